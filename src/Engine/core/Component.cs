@@ -1,0 +1,30 @@
+namespace Kerbside.Engine;
+
+/// <summary>A piece of behaviour or data attached to one game object.</summary>
+public abstract class Component : EngineObject
+{
+    GameObject? _gameObject;
+    /// <summary>The owning object is active in a loaded scene and the component has been told so.</summary>
+    internal bool inWorld;
+
+    public GameObject gameObject => _gameObject ?? throw new System.InvalidOperationException($"{GetType().Name} is not attached to a game object.");
+    public Transform transform => gameObject.transform;
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    public bool CompareTag(string value) => gameObject.tag == value;
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>Called once when the component is added (after its game object is set), before any lifecycle hook.</summary>
+    internal virtual void OnAttached() { }
+
+    /// <summary>Called when the component leaves the world (its object or itself was destroyed, or its scene unloaded).</summary>
+    internal virtual void OnRemoved() { }
+
+    /// <summary>Called when the owning object becomes active or inactive in the hierarchy.</summary>
+    internal virtual void OnActiveChanged(bool active) { }
+}

@@ -1,0 +1,48 @@
+using System;
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>Euler-angle conversions in the engine's convention (degrees; z, then x, then y).</summary>
+public static class Rotation
+{
+    public static Quaternion Euler(float x, float y, float z) => Euler(new Vector3(x, y, z));
+
+    public static Quaternion Euler(Vector3 degrees)
+    {
+        var r = degrees * Mathf.Deg2Rad;
+        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, r.X);
+        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, r.Y);
+        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, r.Z);
+        return Quaternion.Normalize(qy * qx * qz);
+    }
+
+    /// <summary>Euler angles in [0, 360) of a rotation; the inverse of <see cref="Euler(Vector3)"/>.</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        float x = q.X, y = q.Y, z = q.Z, w = q.W;
+        var m12 = 2f * (y * z - w * x);
+        float ex, ey, ez;
+        if (MathF.Abs(m12) < 0.99999f)
+        {
+            ex = MathF.Asin(-m12);
+            ey = MathF.Atan2(2f * (x * z + w * y), 1f - 2f * (x * x + y * y));
+            ez = MathF.Atan2(2f * (x * y + w * z), 1f - 2f * (x * x + z * z));
+        }
+        else
+        {
+            ex = m12 < 0 ? MathF.PI / 2 : -MathF.PI / 2;
+            ey = MathF.Atan2(-2f * (x * z - w * y), 1f - 2f * (y * y + z * z));
+            ez = 0f;
+        }
+        return new Vector3(Wrap(ex * Mathf.Rad2Deg), Wrap(ey * Mathf.Rad2Deg), Wrap(ez * Mathf.Rad2Deg));
+    }
+
+    static float Wrap(float degrees)
+    {
+        var d = degrees % 360f;
+        if (d < 0) d += 360f;
+        return d >= 359.9995f ? 0f : d;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kerbside.Engine;
+
+/// <summary>The size of the screen (the window's client area, or the headless host's virtual screen) in pixels.</summary>
+public static class Screen
+{
+    public static int width => Runtime.Current.ScreenWidth;
+    public static int height => Runtime.Current.ScreenHeight;
+}

@@ -1,0 +1,163 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+public enum Space { Self, World }
+
+/// <summary>
+/// Position, rotation and scale of a game object and its place in the hierarchy.
+/// Axis convention, for the whole engine: y is up, z is forward, x is right; a positive turn about y takes
+/// forward toward right (clockwise seen from above). Angles given in degrees are Euler angles applied
+/// z first, then x, then y.
+/// </summary>
+public sealed class Transform : Component
+{
+    internal readonly List<Transform> childList = new();
+    Transform? _parent;
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+
+    public Transform? parent { get => _parent; set => SetParent(value, true); }
+    public IReadOnlyList<Transform> children => childList;
+    public int childCount => childList.Count;
+    public Transform GetChild(int index) => childList[index];
+    public Transform root => _parent == null ? this : _parent.root;
+
+    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
+    public Quaternion localRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+
+    public Vector3 localEulerAngles
+    {
+        get => Rotation.ToEuler(_localRotation);
+        set => _localRotation = Rotation.Euler(value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => Rotation.ToEuler(rotation);
+        set => rotation = Rotation.Euler(value);
+    }
+
+    public Vector3 position
+    {
+        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        set => _localRotation = _parent == null
+            ? Quaternion.Normalize(value)
+            : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+    }
+
+    /// <summary>The product of the scales up the hierarchy (rotation ignored).</summary>
+    public Vector3 lossyScale => _parent == null ? _localScale : _parent.lossyScale * _localScale;
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    /// <summary>Row-vector matrix (v * M) from this object's space to world space.</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+                        * Matrix4x4.CreateTranslation(_localPosition);
+            return _parent == null ? local : local * _parent.localToWorldMatrix;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        Matrix4x4.Invert(localToWorldMatrix, out var inverse);
+        return Vector3.Transform(point, inverse);
+    }
+
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
+
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self) => Rotate(Rotation.Euler(eulerDegrees), relativeTo);
+
+    public void Rotate(Vector3 axis, float angleDegrees, Space relativeTo = Space.Self) =>
+        Rotate(Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angleDegrees * Mathf.Deg2Rad), relativeTo);
+
+    void Rotate(Quaternion turn, Space relativeTo)
+    {
+        if (relativeTo == Space.Self) localRotation = _localRotation * turn;
+        else rotation = turn * rotation;
+    }
+
+    public void Translate(Vector3 offset, Space relativeTo = Space.Self) =>
+        position += relativeTo == Space.Self ? TransformDirection(offset) : offset;
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        position = worldPosition;
+        rotation = worldRotation;
+    }
+
+    /// <summary>A direct child by name, active or not; "a/b" walks down by path.</summary>
+    public Transform? Find(string nameOrPath)
+    {
+        var current = this;
+        foreach (var part in nameOrPath.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current.childList)
+                if (!child.isDestroyed && child.gameObject.name == part) { next = child; break; }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t._parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent) return;
+        if (newParent != null && newParent.IsChildOf(this))
+            throw new InvalidOperationException($"Cannot parent {name} under its own descendant {newParent.name}.");
+        var worldPosition = position;
+        var worldRotation = rotation;
+        var go = gameObject;
+        if (_parent != null) _parent.childList.Remove(this);
+        else go.scene.RemoveRoot(go);
+        _parent = newParent;
+        if (newParent != null)
+        {
+            newParent.childList.Add(this);
+            SetSceneRecursive(newParent.gameObject.scene);
+        }
+        else go.scene.AddRoot(go);
+        if (worldPositionStays)
+        {
+            position = worldPosition;
+            rotation = worldRotation;
+        }
+        Runtime.Current.RefreshActive(go);
+    }
+
+    /// <summary>Path from the root, names joined by '/'.</summary>
+    public string GetPath() => _parent == null ? gameObject.name : _parent.GetPath() + "/" + gameObject.name;
+
+    internal void SetSceneRecursive(Scene scene)
+    {
+        gameObject.scene = scene;
+        foreach (var child in childList) child.SetSceneRecursive(scene);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Kerbside.Engine;
+
+/// <summary>Yielded from a routine: resume once this many seconds of game time have passed.</summary>
+public sealed class WaitForSeconds
+{
+    public readonly float seconds;
+    public WaitForSeconds(float seconds) => this.seconds = seconds;
+}
+
+/// <summary>Yielded from a routine: resume at the end of this frame, after rendering.</summary>
+public sealed class WaitForEndOfFrame
+{
+}

@@ -1,0 +1,3 @@
+namespace Kerbside.Engine;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,11 @@
+namespace Kerbside.Engine;
+
+/// <summary>What a collision report tells: the other collider and its object.</summary>
+public sealed class Collision
+{
+    public Collision(Collider collider) => this.collider = collider;
+
+    public Collider collider { get; }
+    public GameObject gameObject => collider.gameObject;
+    public Transform transform => collider.transform;
+}

@@ -1,0 +1,8 @@
+using System;
+
+namespace Kerbside.Engine;
+
+/// <summary>One entry of the build list: a scene's name and the builder that creates its objects.</summary>
+/// <param name="Name">The scene's name, as reports and the game see it.</param>
+/// <param name="Build">Creates the scene's objects; every <see cref="GameObject"/> made while it runs joins the scene.</param>
+public sealed record SceneDefinition(string Name, Action Build);
