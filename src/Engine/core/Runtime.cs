@@ -124,9 +124,9 @@ public sealed class Runtime
             {
                 switch (hook)
                 {
-                    case Hook.Update: b.Update(); break;
-                    case Hook.FixedUpdate: b.FixedUpdate(); break;
-                    default: b.LateUpdate(); break;
+                    case Hook.Update: b.RunUpdate(); break;
+                    case Hook.FixedUpdate: b.RunFixedUpdate(); break;
+                    default: b.RunLateUpdate(); break;
                 }
             }
             catch (Exception e) { Debug.LogException(e, b); }
@@ -140,7 +140,7 @@ public sealed class Runtime
             var b = _behaviours[i];
             if (b.started || !b.live || b.isDestroyed) continue;
             b.started = true;
-            Guard(b, static x => x.Start());
+            Guard(b, static x => x.RunStart());
         }
     }
 
@@ -325,12 +325,12 @@ public sealed class Runtime
         if (!b.awoken)
         {
             b.awoken = true;
-            Guard(b, static x => x.Awake());
+            Guard(b, static x => x.RunAwake());
         }
         if (b.enabled && !b.live && b.inWorld)
         {
             b.live = true;
-            Guard(b, static x => x.OnEnable());
+            Guard(b, static x => x.RunOnEnable());
         }
     }
 
@@ -344,7 +344,7 @@ public sealed class Runtime
             if (b.live)
             {
                 b.live = false;
-                Guard(b, static x => x.OnDisable());
+                Guard(b, static x => x.RunOnDisable());
             }
         }
         c.OnActiveChanged(false);
@@ -356,12 +356,12 @@ public sealed class Runtime
         if (b.enabled && !b.live)
         {
             b.live = true;
-            Guard(b, static x => x.OnEnable());
+            Guard(b, static x => x.RunOnEnable());
         }
         else if (!b.enabled && b.live)
         {
             b.live = false;
-            Guard(b, static x => x.OnDisable());
+            Guard(b, static x => x.RunOnDisable());
         }
     }
 
@@ -448,14 +448,14 @@ public sealed class Runtime
             if (c is Behaviour live && live.live)
             {
                 live.live = false;
-                Guard(live, static x => x.OnDisable());
+                Guard(live, static x => x.RunOnDisable());
             }
             c.OnActiveChanged(false);
         }
         if (c is Behaviour b && b.awoken && !b.destroyCalled)
         {
             b.destroyCalled = true;
-            Guard(b, static x => x.OnDestroy());
+            Guard(b, static x => x.RunOnDestroy());
         }
         c.OnRemoved();
     }
