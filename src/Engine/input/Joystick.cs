@@ -36,13 +36,13 @@ public sealed class Joystick : Behaviour
 
     static float ScaleFactor => MathF.Min(Screen.width / 1280f, Screen.height / 720f);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         InputSystem.For(Runtime.Current).AddJoystick(this);
         Hide();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         InputSystem.For(Runtime.Current).RemoveJoystick(this);
         Hide();

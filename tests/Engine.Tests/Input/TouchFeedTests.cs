@@ -8,7 +8,7 @@ public class TouchFeedTests
     sealed class TouchRecorder : Behaviour
     {
         public readonly List<Touch?> seen = new();
-        protected internal override void Update() => seen.Add(Input.touchCount > 0 ? Input.GetTouch(0) : null);
+        protected override void Update() => seen.Add(Input.touchCount > 0 ? Input.GetTouch(0) : null);
     }
 
     static (HeadlessHost host, TouchRecorder recorder, InputFeed feed) Setup()
