@@ -10,10 +10,10 @@ public abstract class Behaviour : Component
 {
     bool _enabled = true;
 
-    internal bool awoken;
-    internal bool started;
+    internal bool hasAwoken;
+    internal bool hasStarted;
     /// <summary>OnEnable has run and OnDisable has not run since: the component takes part in the frame.</summary>
-    internal bool live;
+    internal bool isLive;
     /// <summary>Bumped at every deactivation and destruction; routines started before stop resuming.</summary>
     internal int routineGeneration;
     internal bool destroyCalled;
@@ -32,18 +32,33 @@ public abstract class Behaviour : Component
     /// <summary>Switched on and on an object that is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => _enabled && !isDestroyed && gameObject.activeInHierarchy;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnDestroy() { }
+    // The lifecycle hooks. Game components override them; the engine calls them through the Run* methods below,
+    // so the hooks stay protected to the component's own family.
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnDestroy() { }
+
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunOnTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void RunOnTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void RunOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void RunOnDestroy() => OnDestroy();
 
     /// <summary>Runs the routine now up to its first yield, then resumes it as its yields ask.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Current.Scheduler.Start(this, routine);

@@ -1,0 +1,33 @@
+using System;
+
+namespace Kerbside.Engine;
+
+/// <summary>
+/// The frame's touches, as the game reads them. There is at most one, finger 0: the desktop's left mouse button
+/// or a script's touch. A touch that ended or was canceled is reported in that one frame, then it is gone.
+/// </summary>
+public static class Input
+{
+    static InputSystem? System => Runtime.Current.GetSystem<InputSystem>();
+
+    public static int touchCount => System?.Touch == null ? 0 : 1;
+
+    /// <summary>Touch <paramref name="index"/> of this frame; test <see cref="touchCount"/> first.</summary>
+    public static Touch GetTouch(int index)
+    {
+        var touch = System?.Touch;
+        if (touch == null || index != 0)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"There is no touch {index}: touchCount is {touchCount}.");
+        return touch.Value;
+    }
+
+    /// <summary>
+    /// Steering that overrides the on-screen joystick's horizontal axis while set (the desktop's arrow keys and
+    /// A/D, a script's steer step), in -1..1; null when released.
+    /// </summary>
+    public static float? steerAxis
+    {
+        get => System?.SteerAxis;
+        set => InputSystem.For(Runtime.Current).SteerAxis = value;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Morrowlark.Games;
+
+/// <summary>Marks a level listener.</summary>
+public interface IPlayer
+{
+}

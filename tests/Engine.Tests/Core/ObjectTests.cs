@@ -1,0 +1,151 @@
+namespace Kerbside.Engine.Tests.Core;
+
+public sealed class ObjectTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void ADestroyedObjectFailsTheExistenceTestAtOnceAndLeavesAtTheEndOfTheFrame()
+    {
+        Recorder r = null!;
+        _host.LoadFixture(() => r = new GameObject("doomed").AddComponent<Recorder>());
+        _host.Step();
+        EngineObject.Destroy(r.gameObject);
+        Assert.False(EngineObject.Exists(r.gameObject));
+        Assert.False(EngineObject.Exists(r));
+        Assert.Null(GameObject.Find("doomed"));
+        Assert.DoesNotContain("r.OnDestroy", r.journal);
+        _host.Step();
+        Assert.Equal("r.OnDestroy", r.journal[^1]);
+        Assert.Empty(_host.Runtime.ActiveScene.GetRootGameObjects());
+    }
+
+    [Fact]
+    public void ADelayedDestroyWaitsItsGameTime()
+    {
+        GameObject go = null!;
+        _host.LoadFixture(() => go = new GameObject("later"));
+        EngineObject.Destroy(go, 0.5f);
+        _host.Step(29);
+        Assert.True(EngineObject.Exists(go));
+        _host.Step(2);
+        Assert.False(EngineObject.Exists(go));
+    }
+
+    [Fact]
+    public void FindingSkipsInactiveObjectsButTransformFindDoesNot()
+    {
+        GameObject parent = null!;
+        _host.LoadFixture(() =>
+        {
+            parent = new GameObject("LastCanvas");
+            var panel = new GameObject("EndPanel", parent.transform);
+            panel.tag = "Panel";
+            panel.AddComponent<Recorder>().enabled = false;
+            panel.SetActive(false);
+        });
+        Assert.Null(GameObject.Find("EndPanel"));
+        Assert.Null(GameObject.Find("LastCanvas/EndPanel"));
+        Assert.Null(GameObject.FindWithTag("Panel"));
+        Assert.Null(EngineObject.FindObjectOfType<Recorder>());
+        Assert.NotNull(parent.transform.Find("EndPanel"));
+
+        parent.transform.Find("EndPanel")!.gameObject.SetActive(true);
+        Assert.NotNull(GameObject.Find("LastCanvas/EndPanel"));
+        Assert.NotNull(GameObject.FindWithTag("Panel"));
+        // A switched-off component on an active object still counts.
+        Assert.NotNull(EngineObject.FindObjectOfType<Recorder>());
+    }
+
+    [Fact]
+    public void FindReturnsTheFirstInSceneOrder()
+    {
+        GameObject first = null!;
+        _host.LoadFixture(() =>
+        {
+            var a = new GameObject("a");
+            first = new GameObject("car", a.transform);
+            first.tag = "PlayerCar";
+            new GameObject("car").tag = "PlayerCar";
+        });
+        Assert.Same(first, GameObject.Find("car"));
+        Assert.Same(first, GameObject.FindWithTag("PlayerCar"));
+        Assert.Equal(2, GameObject.FindGameObjectsWithTag("PlayerCar").Length);
+    }
+
+    [Fact]
+    public void WorldAndLocalPlacementAgree()
+    {
+        Transform child = null!;
+        _host.LoadFixture(() =>
+        {
+            var parent = new GameObject("p").transform;
+            parent.position = new Vector3(1, 0, 0);
+            parent.localEulerAngles = new Vector3(0, 90, 0);
+            child = new GameObject("c", parent).transform;
+            child.localPosition = new Vector3(0, 0, 2);
+        });
+        // A quarter turn about y takes forward to the right.
+        AssertClose(new Vector3(3, 0, 0), child.position);
+        AssertClose(new Vector3(1, 0, 0), child.forward);
+        child.position = new Vector3(1, 5, 0);
+        AssertClose(new Vector3(0, 5, 0), child.localPosition);
+        Assert.Equal(90f, child.eulerAngles.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(0f, 0f, 45f)]
+    [InlineData(350f, 180f, 5f)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var q = Rotation.Euler(x, y, z);
+        var back = Rotation.Euler(Rotation.ToEuler(q));
+        Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.99999f);
+    }
+
+    [Fact]
+    public void SurvivorsOutliveASceneLoad()
+    {
+        var build = new List<SceneDefinition>
+        {
+            new("Boot", () => EngineObject.DontDestroyOnLoad(new GameObject("manager"))),
+            new("Level", () => new GameObject("level object")),
+        };
+        using var host = new HeadlessHost(new RuntimeOptions { BuildList = build });
+        host.Boot();
+        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        var op = SceneManager.LoadSceneAsync(1);
+        op.allowSceneActivation = false;
+        host.Step(3);
+        Assert.Equal(0.9f, op.progress);
+        Assert.False(op.isDone);
+        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        op.allowSceneActivation = true;
+        host.Step();
+        Assert.True(op.isDone);
+        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.NotNull(GameObject.Find("manager"));
+        Assert.NotNull(GameObject.Find("level object"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SceneManager.LoadSceneAsync(2));
+    }
+
+    [Fact]
+    public void TheSeedMakesRandomRepeatable()
+    {
+        static int[] Draw(int seed)
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { Seed = seed });
+            return Enumerable.Range(0, 8).Select(_ => Random.Range(0, 1000)).ToArray();
+        }
+        Assert.Equal(Draw(7), Draw(7));
+        Assert.NotEqual(Draw(7), Draw(8));
+        using var host = new HeadlessHost();
+        Assert.All(Enumerable.Range(0, 200).Select(_ => Random.Range(2f, 3f)), v => Assert.InRange(v, 2f, 3f));
+    }
+
+    static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}

@@ -1,0 +1,101 @@
+namespace Kerbside.Engine.Tests.Input;
+
+using Input = Kerbside.Engine.Input;
+
+public class JoystickTests
+{
+    static (HeadlessHost host, Joystick stick, InputFeed feed) Setup(int screenWidth = 1280, int screenHeight = 720)
+    {
+        var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        Joystick? stick = null;
+        host.LoadFixture(() =>
+        {
+            var go = new GameObject("Joystick");
+            stick = go.AddComponent<Joystick>();
+            stick.areaMin = Vector2.Zero;
+            stick.areaMax = new Vector2(screenWidth / 2f, screenHeight);
+            stick.background = new GameObject("Background", go.transform);
+            stick.handle = new GameObject("Handle", go.transform);
+        });
+        return (host, stick!, InputFeed.For(host.Runtime));
+    }
+
+    [Fact]
+    public void It_appears_where_a_touch_begins_inside_its_area_and_hides_on_release()
+    {
+        var (host, stick, feed) = Setup();
+        using var _ = host;
+        host.Step();
+        Assert.False(stick.Visible);
+        Assert.False(stick.background!.activeSelf);
+
+        feed.PointerDown(new Vector2(200, 150));
+        host.Step();
+        Assert.True(stick.Visible);
+        Assert.Equal(new Vector2(200, 150), stick.Center);
+        Assert.True(stick.background.activeSelf && stick.handle!.activeSelf);
+
+        feed.PointerDown(new Vector2(260, 150));
+        host.Step();
+        Assert.Equal(0.6f, stick.Horizontal, 4);
+        Assert.Equal(new Vector2(260, 150), stick.HandlePosition);
+
+        feed.PointerUp(new Vector2(260, 150));
+        host.Step();
+        Assert.False(stick.Visible);
+        Assert.False(stick.handle.activeSelf);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+    }
+
+    [Fact]
+    public void A_touch_beginning_outside_its_area_leaves_it_hidden_even_when_dragged_inside()
+    {
+        var (host, stick, feed) = Setup();
+        using var _ = host;
+        feed.PointerDown(new Vector2(1000, 300));
+        host.Step();
+        feed.PointerDown(new Vector2(300, 300));
+        host.Step();
+        Assert.False(stick.Visible);
+        Assert.Equal(0f, stick.Horizontal);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 50, 0, 0.5f, 0f)]
+    [InlineData(1280, 720, 250, -30, 1f, -0.3f)]
+    [InlineData(1280, 720, -300, 300, -1f, 1f)]
+    // On a screen twice the reference size the range is 200 pixels.
+    [InlineData(2560, 1440, 100, -100, 0.5f, -0.5f)]
+    public void The_axes_are_the_drag_over_the_scaled_range_clamped(int w, int h, float dx, float dy, float horizontal, float vertical)
+    {
+        var (host, stick, feed) = Setup(w, h);
+        using var _ = host;
+        var start = new Vector2(w / 4f, h / 2f);
+        feed.PointerDown(start);
+        host.Step();
+        feed.PointerDown(start + new Vector2(dx, dy));
+        host.Step();
+        Assert.Equal(horizontal, stick.Horizontal, 4);
+        Assert.Equal(vertical, stick.Vertical, 4);
+    }
+
+    [Fact]
+    public void The_steer_override_wins_over_the_drag_while_set()
+    {
+        var (host, stick, feed) = Setup();
+        using var _ = host;
+        feed.PointerDown(new Vector2(200, 200));
+        host.Step();
+        feed.PointerDown(new Vector2(150, 200));
+        host.Step();
+        Assert.Equal(-0.5f, stick.Horizontal, 4);
+
+        Input.steerAxis = 0.75f;
+        Assert.Equal(0.75f, stick.Horizontal);
+        Input.steerAxis = 3f;
+        Assert.Equal(1f, stick.Horizontal);
+
+        Input.steerAxis = null;
+        Assert.Equal(-0.5f, stick.Horizontal, 4);
+    }
+}

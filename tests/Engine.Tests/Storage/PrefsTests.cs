@@ -1,0 +1,81 @@
+using System.IO;
+using System.Text.Json;
+using System.Threading;
+
+namespace Kerbside.Engine.Tests.Storage;
+
+public sealed class PrefsTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("kerbside-prefs-").FullName;
+    string PrefsFile => Path.Combine(_dir, RuntimeOptions.PrefsFileName);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    PrefsStore Open(Log log) => new(PrefsFile, log);
+
+    [Fact]
+    public void ValuesAreWrittenThroughAndReadBack()
+    {
+        var store = Open(new Log());
+        Assert.Equal(1, store.GetInt("Level", 1));
+        Assert.False(store.HasKey("Level"));
+        store.SetInt("Level", 4);
+        store.SetInt("totalMoney", 250);
+        var reopened = Open(new Log());
+        Assert.Equal(4, reopened.GetInt("Level", 1));
+        Assert.Equal(250, reopened.GetInt("totalMoney"));
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{\"Level\": 3, \"totalMo")]
+    [InlineData("not json at all")]
+    [InlineData("{\"Level\": \"three\"}")]
+    [InlineData("null")]
+    public void ACorruptFileGivesDefaultsABackupAndOneWarning(string content)
+    {
+        File.WriteAllText(PrefsFile, content);
+        var log = new Log();
+        var store = Open(log);
+        Assert.Equal(1, store.GetInt("Level", 1));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Equal(content, File.ReadAllText(PrefsFile + ".corrupt"));
+        store.SetInt("Level", 2);
+        Assert.Equal(2, Open(new Log()).GetInt("Level", 1));
+    }
+
+    [Fact]
+    public void AWriteCutOffBeforeItsRenameLeavesTheOldValue()
+    {
+        Open(new Log()).SetInt("Level", 5);
+        // What a process killed mid-write leaves: a torn temporary file beside the intact store.
+        File.WriteAllText(PrefsFile + ".tmp", "{\"Level\": 6, \"tot");
+        var log = new Log();
+        Assert.Equal(5, Open(log).GetInt("Level", 1));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void AReaderNeverSeesATornFileWhileWritesGoOn()
+    {
+        var store = Open(new Log());
+        store.SetInt("Level", 0);
+        using var stop = new CancellationTokenSource();
+        var writer = new Thread(() =>
+        {
+            for (var i = 1; !stop.IsCancellationRequested && i < 400; i++) store.SetInt("Level", i);
+        });
+        writer.Start();
+        var reads = 0;
+        while (writer.IsAlive && reads < 2000)
+        {
+            var text = File.ReadAllText(PrefsFile);
+            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(text)!;
+            Assert.True(values.ContainsKey("Level"));
+            reads++;
+        }
+        stop.Cancel();
+        writer.Join();
+        Assert.True(reads > 0);
+    }
+}
