@@ -10,10 +10,10 @@ public abstract class Behaviour : Component
 {
     bool _enabled = true;
 
-    internal bool awoken;
-    internal bool started;
+    internal bool hasAwoken;
+    internal bool hasStarted;
     /// <summary>OnEnable has run and OnDisable has not run since: the component takes part in the frame.</summary>
-    internal bool live;
+    internal bool isLive;
     /// <summary>Bumped at every deactivation and destruction; routines started before stop resuming.</summary>
     internal int routineGeneration;
     internal bool destroyCalled;

@@ -63,9 +63,13 @@ public sealed class Runtime
         Haptics = new LocalHaptics();
     }
 
-    /// <summary>Stops this runtime being the current one; its log file is closed.</summary>
+    /// <summary>Ends the game: every object leaves (OnDisable, OnDestroy), the log file is closed, and this
+    /// runtime stops being the current one.</summary>
     public void Shutdown()
     {
+        if (_current != this) return;
+        foreach (var scene in LoadedScenes)
+            foreach (var root in scene.roots.ToArray()) RemoveNow(root);
         Log.Close();
         if (_current == this) _current = null;
     }
@@ -76,7 +80,7 @@ public sealed class Runtime
     /// Runs one frame of <paramref name="frameSeconds"/> real seconds. The order, which every host shares:
     /// <list type="number">
     /// <item>scene loads advance (a requested scene is built, an allowed one activated) and next-frame posts run;</item>
-    /// <item><c>Start</c> of components that are switched on and not yet started;</item>
+    /// <item><c>Start</c> of components that are switched on and not yet hasStarted;</item>
     /// <item>the fixed steps owed by the scaled time, each: <c>FixedUpdate</c>, the physics step, trigger and collision reports;</item>
     /// <item>input;</item>
     /// <item><c>Update</c>;</item>
@@ -119,7 +123,7 @@ public sealed class Runtime
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (!b.live || !b.started || b.isDestroyed) continue;
+            if (!b.isLive || !b.hasStarted || b.isDestroyed) continue;
             try
             {
                 switch (hook)
@@ -138,8 +142,8 @@ public sealed class Runtime
         for (var i = 0; i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.started || !b.live || b.isDestroyed) continue;
-            b.started = true;
+            if (b.hasStarted || !b.isLive || b.isDestroyed) continue;
+            b.hasStarted = true;
             Guard(b, static x => x.RunStart());
         }
     }
@@ -322,14 +326,14 @@ public sealed class Runtime
         c.inWorld = true;
         c.OnActiveChanged(true);
         if (c is not Behaviour b) return;
-        if (!b.awoken)
+        if (!b.hasAwoken)
         {
-            b.awoken = true;
+            b.hasAwoken = true;
             Guard(b, static x => x.RunAwake());
         }
-        if (b.enabled && !b.live && b.inWorld)
+        if (b.enabled && !b.isLive && b.inWorld)
         {
-            b.live = true;
+            b.isLive = true;
             Guard(b, static x => x.RunOnEnable());
         }
     }
@@ -341,9 +345,9 @@ public sealed class Runtime
         if (c is Behaviour b)
         {
             b.routineGeneration++;
-            if (b.live)
+            if (b.isLive)
             {
-                b.live = false;
+                b.isLive = false;
                 Guard(b, static x => x.RunOnDisable());
             }
         }
@@ -353,14 +357,14 @@ public sealed class Runtime
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
         if (!b.inWorld) return;
-        if (b.enabled && !b.live)
+        if (b.enabled && !b.isLive)
         {
-            b.live = true;
+            b.isLive = true;
             Guard(b, static x => x.RunOnEnable());
         }
-        else if (!b.enabled && b.live)
+        else if (!b.enabled && b.isLive)
         {
-            b.live = false;
+            b.isLive = false;
             Guard(b, static x => x.RunOnDisable());
         }
     }
@@ -445,14 +449,14 @@ public sealed class Runtime
         if (c.inWorld)
         {
             c.inWorld = false;
-            if (c is Behaviour live && live.live)
+            if (c is Behaviour live && live.isLive)
             {
-                live.live = false;
+                live.isLive = false;
                 Guard(live, static x => x.RunOnDisable());
             }
             c.OnActiveChanged(false);
         }
-        if (c is Behaviour b && b.awoken && !b.destroyCalled)
+        if (c is Behaviour b && b.hasAwoken && !b.destroyCalled)
         {
             b.destroyCalled = true;
             Guard(b, static x => x.RunOnDestroy());

@@ -1,3 +1,5 @@
+using Morrowlark.Games.Managers;
+
 namespace Kerbside.Game.Levels;
 
 /// <summary>Build index 0: the managers that live for the whole game, and the splash.</summary>
@@ -5,6 +7,14 @@ public static class BootScene
 {
     public static void Build()
     {
-        new GameObject("Managers");
+        BuildManagers();
+    }
+
+    /// <summary>The three managers; each marks its own object to survive scene loads.</summary>
+    public static void BuildManagers()
+    {
+        new GameObject("GameManager").AddComponent<GameManager>();
+        new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        new GameObject("HapticManager").AddComponent<HapticManager>();
     }
 }
