@@ -92,6 +92,17 @@ public class ScriptPlayerTests
     }
 
     [Theory]
+    [InlineData("""{ "seconds": 0.5 }""", 2f, 0.5f)]
+    [InlineData("""{ "steps": [] }""", 2f, 2f)]
+    [InlineData("""{ }""", null, null)]
+    public void The_scripts_seconds_win_over_the_command_lines(string json, float? commandLine, float? end)
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(end, new ScriptPlayer(host.Runtime, Script.Parse(json), commandLine).EndSeconds);
+        Assert.Equal(commandLine, new ScriptPlayer(host.Runtime, Script.Empty, commandLine).EndSeconds);
+    }
+
+    [Theory]
     [InlineData("Nope", "there is no object \"Nope\" in the scene")]
     [InlineData("Splash", "there is no object \"Splash\" in the scene")]
     [InlineData("LastCanvas/EndPanel", "\"LastCanvas/EndPanel\" is in the scene but not active")]
