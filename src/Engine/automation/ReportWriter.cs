@@ -54,7 +54,7 @@ public static class ReportWriter
             {
                 ["path"] = go.transform.GetPath(),
                 ["active"] = go.activeInHierarchy,
-                ["text"] = null,
+                ["text"] = go.GetComponent<Text>()?.text ?? go.GetComponent<Text3D>()?.text,
             }).ToArray()),
             ["components"] = Components(runtime, gameAssembly),
             ["statics"] = Statics(gameAssembly),

@@ -62,11 +62,19 @@ public class ReportWriterTests
             score.label = "go";
             EngineObject.Destroy(cone);
             car.AddComponent<Joystick>();
+            new GameObject("Sign").AddComponent<Text3D>().text = "STOP";
+            var canvas = new GameObject("LastCanvas");
+            canvas.AddComponent<Canvas>();
+            new GameObject("Score", canvas.transform).AddComponent<Text>().text = "Score: 7";
         });
 
-        Assert.Equal(new[] { ("Car", true), ("Car/Instructor", true), ("Car/Mirror", false), ("Score", true) },
-            report.GetProperty("objects").EnumerateArray().Select(o => (o.GetProperty("path").GetString()!, o.GetProperty("active").GetBoolean())));
-        Assert.All(report.GetProperty("objects").EnumerateArray(), o => Assert.Equal(JsonValueKind.Null, o.GetProperty("text").ValueKind));
+        Assert.Equal(new[]
+            {
+                ("Car", true, null), ("Car/Instructor", true, null), ("Car/Mirror", false, null), ("Score", true, null),
+                ("Sign", true, "STOP"), ("LastCanvas", true, null), ("LastCanvas/Score", true, "Score: 7"),
+            },
+            report.GetProperty("objects").EnumerateArray().Select(o =>
+                (o.GetProperty("path").GetString()!, o.GetProperty("active").GetBoolean(), o.GetProperty("text").GetString())));
 
         // Only game components: the engine's joystick on the car is not one.
         var component = Assert.Single(report.GetProperty("components").EnumerateArray());
