@@ -28,6 +28,7 @@ public class ReportWriterTests
             p.SetInt("score", 7);
             runtime.Analytics.LevelCompleted(2, p);
             runtime.Haptics.Play(HapticFeedback.Success, false, false, -1);
+            new GameObject("Sound").AddComponent<AudioSource>().PlayOneShot(ClipSynth.NoiseBurst("drill", 0.1f));
         });
 
         Assert.Equal(1, report.GetProperty("scene").GetProperty("index").GetInt32());
@@ -43,7 +44,7 @@ public class ReportWriterTests
         Assert.False(analytics[0].TryGetProperty("params", out _));
         Assert.Equal("""{"event":"complete","level":2,"params":{"score":7}}""", analytics[1].Compact());
         Assert.Equal("""["Success"]""", report.GetProperty("haptics").Compact());
-        Assert.Equal("[]", report.GetProperty("sounds").Compact());
+        Assert.Equal("""["drill"]""", report.GetProperty("sounds").Compact());
     }
 
     [Fact]
