@@ -25,6 +25,9 @@ public sealed class Script
         Steps = steps;
     }
 
+    /// <summary>No steps and no end: for a run that has only the command line's --seconds.</summary>
+    public static Script Empty { get; } = new(null, Array.Empty<ScriptStep>());
+
     /// <summary>When the run ends, counted like the steps' <c>at</c>; null leaves it to the host.</summary>
     public float? Seconds { get; }
     /// <summary>The steps in the order they play: by <c>at</c>, ties in file order.</summary>

@@ -28,6 +28,7 @@ public class ReportWriterTests
             p.SetInt("score", 7);
             runtime.Analytics.LevelCompleted(2, p);
             runtime.Haptics.Play(HapticFeedback.Success, false, false, -1);
+            new GameObject("Sound").AddComponent<AudioSource>().PlayOneShot(ClipSynth.NoiseBurst("drill", 0.1f));
         });
 
         Assert.Equal(1, report.GetProperty("scene").GetProperty("index").GetInt32());
@@ -43,7 +44,7 @@ public class ReportWriterTests
         Assert.False(analytics[0].TryGetProperty("params", out _));
         Assert.Equal("""{"event":"complete","level":2,"params":{"score":7}}""", analytics[1].Compact());
         Assert.Equal("""["Success"]""", report.GetProperty("haptics").Compact());
-        Assert.Equal("[]", report.GetProperty("sounds").Compact());
+        Assert.Equal("""["drill"]""", report.GetProperty("sounds").Compact());
     }
 
     [Fact]
@@ -62,11 +63,19 @@ public class ReportWriterTests
             score.label = "go";
             EngineObject.Destroy(cone);
             car.AddComponent<Joystick>();
+            new GameObject("Sign").AddComponent<Text3D>().text = "STOP";
+            var canvas = new GameObject("LastCanvas");
+            canvas.AddComponent<Canvas>();
+            new GameObject("Score", canvas.transform).AddComponent<Text>().text = "Score: 7";
         });
 
-        Assert.Equal(new[] { ("Car", true), ("Car/Instructor", true), ("Car/Mirror", false), ("Score", true) },
-            report.GetProperty("objects").EnumerateArray().Select(o => (o.GetProperty("path").GetString()!, o.GetProperty("active").GetBoolean())));
-        Assert.All(report.GetProperty("objects").EnumerateArray(), o => Assert.Equal(JsonValueKind.Null, o.GetProperty("text").ValueKind));
+        Assert.Equal(new[]
+            {
+                ("Car", true, null), ("Car/Instructor", true, null), ("Car/Mirror", false, null), ("Score", true, null),
+                ("Sign", true, "STOP"), ("LastCanvas", true, null), ("LastCanvas/Score", true, "Score: 7"),
+            },
+            report.GetProperty("objects").EnumerateArray().Select(o =>
+                (o.GetProperty("path").GetString()!, o.GetProperty("active").GetBoolean(), o.GetProperty("text").GetString())));
 
         // Only game components: the engine's joystick on the car is not one.
         var component = Assert.Single(report.GetProperty("components").EnumerateArray());
