@@ -58,8 +58,9 @@ internal sealed class CrashGuard : IDisposable
             _run.WriteReport();
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // After a crash the state may be broken too; whatever stops the report, say so and exit.
             _errors.WriteLine($"kerbside: could not write the report: {e.Message}");
             return false;
         }

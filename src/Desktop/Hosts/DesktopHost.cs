@@ -126,7 +126,7 @@ internal sealed class DesktopHost : IDisposable
                 break;
             case PauseChoice.Restart:
                 _pause.IsOpen = false;
-                _run.RestartLevel();
+                GameRun.RestartLevel();
                 break;
             case PauseChoice.Quit:
                 _quit = true;

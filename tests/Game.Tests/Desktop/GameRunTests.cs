@@ -41,9 +41,9 @@ public class GameRunTests
         }
         Assert.Equal(4, _levelSeenByBoot);
         Assert.Equal("Level", host.Runtime.ActiveScene.name);
-        // 30 splash frames (the boot frame the first); the level's first second is the frame that activates it
-        // and the 59 after it.
-        Assert.Equal(30 + 60, frames);
+        // 30 splash frames (the boot frame the first), the frame that activates the level at level time 0, and
+        // 60 frames of 1/60 s after it, as a script's clock counts.
+        Assert.Equal(30 + 1 + 60, frames);
         Assert.Equal(1.0, run.LevelSeconds!.Value, 4);
         Assert.Equal(frames / 60.0, run.RunSeconds, 4);
     }
