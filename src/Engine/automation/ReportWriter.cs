@@ -49,7 +49,7 @@ public static class ReportWriter
             }).ToArray()),
             ["analytics"] = Analytics(runtime),
             ["haptics"] = new JsonArray((runtime.Haptics as LocalHaptics)?.Played.Select(h => (JsonNode)h.ToString()).ToArray() ?? Array.Empty<JsonNode>()),
-            ["sounds"] = new JsonArray(),
+            ["sounds"] = new JsonArray(runtime.GetSystem<SoundLog>()?.names.Select(n => (JsonNode)n).ToArray() ?? Array.Empty<JsonNode>()),
             ["objects"] = new JsonArray(runtime.AllObjects().Select(go => (JsonNode)new JsonObject
             {
                 ["path"] = go.transform.GetPath(),

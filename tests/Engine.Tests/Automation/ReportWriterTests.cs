@@ -4,6 +4,8 @@ namespace Kerbside.Engine.Tests.Automation;
 
 public class ReportWriterTests
 {
+    static readonly AudioClip Drill = new("drill", new float[441], 44100);
+
     static JsonElement Report(Action build, Action<Runtime>? then = null)
     {
         using var host = new HeadlessHost(new RuntimeOptions { BuildList = new List<SceneDefinition> { new("Boot", () => { }), new("FirstDrive", build) } });
@@ -28,6 +30,7 @@ public class ReportWriterTests
             p.SetInt("score", 7);
             runtime.Analytics.LevelCompleted(2, p);
             runtime.Haptics.Play(HapticFeedback.Success, false, false, -1);
+            new GameObject("Speaker").AddComponent<AudioSource>().PlayOneShot(Drill);
         });
 
         Assert.Equal(1, report.GetProperty("scene").GetProperty("index").GetInt32());
@@ -43,7 +46,7 @@ public class ReportWriterTests
         Assert.False(analytics[0].TryGetProperty("params", out _));
         Assert.Equal("""{"event":"complete","level":2,"params":{"score":7}}""", analytics[1].Compact());
         Assert.Equal("""["Success"]""", report.GetProperty("haptics").Compact());
-        Assert.Equal("[]", report.GetProperty("sounds").Compact());
+        Assert.Equal("""["drill"]""", report.GetProperty("sounds").Compact());
     }
 
     [Fact]
