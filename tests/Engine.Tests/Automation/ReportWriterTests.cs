@@ -4,8 +4,6 @@ namespace Kerbside.Engine.Tests.Automation;
 
 public class ReportWriterTests
 {
-    static readonly AudioClip Drill = new("drill", new float[441], 44100);
-
     static JsonElement Report(Action build, Action<Runtime>? then = null)
     {
         using var host = new HeadlessHost(new RuntimeOptions { BuildList = new List<SceneDefinition> { new("Boot", () => { }), new("FirstDrive", build) } });
@@ -30,7 +28,7 @@ public class ReportWriterTests
             p.SetInt("score", 7);
             runtime.Analytics.LevelCompleted(2, p);
             runtime.Haptics.Play(HapticFeedback.Success, false, false, -1);
-            new GameObject("Speaker").AddComponent<AudioSource>().PlayOneShot(Drill);
+            new GameObject("Sound").AddComponent<AudioSource>().PlayOneShot(ClipSynth.NoiseBurst("drill", 0.1f));
         });
 
         Assert.Equal(1, report.GetProperty("scene").GetProperty("index").GetInt32());
