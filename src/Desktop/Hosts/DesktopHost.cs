@@ -98,6 +98,7 @@ internal sealed class DesktopHost : IDisposable
             if (!_drawing) BeginFrameDrawing();
             TakeScreenshotIfDue();
             Rl.EndDrawing();
+            _audio.Update();
             if (IsOver()) break;
         }
         return ExitCodes.Done;
