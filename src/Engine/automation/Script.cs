@@ -14,8 +14,8 @@ namespace Kerbside.Engine;
 ///              { "at": 6.0, "tap": "Vida" },
 ///              { "at": 7.0, "touch": "began", "pos": [640, 360] } ] }
 /// </code>
-/// Times are seconds since the first level scene became active. Anything else in the file is an error, so that a
-/// misspelt key is reported instead of silently doing nothing.
+/// Times are seconds since the first level scene became active. Comments and trailing commas are allowed; any
+/// other key is an error, so that a misspelt key is reported instead of silently doing nothing.
 /// </summary>
 public sealed class Script
 {

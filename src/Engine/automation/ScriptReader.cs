@@ -32,7 +32,8 @@ internal static class ScriptReader
     public static Script Read(string json)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
+        // Comments let a bug report say what each step is for.
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e)
         {
             throw new ScriptFormatException($"The script is not valid JSON: {e.Message}", null, e);
@@ -108,7 +109,7 @@ internal static class ScriptReader
                     ? Number(v, _ => true, "a number of pixels", m => Fail($"\"{key}\" {m}"))
                     : 0f;
                 var frames = props.TryGetValue("frames", out var f)
-                    ? (int)Number(f, x => x >= 1 && x <= 100_000 && Math.Floor(x) == x, "a whole number of frames, 1 or more", m => Fail($"\"frames\" {m}"))
+                    ? (int)Number(f, x => x >= 1 && x <= 100_000 && Math.Floor(x) == x, "a whole number of frames from 1 to 100000", m => Fail($"\"frames\" {m}"))
                     : ScriptStep.DefaultSwipeFrames;
                 return new ScriptStep(index, kind, at) { Target = target, Delta = new Vector2(Offset("dx"), Offset("dy")), Frames = frames };
             case ScriptStepKind.Steer:

@@ -7,14 +7,14 @@ public class ScriptParseTests
     {
         var script = Script.Parse("""
             {
-              "seconds": 12,
+              "seconds": 12, // long enough to park
               "steps": [
                 { "at": 0.5, "tapAt": [0.5, 0.25] },
                 { "at": 2.0, "swipe": "Shifter", "dx": 0, "dy": 80 },
                 { "at": 3.0, "steer": -0.5, "for": 2.0 },
                 { "at": 7.0, "touch": "canceled", "pos": [640, 360] },
                 { "at": 6.0, "tap": "LastCanvas/EndPanel" },
-                { "at": 6.0, "swipe": "Lever", "dx": -10, "frames": 3 }
+                { "at": 6.0, "swipe": "Lever", "dx": -10, "frames": 3 },
               ]
             }
             """);
@@ -48,7 +48,7 @@ public class ScriptParseTests
     [InlineData("""{ "steps": [ { "at": 1, "tapAt": [0.5, 1.5] } ] }""", 0, "fractions of the screen from 0 to 1, not [0.5, 1.5]")]
     [InlineData("""{ "steps": [ { "at": 1, "tap": "A", "dx": 3 } ] }""", 0, "steps[0] (tap): \"dx\" belongs to a swipe step, not a tap step")]
     [InlineData("""{ "steps": [ { "at": 1, "tap": "A", "dX": 3 } ] }""", 0, "steps[0] (tap): unknown key \"dX\"")]
-    [InlineData("""{ "steps": [ { "at": 1, "swipe": "Shifter", "frames": 0 } ] }""", 0, "steps[0] (swipe \"Shifter\"): \"frames\" must be a whole number of frames, 1 or more, not 0")]
+    [InlineData("""{ "steps": [ { "at": 1, "swipe": "Shifter", "frames": 0 } ] }""", 0, "steps[0] (swipe \"Shifter\"): \"frames\" must be a whole number of frames from 1 to 100000, not 0")]
     [InlineData("""{ "steps": [ { "at": 1, "swipe": "Shifter", "frames": 2.5 } ] }""", 0, "\"frames\" must be a whole number")]
     [InlineData("""{ "steps": [ { "at": 1, "swipe": "Shifter", "dy": null } ] }""", 0, "steps[0] (swipe \"Shifter\"): \"dy\" must be a number of pixels, not null")]
     [InlineData("""{ "steps": [ { "at": 1, "steer": 1.5, "for": 1 } ] }""", 0, "steps[0] (steer): \"steer\" must be a number from -1 (left) to 1 (right), not 1.5")]
