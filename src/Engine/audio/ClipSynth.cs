@@ -4,13 +4,12 @@ namespace Kerbside.Engine;
 
 /// <summary>
 /// Makes the game's sounds at start-up: tones, chirps and noise bursts, with short fades so they do not
-/// click. The same arguments always give the same samples (noise uses a fixed seed).
+/// click. The same arguments always give the same samples (noise is seeded from the clip's name).
 /// </summary>
 public static class ClipSynth
 {
     public const int SampleRate = 22050;
     const float Fade = 0.005f;
-    const int NoiseSeed = 1234;
 
     /// <summary>A sine tone of <paramref name="frequency"/> Hz.</summary>
     public static AudioClip Tone(string name, float frequency, float seconds, float amplitude = 0.5f) =>
@@ -34,10 +33,18 @@ public static class ClipSynth
     public static AudioClip NoiseBurst(string name, float seconds, float amplitude = 0.6f)
     {
         var samples = new float[Count(name, seconds)];
-        var random = new System.Random(NoiseSeed);
+        var random = new System.Random(Seed(name));
         for (var i = 0; i < samples.Length; i++)
             samples[i] = amplitude * (float)(random.NextDouble() * 2.0 - 1.0) * Envelope(i, samples.Length, decay: true);
         return new AudioClip(name, samples, SampleRate);
+    }
+
+    // string.GetHashCode differs between runs, so the seed is a fixed hash (FNV-1a) of the name.
+    static int Seed(string name)
+    {
+        var hash = 2166136261u;
+        foreach (var ch in name) hash = (hash ^ ch) * 16777619u;
+        return (int)(hash & 0x7fffffff);
     }
 
     static int Count(string name, float seconds)

@@ -6,8 +6,17 @@ namespace Kerbside.Engine;
 /// </summary>
 public sealed class Text3D : Component
 {
+    string _text = "";
+
     public bool enabled = true;
-    public string text = "";
+
+    /// <summary>Never null: null reads back as empty.</summary>
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
     /// <summary>Height of a line in world units, before the transform's scale.</summary>
     public float fontSize = 0.1f;
     public Color color = Color.white;

@@ -13,6 +13,8 @@ namespace Kerbside.Engine;
 internal sealed class CanvasSystem : IRuntimeSystem
 {
     GameObject? _pressed;
+    bool _dragging;
+    Vector2 _lastPosition;
 
     public static CanvasSystem For(Runtime runtime)
     {
@@ -55,31 +57,45 @@ internal sealed class CanvasSystem : IRuntimeSystem
     {
         if (touch is not { } t)
         {
-            _pressed = null;
+            // The touch went away without ending: let go where it was last seen.
+            Release(null, new PointerEventData(_lastPosition, Vector2.Zero));
             return;
         }
+        _lastPosition = t.position;
         var data = new PointerEventData(t.position, t.deltaPosition);
         switch (t.phase)
         {
             case TouchPhase.Began:
+                Release(null, data);
                 _pressed = Handler(HitTest(t.position));
+                _dragging = false;
                 if (_pressed != null) Down(_pressed, data);
                 break;
-            case TouchPhase.Moved when _pressed != null:
-                if (Alive(_pressed)) Drag(_pressed, data);
+            case TouchPhase.Moved when _pressed != null && Alive(_pressed):
+                if (!_dragging) Raise(_pressed, EventTriggerType.BeginDrag, data);
+                _dragging = true;
+                Drag(_pressed, data);
                 break;
-            case TouchPhase.Ended when _pressed != null:
-                var pressed = _pressed;
-                _pressed = null;
-                if (!Alive(pressed)) break;
-                Raise(pressed, EventTriggerType.PointerUp, data);
-                if (Handler(HitTest(t.position)) == pressed) Click(pressed, data);
+            case TouchPhase.Ended:
+                Release(t.position, data);
                 break;
-            case TouchPhase.Canceled when _pressed != null:
-                if (Alive(_pressed)) Raise(_pressed, EventTriggerType.PointerUp, data);
-                _pressed = null;
+            case TouchPhase.Canceled:
+                Release(null, data);
                 break;
         }
+    }
+
+    /// <summary>Lets go of the pressed element; it clicks when released at a point over itself.</summary>
+    void Release(Vector2? at, PointerEventData data)
+    {
+        var pressed = _pressed;
+        var dragged = _dragging;
+        _pressed = null;
+        _dragging = false;
+        if (pressed == null || !Alive(pressed)) return;
+        Raise(pressed, EventTriggerType.PointerUp, data);
+        if (at is { } point && Handler(HitTest(point)) == pressed) Click(pressed, data);
+        if (dragged) Raise(pressed, EventTriggerType.EndDrag, data);
     }
 
     /// <summary>The top-most element under the point that takes presses, or null.</summary>

@@ -3,7 +3,15 @@ namespace Kerbside.Engine;
 /// <summary>A label on the canvas, placed in its rect by <see cref="alignment"/>.</summary>
 public sealed class Text : Graphic
 {
-    public string text = "";
+    string _text = "";
+
+    /// <summary>Never null: null reads back as empty.</summary>
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
     /// <summary>Line height in reference pixels (scaled like the rest of the canvas).</summary>
     public float fontSize = 24f;
     public TextAnchor alignment = TextAnchor.MiddleCenter;

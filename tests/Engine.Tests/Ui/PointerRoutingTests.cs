@@ -121,7 +121,47 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void An_event_trigger_hears_down_drag_up_and_click_and_game_code_still_sees_the_touch()
+    public void Canvases_are_drawn_by_sorting_order_then_scene_order_and_the_last_drawn_takes_the_press()
+    {
+        var clicks = new List<string>();
+        Canvas? overlay = null, hud = null, popup = null;
+        using var host = new HeadlessHost();
+        host.LoadFixture(() =>
+        {
+            Canvas MakeCanvas(string name, int order)
+            {
+                var go = new GameObject(name);
+                var canvas = go.AddComponent<Canvas>();
+                canvas.sortingOrder = order;
+                var button = new GameObject(name + "Button", go.transform);
+                button.AddComponent<RectTransform>().Stretch();
+                button.AddComponent<Button>().onClick.AddListener(() => clicks.Add(name));
+                return canvas;
+            }
+            overlay = MakeCanvas("Overlay", 5);
+            hud = MakeCanvas("Hud", 0);
+            popup = MakeCanvas("Popup", 0);
+        });
+        var feed = InputFeed.For(host.Runtime);
+        void Tap()
+        {
+            feed.PointerDown(new Vector2(640, 360));
+            host.Step();
+            feed.PointerUp(new Vector2(640, 360));
+            host.Step();
+        }
+
+        Assert.Equal(new[] { hud!, popup!, overlay! }, Canvas.drawOrder);
+        Tap();
+        overlay!.enabled = false;
+        Tap();
+        popup!.gameObject.SetActive(false);
+        Tap();
+        Assert.Equal(new[] { "Overlay", "Popup", "Hud" }, clicks);
+    }
+
+    [Fact]
+    public void An_event_trigger_hears_the_press_the_drag_and_the_click_and_game_code_still_sees_the_touch()
     {
         var heard = new List<string>();
         var touchesSeen = 0;
@@ -130,7 +170,7 @@ public class PointerRoutingTests
             var go = f.Element("Lever", null, 100, 100, 100, 300);
             go.AddComponent<Image>();
             var trigger = go.AddComponent<EventTrigger>();
-            foreach (var kind in new[] { EventTriggerType.PointerDown, EventTriggerType.Drag, EventTriggerType.PointerUp, EventTriggerType.PointerClick })
+            foreach (var kind in Enum.GetValues<EventTriggerType>())
             {
                 var entry = new EventTrigger.Entry { eventID = kind };
                 entry.callback.Add(d => heard.Add($"{kind}@{d.position.Y}"));
@@ -142,9 +182,19 @@ public class PointerRoutingTests
         f.Press(150, 150);
         f.Press(150, 150);
         f.Press(150, 230);
-        f.Release(150, 230);
-        Assert.Equal(new[] { "PointerDown@150", "Drag@230", "PointerUp@230", "PointerClick@230" }, heard);
-        Assert.Equal(4, touchesSeen);
+        f.Press(150, 250);
+        f.Release(150, 250);
+        Assert.Equal(new[] { "PointerDown@150", "BeginDrag@230", "Drag@230", "Drag@250", "PointerUp@250", "PointerClick@250", "EndDrag@250" }, heard);
+        Assert.Equal(5, touchesSeen);
+
+        // A tap elsewhere tells the lever nothing; a canceled touch lets go without a click.
+        heard.Clear();
+        f.Tap(600, 600);
+        Assert.Empty(heard);
+        f.Press(150, 150);
+        f.feed.Push(TouchPhase.Canceled, new Vector2(150, 150));
+        f.host.Step();
+        Assert.Equal(new[] { "PointerDown@150", "PointerUp@150" }, heard);
     }
 
     [Fact]
