@@ -61,11 +61,12 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Opens the game's window: resizable, vsync, multisampled, never smaller than 640 x 360.</summary>
-    public static void OpenWindow()
+    /// <summary>Opens the game's window: resizable, vsync (unless measuring), multisampled, never smaller than 640 x 360.</summary>
+    public static void OpenWindow(bool vsync = true)
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        Rl.SetConfigFlags(vsync ? flags | ConfigFlags.VSyncHint : flags);
         Rl.InitWindow(DefaultWidth, DefaultHeight, "Kerbside");
         Rl.SetWindowMinSize(640, 360);
         // Esc is the pause key here, not raylib's way out.
