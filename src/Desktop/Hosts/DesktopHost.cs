@@ -23,7 +23,7 @@ internal sealed class DesktopHost : IDisposable
     readonly GameRun _run;
     readonly SceneRenderer _renderer;
     readonly DesktopAudio _audio;
-    readonly PausePanel _pause = new();
+    readonly PausePanel _pause;
     readonly DesktopInputMapper? _input;
     bool _drawing;
     bool _screenshotTaken;
@@ -40,6 +40,7 @@ internal sealed class DesktopHost : IDisposable
         };
         _run = new GameRun(runtime, options);
         _renderer = new SceneRenderer();
+        _pause = new PausePanel(_renderer.Fonts);
         _audio = new DesktopAudio(runtime);
         // A script plays in place of the mouse and keyboard.
         if (options.ScriptPath == null) _input = new DesktopInputMapper(runtime);
