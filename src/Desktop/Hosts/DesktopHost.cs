@@ -19,7 +19,6 @@ internal sealed class DesktopHost : IDisposable
     const float ScriptFrameSeconds = 1f / 60f;
 
     readonly LaunchOptions _options;
-    readonly TextWriter _errors;
     readonly GameRun _run;
     readonly SceneRenderer _renderer;
     readonly DesktopAudio _audio;
@@ -29,10 +28,9 @@ internal sealed class DesktopHost : IDisposable
     bool _screenshotTaken;
     bool _quit;
 
-    DesktopHost(LaunchOptions options, TextWriter console, TextWriter errors)
+    DesktopHost(LaunchOptions options, TextWriter console)
     {
         _options = options;
-        _errors = errors;
         var runtime = new Runtime(GameRun.RuntimeOptionsFor(options, console))
         {
             ScreenWidth = Rl.GetScreenWidth(),
@@ -52,7 +50,7 @@ internal sealed class DesktopHost : IDisposable
         OpenWindow();
         try
         {
-            using var host = new DesktopHost(options, console, errors);
+            using var host = new DesktopHost(options, console);
             using var guard = new CrashGuard(host._run, errors);
             return guard.Protect(host.Loop);
         }
@@ -153,7 +151,7 @@ internal sealed class DesktopHost : IDisposable
         var saved = Rl.ExportImage(image, path);
         Rl.UnloadImage(image);
         if (saved) _run.Runtime.Log.Write(LogLevel.Info, $"Screenshot saved to {path} at {_run.RunSeconds:0.00} s");
-        else _errors.WriteLine($"kerbside: could not save the screenshot to {path}");
+        else throw new IOException($"Could not save the screenshot to {path}.");
     }
 
     /// <summary>
