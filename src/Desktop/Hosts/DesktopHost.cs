@@ -99,7 +99,7 @@ internal sealed class DesktopHost : IDisposable
             TakeScreenshotIfDue();
             Rl.EndDrawing();
             _audio.Update();
-            if (IsOver()) break;
+            if (_run.WindowedRunOver(_screenshotTaken)) break;
         }
         return ExitCodes.Done;
     }
@@ -152,16 +152,6 @@ internal sealed class DesktopHost : IDisposable
         Rl.UnloadImage(image);
         if (saved) _run.Runtime.Log.Write(LogLevel.Info, $"Screenshot saved to {path} at {_run.RunSeconds:0.00} s");
         else throw new IOException($"Could not save the screenshot to {path}.");
-    }
-
-    /// <summary>
-    /// A run asked for a picture lasts until it is taken, and ends there unless its time runs longer; a run
-    /// with a time ends when the time is up; otherwise the player ends it.
-    /// </summary>
-    bool IsOver()
-    {
-        if (_options.ScreenshotPath != null && !_screenshotTaken) return false;
-        return _run.EndSeconds == null ? _screenshotTaken : _run.LevelTimeUp;
     }
 
     public void Dispose()
