@@ -31,6 +31,7 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
     readonly HashSet<(ulong, ulong)> _touching = new();
     readonly List<(Collider a, Collider b)> _newCollisions = new();
     readonly List<Report> _reports = new();
+    readonly List<Report> _delivering = new();
     readonly List<long> _keys = new();
     readonly List<Behaviour> _receivers = new();
     readonly List<IDynamicTreeProxy> _proxies = new();
@@ -470,13 +471,16 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
         (_lastTriggers, _triggers) = (_triggers, _lastTriggers);
         _triggers.Clear();
         if (_reports.Count == 0) return;
-        var snapshot = _reports.ToArray();
-        foreach (var report in snapshot)
+        // Handlers cannot start a step, so one reusable snapshot is enough.
+        _delivering.Clear();
+        _delivering.AddRange(_reports);
+        foreach (var report in _delivering)
         {
             var p = report.Pair;
             Deliver(report.Kind, p.A, p.BodyA, p.B);
             Deliver(report.Kind, p.B, p.BodyB, p.A);
         }
+        _delivering.Clear();
     }
 
     /// <summary>Tells every behaviour on <paramref name="self"/>'s object and on its body's object about
@@ -488,9 +492,8 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
         Gather(self.gameObject);
         if (bodyObject != null && bodyObject != self.gameObject) Gather(bodyObject);
         if (_receivers.Count == 0) return;
-        var receivers = _receivers.ToArray();
         var collision = kind == ReportKind.CollisionEnter ? new Collision(other) : null;
-        foreach (var b in receivers)
+        foreach (var b in _receivers)
         {
             if (b.isDestroyed || !b.inWorld) continue;
             try
@@ -505,8 +508,10 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
             }
             catch (Exception e) { Debug.LogException(e, b); }
         }
+        _receivers.Clear();
     }
 
+    /// <summary>Copies the object's behaviours, so handlers may add and remove components.</summary>
     void Gather(GameObject go)
     {
         foreach (var c in go.components)
