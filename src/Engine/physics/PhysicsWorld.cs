@@ -41,6 +41,7 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
     readonly List<IDynamicTreeProxy> _proxies = new();
     readonly List<Vector3> _wheelImpulses = new();
     readonly DynamicTree.RayCastFilterPre _rayFilter;
+    readonly DynamicTree.RayCastFilterPost _rayOutside;
     Dictionary<long, Pair> _triggers = new();
     Dictionary<long, Pair> _lastTriggers = new();
     bool _dirty;
@@ -54,6 +55,7 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
         _world = new World { AllowDeactivation = false, Gravity = new JVector(0f, -9.81f, 0f) };
         _world.NarrowPhaseFilter = this;
         _rayFilter = AcceptForRay;
+        _rayOutside = static r => !StartsInside(r.Normal);
     }
 
     /// <summary>The runtime's physics world, made and added to its systems the first time it is asked for.</summary>
@@ -537,6 +539,10 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
         proxy is RigidBodyShape s && _byShape.TryGetValue(s, out var c) && (_rayHitsTriggers || !c.isTrigger)
         && !ReferenceEquals(s.RigidBody, _rayExclude);
 
+    /// <summary>Jitter2 reports a ray that starts inside a shape as a hit at 0 with no normal; like the usual
+    /// engines, a collider is not seen from inside.</summary>
+    static bool StartsInside(JVector normal) => normal.X == 0f && normal.Y == 0f && normal.Z == 0f;
+
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         Sync(0f);
@@ -555,9 +561,9 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
         JVector normal;
         float lambda;
         if (float.IsPositiveInfinity(maxDistance))
-            found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), _rayFilter, null, out proxy, out normal, out lambda);
+            found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), _rayFilter, _rayOutside, out proxy, out normal, out lambda);
         else
-            found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayFilter, null, out proxy, out normal, out lambda);
+            found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayFilter, _rayOutside, out proxy, out normal, out lambda);
         _rayExclude = null;
         if (!found || proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape, out var c)) return false;
         hit = new RaycastHit(c, origin + direction * lambda, normal.ToNumerics(), lambda);
@@ -576,7 +582,7 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
         {
             var shape = c.shape;
             if (shape == null || (!QueriesHitTriggers && c.isTrigger)) continue;
-            if (!shape.RayCast(in o, in d, out var normal, out var lambda) || lambda > maxDistance) continue;
+            if (!shape.RayCast(in o, in d, out var normal, out var lambda) || lambda > maxDistance || StartsInside(normal)) continue;
             hits.Add(new RaycastHit(c, origin + direction * lambda, normal.ToNumerics(), lambda));
         }
         hits.Sort(static (x, y) => x.distance != y.distance ? x.distance.CompareTo(y.distance) : x.collider.physicsId.CompareTo(y.collider.physicsId));
