@@ -25,11 +25,4 @@ public sealed class InputFeed
     /// <summary>The coming frame reports exactly this phase at the position, whatever came before; the pointer
     /// then counts as held there (or released, after Ended and Canceled).</summary>
     public void Push(TouchPhase phase, Vector2 position) => _system.PushPhase(phase, position);
-
-    /// <summary>The steer override (see <see cref="Input.steerAxis"/>).</summary>
-    public float? SteerAxis
-    {
-        get => _system.SteerAxis;
-        set => _system.SteerAxis = value;
-    }
 }

@@ -1,13 +1,13 @@
-using System;
 using System.Numerics;
 
 namespace Kerbside.Engine;
 
 /// <summary>
-/// A floating on-screen joystick: hidden until touch 0 begins inside its area, then it appears there and its
-/// handle follows the drag. The axes are the drag's offset over the handle range, each clamped to -1..1, and
-/// drop back to 0 when the touch is lifted. While <see cref="Input.steerAxis"/> is set it is the horizontal axis.
-/// The input system moves it at the frame's input point, so every Update of a frame reads the same axes.
+/// A floating on-screen joystick on a canvas element: hidden until touch 0 begins inside the element's rect,
+/// then its background appears centred there and its handle follows the drag. The axes are the drag's offset
+/// over the handle range, each clamped to -1..1, and drop back to 0 when the touch is lifted. While
+/// <see cref="Input.steerAxis"/> is set it is the horizontal axis. The input system moves it at the frame's
+/// input point, so every Update of a frame reads the same axes. Without a RectTransform its area is the screen.
 /// </summary>
 public sealed class Joystick : Behaviour
 {
@@ -15,11 +15,9 @@ public sealed class Joystick : Behaviour
 
     /// <summary>How far the handle travels from the centre, in reference pixels (scaled like the canvas).</summary>
     public float handleRange = 100f;
-    /// <summary>The area where a touch brings the joystick up, in screen pixels from the bottom-left.</summary>
-    public Vector2 areaMin;
-    public Vector2 areaMax;
-    /// <summary>Shown while the joystick is up.</summary>
+    /// <summary>Shown, centred where the touch began, while the joystick is up.</summary>
     public GameObject? background;
+    /// <summary>Shown at <see cref="HandlePosition"/> while the joystick is up.</summary>
     public GameObject? handle;
 
     public float Horizontal => Input.steerAxis is { } steer ? Mathf.Clamp(steer, -1f, 1f) : _axis.X;
@@ -30,11 +28,9 @@ public sealed class Joystick : Behaviour
     public bool Visible { get; private set; }
     /// <summary>Where the touch began, in screen pixels.</summary>
     public Vector2 Center { get; private set; }
-    /// <summary>Where the handle is drawn, in screen pixels: the centre moved by the axes times the range.</summary>
+    /// <summary>Where the handle is, in screen pixels: the centre moved by the axes times the range.</summary>
     public Vector2 HandlePosition => Center + _axis * HandleRangePixels;
-    public float HandleRangePixels => handleRange * ScaleFactor;
-
-    static float ScaleFactor => MathF.Min(Screen.width / 1280f, Screen.height / 720f);
+    public float HandleRangePixels => handleRange * (GetComponent<RectTransform>()?.screenScale ?? Canvas.ScaleFor(1280f, 720f));
 
     protected override void OnEnable()
     {
@@ -64,6 +60,7 @@ public sealed class Joystick : Behaviour
                 var range = HandleRangePixels;
                 var offset = range > 0f ? (t.position - Center) / range : Vector2.Zero;
                 _axis = new Vector2(Mathf.Clamp(offset.X, -1f, 1f), Mathf.Clamp(offset.Y, -1f, 1f));
+                Place(handle, HandlePosition);
                 break;
             case TouchPhase.Ended or TouchPhase.Canceled:
                 Hide();
@@ -71,7 +68,7 @@ public sealed class Joystick : Behaviour
         }
     }
 
-    bool InArea(Vector2 p) => p.X >= areaMin.X && p.X <= areaMax.X && p.Y >= areaMin.Y && p.Y <= areaMax.Y;
+    bool InArea(Vector2 p) => GetComponent<RectTransform>() is not { } area || area.GetScreenRect().Contains(p);
 
     void Show(Vector2 centre)
     {
@@ -79,6 +76,8 @@ public sealed class Joystick : Behaviour
         Center = centre;
         _axis = Vector2.Zero;
         ShowParts(true);
+        Place(background, centre);
+        Place(handle, centre);
     }
 
     void Hide()
@@ -92,5 +91,25 @@ public sealed class Joystick : Behaviour
     {
         if (EngineObject.Exists(background)) background.SetActive(shown);
         if (EngineObject.Exists(handle)) handle.SetActive(shown);
+    }
+
+    /// <summary>Moves a part so that its rect is centred on the screen point.</summary>
+    static void Place(GameObject? part, Vector2 screenPoint)
+    {
+        if (!EngineObject.Exists(part) || part.GetComponent<RectTransform>() is not { } rect) return;
+        // The anchored position is in the parent's reference pixels.
+        var unit = ParentUnit(rect);
+        if (unit <= 0f) return;
+        rect.anchoredPosition += (screenPoint - rect.GetScreenRect().center) / unit;
+    }
+
+    static float ParentUnit(RectTransform rect)
+    {
+        for (var t = rect.transform.parent; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<RectTransform>() is { } parent) return parent.screenScale;
+            if (t.gameObject.GetComponent<Canvas>() is { } canvas) return canvas.scaleFactor;
+        }
+        return Canvas.ScaleFor(1280f, 720f);
     }
 }

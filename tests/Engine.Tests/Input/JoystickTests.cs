@@ -4,21 +4,36 @@ using Input = Kerbside.Engine.Input;
 
 public class JoystickTests
 {
+    /// <summary>A canvas whose left half is a joystick, with a background and a handle inside it.</summary>
     static (HeadlessHost host, Joystick stick, InputFeed feed) Setup(int screenWidth = 1280, int screenHeight = 720)
     {
         var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight });
         Joystick? stick = null;
         host.LoadFixture(() =>
         {
-            var go = new GameObject("Joystick");
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var go = new GameObject("Joystick", canvas.transform);
+            var area = go.AddComponent<RectTransform>();
+            area.anchorMin = Vector2.Zero;
+            area.anchorMax = new Vector2(0.5f, 1f);
+            area.sizeDelta = Vector2.Zero;
             stick = go.AddComponent<Joystick>();
-            stick.areaMin = Vector2.Zero;
-            stick.areaMax = new Vector2(screenWidth / 2f, screenHeight);
-            stick.background = new GameObject("Background", go.transform);
-            stick.handle = new GameObject("Handle", go.transform);
+            stick.background = Element("Background", go.transform, 200);
+            stick.handle = Element("Handle", stick.background.transform, 80);
         });
         return (host, stick!, InputFeed.For(host.Runtime));
     }
+
+    static GameObject Element(string name, Transform parent, float size)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>().sizeDelta = new Vector2(size, size);
+        go.AddComponent<Image>();
+        return go;
+    }
+
+    static Vector2 ScreenCentre(GameObject go) => go.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     [Fact]
     public void It_appears_where_a_touch_begins_inside_its_area_and_hides_on_release()
@@ -34,11 +49,14 @@ public class JoystickTests
         Assert.True(stick.Visible);
         Assert.Equal(new Vector2(200, 150), stick.Center);
         Assert.True(stick.background.activeSelf && stick.handle!.activeSelf);
+        Assert.Equal(new Vector2(200, 150), ScreenCentre(stick.background));
 
         feed.PointerDown(new Vector2(260, 150));
         host.Step();
         Assert.Equal(0.6f, stick.Horizontal, 4);
         Assert.Equal(new Vector2(260, 150), stick.HandlePosition);
+        Assert.Equal(new Vector2(260, 150), ScreenCentre(stick.handle));
+        Assert.Equal(new Vector2(200, 150), ScreenCentre(stick.background));
 
         feed.PointerUp(new Vector2(260, 150));
         host.Step();

@@ -1,0 +1,21 @@
+namespace Kerbside.Desktop;
+
+/// <summary>What the command line asked for; see <see cref="LaunchOptionsParser"/> for the options.</summary>
+internal sealed class LaunchOptions
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Seconds of game time after the first level scene starts; null when not given.</summary>
+    public float? Seconds { get; init; }
+    public string DataDirectory { get; init; } = "";
+    /// <summary>The level counter written to prefs before boot.</summary>
+    public int? Level { get; init; }
+    public string? ScriptPath { get; init; }
+    public string? ReportPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Seconds of game time after the run began at which the screenshot is taken.</summary>
+    public float ScreenshotAt { get; init; }
+    public int Seed { get; init; }
+    /// <summary>Seconds to measure the renderer for; null when not benchmarking.</summary>
+    public float? BenchRenderSeconds { get; init; }
+}

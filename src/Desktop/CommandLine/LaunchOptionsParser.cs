@@ -1,0 +1,161 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using IOPath = System.IO.Path;
+
+namespace Kerbside.Desktop;
+
+/// <summary>
+/// Reads the command line into <see cref="LaunchOptions"/>. Anything it cannot use (an unknown option, a missing
+/// or malformed value, a folder that cannot be written) is a <see cref="UsageException"/> before anything runs.
+/// </summary>
+internal static class LaunchOptionsParser
+{
+    public const string Usage = """
+        Usage: kerbside [options]
+
+        With no option the game plays in a window.
+
+          --headless             run without a window (frames of 1/60 s, as fast as the machine goes)
+          --seconds S            end the run S seconds of game time after the first level scene starts
+                                 (headless default: 30)
+          --data-dir DIR         where prefs, the log and analytics live (created if missing)
+          --level N              start at level counter N (N >= 1), written to prefs before boot
+          --script FILE          scripted input (JSON) in place of the mouse and keyboard
+          --report FILE          when the run ends, write the game's state to FILE as JSON
+          --screenshot FILE      (windowed) save a PNG picture of the window...
+          --at SECONDS           ...this many seconds of game time after the run began (default 1)
+          --seed N               the random seed (default 0)
+          --bench-render S       (windowed) measure frames per second of the first level for S seconds
+          --help                 show this text
+
+        Exit codes: 0 done, 1 the game crashed, 2 bad command line or script.
+        """;
+
+    /// <summary>The default data folder: the user's local application data, then "Kerbside".</summary>
+    public static string DefaultDataDirectory =>
+        IOPath.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Kerbside");
+
+    /// <summary>Parses the arguments; checks nothing on disk (see <see cref="CheckPaths"/>).</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        bool help = false, headless = false;
+        float? seconds = null, at = null, bench = null;
+        int? level = null, seed = null;
+        string? dataDir = null, script = null, report = null, screenshot = null;
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (!seen.Add(name) && name.StartsWith("--", StringComparison.Ordinal))
+                throw new UsageException($"{name} is given more than once.");
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{name} needs a value.");
+                return args[++i];
+            }
+            switch (name)
+            {
+                case "--help": case "-h": help = true; break;
+                case "--headless": headless = true; break;
+                case "--seconds": seconds = Seconds(name, Value(), allowZero: false); break;
+                case "--at": at = Seconds(name, Value(), allowZero: true); break;
+                case "--bench-render": bench = Seconds(name, Value(), allowZero: false); break;
+                case "--level": level = Integer(name, Value(), minimum: 1); break;
+                case "--seed": seed = Integer(name, Value(), minimum: int.MinValue); break;
+                case "--data-dir": dataDir = PathValue(name, Value()); break;
+                case "--script": script = PathValue(name, Value()); break;
+                case "--report": report = PathValue(name, Value()); break;
+                case "--screenshot": screenshot = PathValue(name, Value()); break;
+                default:
+                    throw new UsageException(name.StartsWith('-')
+                        ? $"unknown option {name} (see --help)."
+                        : $"unexpected argument '{name}' (options start with --; see --help).");
+            }
+        }
+
+        if (help) return new LaunchOptions { Help = true };
+        if (headless && screenshot != null) throw new UsageException("--screenshot needs a window; leave out --headless.");
+        if (headless && bench != null) throw new UsageException("--bench-render needs a window; leave out --headless.");
+        if (at != null && screenshot == null) throw new UsageException("--at goes with --screenshot FILE.");
+        if (bench != null && (script != null || screenshot != null))
+            throw new UsageException("--bench-render runs on its own, without --script or --screenshot.");
+
+        return new LaunchOptions
+        {
+            Headless = headless,
+            Seconds = seconds,
+            DataDirectory = IOPath.GetFullPath(dataDir ?? DefaultDataDirectory),
+            Level = level,
+            ScriptPath = script == null ? null : IOPath.GetFullPath(script),
+            ReportPath = report == null ? null : IOPath.GetFullPath(report),
+            ScreenshotPath = screenshot == null ? null : IOPath.GetFullPath(screenshot),
+            ScreenshotAt = at ?? 1f,
+            Seed = seed ?? 0,
+            BenchRenderSeconds = bench,
+        };
+    }
+
+    /// <summary>
+    /// Creates the data folder if it is missing and proves that files can be written in it, in the report's
+    /// folder and in the screenshot's folder; a report or picture lost at the end of a long run is worse than
+    /// a refusal now.
+    /// </summary>
+    public static void CheckPaths(LaunchOptions options)
+    {
+        try { Directory.CreateDirectory(options.DataDirectory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new UsageException($"--data-dir {options.DataDirectory}: cannot create the folder ({e.Message}).");
+        }
+        ProbeFolder("--data-dir", options.DataDirectory, options.DataDirectory);
+        if (options.ReportPath != null) ProbeFileFolder("--report", options.ReportPath);
+        if (options.ScreenshotPath != null) ProbeFileFolder("--screenshot", options.ScreenshotPath);
+    }
+
+    static void ProbeFileFolder(string option, string file)
+    {
+        if (Directory.Exists(file)) throw new UsageException($"{option} {file}: that is a folder, not a file.");
+        var folder = IOPath.GetDirectoryName(file);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+            throw new UsageException($"{option} {file}: the folder {folder} does not exist.");
+        ProbeFolder(option, file, folder);
+    }
+
+    static void ProbeFolder(string option, string shown, string folder)
+    {
+        var probe = IOPath.Combine(folder, $".kerbside-probe-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"{option} {shown}: cannot write in {folder} ({e.Message}).");
+        }
+    }
+
+    static float Seconds(string option, string text, bool allowZero)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
+            throw new UsageException($"{option} takes a number of seconds, not '{text}'.");
+        if (value < 0f || (!allowZero && value == 0f))
+            throw new UsageException($"{option} takes {(allowZero ? "zero or more" : "more than zero")} seconds, not {text}.");
+        return value;
+    }
+
+    static int Integer(string option, string text, int minimum)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            throw new UsageException($"{option} takes a whole number, not '{text}'.");
+        if (value < minimum) throw new UsageException($"{option} takes a number of {minimum} or more, not {text}.");
+        return value;
+    }
+
+    static string PathValue(string option, string text) =>
+        text.Length == 0 ? throw new UsageException($"{option} needs a path, not an empty string.") : text;
+}

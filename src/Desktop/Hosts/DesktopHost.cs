@@ -1,0 +1,168 @@
+using System;
+using System.IO;
+using Kerbside.Engine;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kerbside.Desktop;
+
+/// <summary>
+/// Plays the game in a Raylib window: the engine's frame loop at the real frame time (or 1/60 s under a script),
+/// drawn by the renderer at the frame's render point; Esc pauses, F11 toggles full screen, M mutes.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    /// <summary>A long hitch (a drag of the window, a breakpoint) must not become one huge step of the game.</summary>
+    const float MaxFrameSeconds = 0.1f;
+    const float ScriptFrameSeconds = 1f / 60f;
+
+    readonly LaunchOptions _options;
+    readonly TextWriter _errors;
+    readonly GameRun _run;
+    readonly SceneRenderer _renderer;
+    readonly DesktopAudio _audio;
+    readonly PausePanel _pause = new();
+    bool _drawing;
+    bool _screenshotTaken;
+    bool _quit;
+
+    DesktopHost(LaunchOptions options, TextWriter console, TextWriter errors)
+    {
+        _options = options;
+        _errors = errors;
+        var runtime = new Runtime(GameRun.RuntimeOptionsFor(options, console))
+        {
+            ScreenWidth = Rl.GetScreenWidth(),
+            ScreenHeight = Rl.GetScreenHeight(),
+        };
+        _run = new GameRun(runtime, options);
+        _renderer = new SceneRenderer();
+        _audio = new DesktopAudio(runtime);
+        runtime.Render = BeginFrameDrawing;
+    }
+
+    public static int Run(LaunchOptions options, TextWriter console, TextWriter errors)
+    {
+        OpenWindow();
+        try
+        {
+            using var host = new DesktopHost(options, console, errors);
+            using var guard = new CrashGuard(host._run, errors);
+            return guard.Protect(host.Loop);
+        }
+        finally
+        {
+            Rl.CloseWindow();
+        }
+    }
+
+    /// <summary>Opens the game's window: resizable, vsync, multisampled, never smaller than 640 x 360.</summary>
+    public static void OpenWindow()
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Rl.InitWindow(DefaultWidth, DefaultHeight, "Kerbside");
+        Rl.SetWindowMinSize(640, 360);
+        // Esc is the pause key here, not raylib's way out.
+        Rl.SetExitKey(KeyboardKey.Null);
+    }
+
+    int Loop()
+    {
+        _run.Boot();
+        while (!_quit && !Rl.WindowShouldClose())
+        {
+            HandleKeys();
+            var runtime = _run.Runtime;
+            runtime.ScreenWidth = Math.Max(1, Rl.GetScreenWidth());
+            runtime.ScreenHeight = Math.Max(1, Rl.GetScreenHeight());
+            if (runtime.BreakRequested)
+            {
+                runtime.BreakRequested = false;
+                _pause.IsOpen = true;
+            }
+            if (_pause.IsOpen)
+            {
+                DrawPaused();
+                continue;
+            }
+            var dt = _run.IsScripted ? ScriptFrameSeconds : Math.Clamp(Rl.GetFrameTime(), 0f, MaxFrameSeconds);
+            _drawing = false;
+            _run.Frame(dt);
+            if (!_drawing) BeginFrameDrawing();
+            TakeScreenshotIfDue();
+            Rl.EndDrawing();
+            if (IsOver()) break;
+        }
+        return ExitCodes.Done;
+    }
+
+    /// <summary>The runtime's render point: the scene as it stands after LateUpdate.</summary>
+    void BeginFrameDrawing()
+    {
+        Rl.BeginDrawing();
+        _renderer.Draw(_run.Runtime);
+        _drawing = true;
+    }
+
+    void HandleKeys()
+    {
+        if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleFullscreen();
+        if (Rl.IsKeyPressed(KeyboardKey.Escape)) _pause.IsOpen = !_pause.IsOpen;
+        if (Rl.IsKeyPressed(KeyboardKey.M)) _audio.Muted = !_audio.Muted;
+    }
+
+    /// <summary>While paused no frames run: the last picture stays, under the panel.</summary>
+    void DrawPaused()
+    {
+        Rl.BeginDrawing();
+        _renderer.Draw(_run.Runtime);
+        switch (_pause.DrawAndPick(Rl.GetScreenWidth(), Rl.GetScreenHeight()))
+        {
+            case PauseChoice.Resume:
+                _pause.IsOpen = false;
+                break;
+            case PauseChoice.Restart:
+                _pause.IsOpen = false;
+                GameRun.RestartLevel();
+                break;
+            case PauseChoice.Quit:
+                _quit = true;
+                break;
+        }
+        Rl.EndDrawing();
+    }
+
+    void TakeScreenshotIfDue()
+    {
+        if (_options.ScreenshotPath is not { } path || _screenshotTaken) return;
+        if (_run.RunSeconds < _options.ScreenshotAt - 1e-6) return;
+        _screenshotTaken = true;
+        // The frame's 2D batch is still queued until EndDrawing: flush it so the picture holds everything.
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        var saved = Rl.ExportImage(image, path);
+        Rl.UnloadImage(image);
+        if (saved) _run.Runtime.Log.Write(LogLevel.Info, $"Screenshot saved to {path} at {_run.RunSeconds:0.00} s");
+        else _errors.WriteLine($"kerbside: could not save the screenshot to {path}");
+    }
+
+    /// <summary>
+    /// A run asked for a picture lasts until it is taken, and ends there unless its time runs longer; a run
+    /// with a time ends when the time is up; otherwise the player ends it.
+    /// </summary>
+    bool IsOver()
+    {
+        if (_options.ScreenshotPath != null && !_screenshotTaken) return false;
+        return _run.EndSeconds == null ? _screenshotTaken : _run.LevelTimeUp;
+    }
+
+    public void Dispose()
+    {
+        _renderer.Dispose();
+        _audio.Dispose();
+        _run.Runtime.Shutdown();
+    }
+}

@@ -1,0 +1,93 @@
+using System;
+using System.IO;
+using Kerbside.Engine;
+using Kerbside.Game.Levels;
+using Morrowlark.Games.Managers;
+
+namespace Kerbside.Desktop;
+
+/// <summary>
+/// One run of the game as the command line asked for it, shared by the window and the headless mode: the
+/// runtime's set-up, the boot, the two clocks a run is measured by (since boot, and since the first level scene
+/// became active), when the run is over, and the report at the end.
+/// </summary>
+internal sealed class GameRun
+{
+    /// <summary>How long a headless run lasts after the first level starts when nothing says otherwise.</summary>
+    public const float DefaultHeadlessSeconds = 30f;
+
+    readonly LaunchOptions _options;
+
+    public GameRun(Runtime runtime, LaunchOptions options)
+    {
+        Runtime = runtime;
+        _options = options;
+        EndSeconds = options.Seconds ?? (options.Headless ? DefaultHeadlessSeconds : null);
+    }
+
+    public static RuntimeOptions RuntimeOptionsFor(LaunchOptions options, TextWriter console) => new()
+    {
+        BuildList = GameBuild.Scenes,
+        DataDirectory = options.DataDirectory,
+        Seed = options.Seed,
+        Console = console,
+    };
+
+    public Runtime Runtime { get; }
+    /// <summary>Frame time since the boot began, the splash included.</summary>
+    public double RunSeconds { get; private set; }
+    /// <summary>
+    /// Frame time since the first level scene became active, counted as the script player counts it: 0 in the
+    /// frame that activated it; null before it did.
+    /// </summary>
+    public double? LevelSeconds { get; private set; }
+    /// <summary>The run ends this long after the first level starts; null runs until the player quits.</summary>
+    public float? EndSeconds { get; private set; }
+
+    /// <summary>The run has lasted as long as it was asked to.</summary>
+    public bool LevelTimeUp => EndSeconds is { } end && LevelSeconds is { } t && t >= end - Tolerance;
+
+    // Frame times add up in float steps; a run of "12 s" must not take one frame more for a rounding error.
+    const double Tolerance = 1e-4;
+
+    /// <summary>
+    /// Writes the starting level to prefs, as a player who reached it would have, sets the script playing, and
+    /// loads the boot scene.
+    /// </summary>
+    /// <exception cref="ScriptFormatException">The script cannot be read or is not a script.</exception>
+    public void Boot()
+    {
+        if (_options.Level is { } level) Runtime.Prefs.SetInt("Level", level);
+        if (_options.ScriptPath is { } path)
+        {
+            var player = new ScriptPlayer(Runtime, Script.Load(path), _options.Seconds);
+            EndSeconds = player.EndSeconds ?? EndSeconds;
+        }
+        SceneManager.LoadSceneAsync(0);
+    }
+
+    /// <summary>Runs one frame and advances the run's clocks by its length.</summary>
+    public void Frame(float seconds)
+    {
+        Runtime.RunFrame(seconds);
+        RunSeconds += seconds;
+        if (LevelSeconds is { } t) LevelSeconds = t + seconds;
+        else if (Runtime.ActiveScene.buildIndex >= 1) LevelSeconds = 0;
+    }
+
+    /// <summary>A script drives the input: every frame is then exactly 1/60 s, windowed or not.</summary>
+    public bool IsScripted => _options.ScriptPath != null;
+
+    /// <summary>Starts the current level again (the pause panel's Restart), the way the game itself does.</summary>
+    public static void RestartLevel() => GameManager.Instance?.LoadCurrentLevelScene();
+
+    /// <summary>A script that cannot be read or played ends the run with exit code 2 rather than as a crash.</summary>
+    public static bool IsScriptError(Exception e) => e is ScriptFormatException or ScriptStepException;
+
+    /// <summary>Writes the report if one was asked for.</summary>
+    /// <exception cref="IOException">The report cannot be written.</exception>
+    public void WriteReport()
+    {
+        if (_options.ReportPath is { } path) ReportWriter.Write(path, Runtime, typeof(GameBuild).Assembly);
+    }
+}

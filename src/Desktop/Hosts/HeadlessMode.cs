@@ -1,0 +1,33 @@
+using System;
+using System.IO;
+using Kerbside.Engine;
+
+namespace Kerbside.Desktop;
+
+/// <summary>
+/// <c>--headless</c>: the real game on the engine's headless host, frames of 1/60 s as fast as the machine goes,
+/// until the asked-for time after the first level scene started; then the report.
+/// </summary>
+internal static class HeadlessMode
+{
+    /// <summary>A boot that has not reached a level scene by then is stuck, not slow.</summary>
+    const double BootLimitSeconds = 120;
+
+    public static int Run(LaunchOptions options, TextWriter console, TextWriter errors)
+    {
+        using var host = new HeadlessHost(GameRun.RuntimeOptionsFor(options, console));
+        var run = new GameRun(host.Runtime, options);
+        using var guard = new CrashGuard(run, errors);
+        return guard.Protect(() =>
+        {
+            run.Boot();
+            while (!run.LevelTimeUp)
+            {
+                run.Frame(host.FrameSeconds);
+                if (run.LevelSeconds == null && run.RunSeconds > BootLimitSeconds)
+                    throw new InvalidOperationException($"No level scene started within {BootLimitSeconds} s of the boot.");
+            }
+            return ExitCodes.Done;
+        });
+    }
+}

@@ -1,0 +1,165 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Text;
+using Kerbside.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Image = Kerbside.Engine.Image;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kerbside.Desktop;
+
+/// <summary>
+/// Draws the screen overlay on top of the world: every canvas bottom first, inside one an element before its
+/// children and siblings in order (as presses are taken the other way round). Images fill their rect with a
+/// colour or a render texture, sliders draw a track and a fill, texts wrap inside their rect. A joystick that is
+/// up draws its background and handle where the touch put them.
+/// </summary>
+internal sealed class CanvasPainter
+{
+    const float LineSpacing = 1.15f;
+
+    readonly FontSet _fonts;
+    readonly RenderTargets _targets;
+    readonly Dictionary<GameObject, Vector2> _placed = new(ReferenceEqualityComparer.Instance);
+    readonly List<Joystick> _bare = new();
+    readonly List<string> _lines = new();
+    int _screenHeight;
+
+    public CanvasPainter(FontSet fonts, RenderTargets targets)
+    {
+        _fonts = fonts;
+        _targets = targets;
+    }
+
+    public void Draw(int screenWidth, int screenHeight)
+    {
+        _screenHeight = screenHeight;
+        PlaceJoysticks();
+        foreach (var canvas in Canvas.drawOrder) DrawTree(canvas.gameObject);
+        foreach (var joystick in _bare) DrawBareJoystick(joystick);
+    }
+
+    /// <summary>A raised joystick's parts are drawn centred on where the touch holds them, not where they were laid out.</summary>
+    void PlaceJoysticks()
+    {
+        _placed.Clear();
+        _bare.Clear();
+        foreach (var joystick in EngineObject.FindObjectsOfType<Joystick>())
+        {
+            if (!joystick.isActiveAndEnabled || !joystick.Visible) continue;
+            var parts = false;
+            if (EngineObject.Exists(joystick.background)) { _placed[joystick.background] = joystick.Center; parts = true; }
+            if (EngineObject.Exists(joystick.handle)) { _placed[joystick.handle] = joystick.HandlePosition; parts = true; }
+            if (!parts) _bare.Add(joystick);
+        }
+    }
+
+    void DrawTree(GameObject go)
+    {
+        if (!go.activeInHierarchy) return;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt != null && go.GetComponent<Canvas>() == null) DrawElement(go, rt);
+        foreach (var child in go.transform.children) DrawTree(child.gameObject);
+    }
+
+    void DrawElement(GameObject go, RectTransform rt)
+    {
+        var rect = rt.GetScreenRect();
+        var placed = _placed.TryGetValue(go, out var centre);
+        foreach (var component in go.components)
+        {
+            switch (component)
+            {
+                case Image { isActiveAndEnabled: true } image when placed:
+                    Rl.DrawCircleV(ToTopLeft(centre), MathF.Min(rect.width, rect.height) / 2f, Colours.ToRaylib(image.color));
+                    break;
+                case Image { isActiveAndEnabled: true } image:
+                    DrawImage(image, rect);
+                    break;
+                case Slider { isActiveAndEnabled: true } slider:
+                    DrawSlider(slider, rect);
+                    break;
+                case Text { isActiveAndEnabled: true } text when text.text.Length > 0:
+                    DrawText(text, rect, rt.screenScale);
+                    break;
+            }
+        }
+    }
+
+    void DrawImage(Image image, Kerbside.Engine.Rect rect)
+    {
+        var dest = ToRaylib(rect);
+        var tint = Colours.ToRaylib(image.color);
+        if (image.texture != null)
+        {
+            var target = _targets.For(image.texture);
+            var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            Rl.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, tint);
+        }
+        else if (tint.A > 0) Rl.DrawRectangleRec(dest, tint);
+    }
+
+    void DrawSlider(Slider slider, Kerbside.Engine.Rect rect)
+    {
+        var dest = ToRaylib(rect);
+        Rl.DrawRectangleRec(dest, Colours.ToRaylib(slider.backgroundColor));
+        var fill = dest with { Width = dest.Width * Math.Clamp(slider.normalizedValue, 0f, 1f) };
+        if (fill.Width > 0f) Rl.DrawRectangleRec(fill, Colours.ToRaylib(slider.fillColor));
+    }
+
+    void DrawText(Text text, Kerbside.Engine.Rect rect, float screenScale)
+    {
+        var size = MathF.Max(1f, text.fontSize * screenScale);
+        Wrap(text.text, size, rect.width);
+        var lineHeight = size * LineSpacing;
+        var blockHeight = size + (_lines.Count - 1) * lineHeight;
+        var dest = ToRaylib(rect);
+        var (column, row) = Split(text.alignment);
+        var top = dest.Y + row * (dest.Height - blockHeight) / 2f;
+        var colour = Colours.ToRaylib(text.color);
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            var width = _fonts.Measure(_lines[i], size).X;
+            var x = dest.X + column * (dest.Width - width) / 2f;
+            Rl.DrawTextEx(_fonts.Font, _lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), size, _fonts.Spacing(size), colour);
+        }
+    }
+
+    /// <summary>Breaks the text into lines at its own line breaks and between words that would pass the width.</summary>
+    void Wrap(string text, float size, float width)
+    {
+        _lines.Clear();
+        var line = new StringBuilder();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            line.Clear();
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && _fonts.Measure(candidate, size).X > width)
+                {
+                    _lines.Add(line.ToString());
+                    line.Clear().Append(word);
+                }
+                else line.Clear().Append(candidate);
+            }
+            _lines.Add(line.ToString());
+        }
+    }
+
+    /// <summary>0, 1 or 2 for left/centre/right and upper/middle/lower.</summary>
+    static (int column, int row) Split(TextAnchor anchor) => ((int)anchor % 3, (int)anchor / 3);
+
+    void DrawBareJoystick(Joystick joystick)
+    {
+        var range = joystick.HandleRangePixels;
+        Rl.DrawCircleV(ToTopLeft(joystick.Center), range, new Color(255, 255, 255, 70));
+        Rl.DrawCircleV(ToTopLeft(joystick.HandlePosition), range * 0.45f, new Color(255, 255, 255, 170));
+    }
+
+    Vector2 ToTopLeft(Vector2 fromBottomLeft) => new(fromBottomLeft.X, _screenHeight - fromBottomLeft.Y);
+
+    Rectangle ToRaylib(Kerbside.Engine.Rect r) => new(r.x, _screenHeight - r.y - r.height, r.width, r.height);
+}

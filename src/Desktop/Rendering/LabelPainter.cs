@@ -1,0 +1,82 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Kerbside.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kerbside.Desktop;
+
+/// <summary>
+/// Draws world labels as textured glyph quads in 3D, centred on the label's object and turned to face the
+/// camera, so the cabin and the car body hide them like any other surface.
+/// </summary>
+internal sealed unsafe class LabelPainter
+{
+    const int Quads = 0x0007; // RL_QUADS
+    const float LineSpacing = 1.15f;
+
+    readonly FontSet _fonts;
+
+    public LabelPainter(FontSet fonts) => _fonts = fonts;
+
+    public void Draw(IReadOnlyList<Text3D> labels, ViewSetup camera)
+    {
+        if (labels.Count == 0) return;
+        var font = _fonts.Font;
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(Quads);
+        foreach (var label in labels) DrawLabel(font, label, camera.Right, camera.Up);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawLabel(Font font, Text3D label, Vector3 right, Vector3 up)
+    {
+        var size = label.fontSize * label.transform.lossyScale.Y;
+        if (size <= 0f) return;
+        var lines = label.text.Split('\n');
+        var scale = size / font.BaseSize;
+        var spacing = _fonts.Spacing(size);
+        var height = size * (1f + (lines.Length - 1) * LineSpacing);
+        var colour = Colours.ToRaylib(label.color);
+        var centre = label.transform.position;
+        for (var l = 0; l < lines.Length; l++)
+        {
+            var line = lines[l];
+            var width = _fonts.Measure(line, size).X;
+            // The line's top-left corner; x runs right, y runs down the label.
+            var origin = centre - right * (width / 2f) + up * (height / 2f - l * size * LineSpacing);
+            var x = 0f;
+            foreach (var rune in line.EnumerateRunes())
+            {
+                var index = Rl.GetGlyphIndex(font, rune.Value);
+                var glyph = font.Glyphs[index];
+                var rec = font.Recs[index];
+                if (rune.Value != ' ' && rune.Value != '\t')
+                    Glyph(font, rec, origin + right * (x + glyph.OffsetX * scale) - up * (glyph.OffsetY * scale), rec.Width * scale, rec.Height * scale, right, up, colour);
+                x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
+            }
+        }
+    }
+
+    static void Glyph(Font font, Rectangle rec, Vector3 topLeft, float w, float h, Vector3 right, Vector3 up, Color colour)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        float u0 = rec.X / tw, v0 = rec.Y / th, u1 = (rec.X + rec.Width) / tw, v1 = (rec.Y + rec.Height) / th;
+        var bottomLeft = topLeft - up * h;
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Vertex(topLeft, u0, v0);
+        Vertex(bottomLeft, u0, v1);
+        Vertex(bottomLeft + right * w, u1, v1);
+        Vertex(topLeft + right * w, u1, v0);
+    }
+
+    static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+}

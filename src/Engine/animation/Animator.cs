@@ -1,0 +1,111 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>
+/// Plays the clip of its controller's state that the bool parameters choose, after every Update of the frame.
+/// A new state starts from its beginning and puts whatever the old one moved back to rest first. Switched
+/// off, it leaves the pose as it is; switched on again it starts its state afresh. Swapping the controller
+/// puts everything back to rest.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    readonly record struct Pose(Vector3 position, Quaternion rotation, Vector3 scale, bool shown);
+
+    readonly Dictionary<string, bool> _parameters = new();
+    readonly Dictionary<Transform, Pose> _rest = new();
+    readonly HashSet<string> _missing = new();
+    AnimatorController? _controller;
+    AnimatorState? _state;
+    float _stateTime;
+
+    public AnimatorController? runtimeAnimatorController
+    {
+        get => _controller;
+        set
+        {
+            if (value == _controller) return;
+            RestoreRest();
+            _rest.Clear();
+            _controller = value;
+            _state = null;
+        }
+    }
+
+    /// <summary>The state playing now; null before the first frame or when no state matches.</summary>
+    public AnimatorState? currentState => _state;
+    /// <summary>Seconds of game time since the current state began.</summary>
+    public float stateTime => _stateTime;
+
+    public void SetBool(string name, bool value) => _parameters[name ?? throw new ArgumentNullException(nameof(name))] = value;
+
+    /// <summary>The parameter's value; false when it was never set.</summary>
+    public bool GetBool(string name) => _parameters.GetValueOrDefault(name);
+
+    protected override void OnEnable() => _state = null;
+
+    protected override void LateUpdate()
+    {
+        if (_controller == null) return;
+        var next = _controller.Choose(_parameters);
+        if (next != _state || _state == null)
+        {
+            RestoreRest();
+            _state = next;
+            _stateTime = 0f;
+        }
+        else _stateTime += Time.deltaTime;
+        if (_state?.clip is { } clip) Apply(clip, _stateTime);
+    }
+
+    void Apply(AnimationClip clip, float time)
+    {
+        var length = clip.length;
+        var t = clip.loop && length > 0f ? time % length : time;
+        foreach (var track in clip.tracks)
+        {
+            var target = Target(track.path);
+            if (target == null) continue;
+            var rest = RestOf(target);
+            if (track.Evaluate(t) is not { } v) v = rest.shown ? Vector3.One : Vector3.Zero;
+            switch (track.property)
+            {
+                case AnimatedProperty.Move: target.localPosition = rest.position + v; break;
+                case AnimatedProperty.Turn: target.localRotation = rest.rotation * Rotation.Euler(v); break;
+                case AnimatedProperty.Scale: target.localScale = rest.scale * v; break;
+                default: target.gameObject.SetActive(v.X > 0.5f); break;
+            }
+        }
+    }
+
+    Transform? Target(string path)
+    {
+        if (path.Length == 0) return transform;
+        var found = transform.Find(path);
+        if (found == null && _missing.Add(path))
+            Debug.LogWarning($"Animator on {name}: no child \"{path}\" to animate; that track is skipped.", this);
+        return found;
+    }
+
+    Pose RestOf(Transform target)
+    {
+        if (_rest.TryGetValue(target, out var pose)) return pose;
+        pose = new Pose(target.localPosition, target.localRotation, target.localScale, target.gameObject.activeSelf);
+        _rest[target] = pose;
+        return pose;
+    }
+
+    void RestoreRest()
+    {
+        foreach (var (target, pose) in _rest)
+        {
+            if (!Exists(target)) continue;
+            target.localPosition = pose.position;
+            target.localRotation = pose.rotation;
+            target.localScale = pose.scale;
+            target.gameObject.SetActive(pose.shown);
+        }
+    }
+}

@@ -1,0 +1,167 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Kerbside.Engine;
+
+/// <summary>Reads the script format, naming the step and the key in every complaint.</summary>
+internal static class ScriptReader
+{
+    static readonly string[] KindKeys = { "tapAt", "tap", "swipe", "steer", "touch" };
+
+    static readonly Dictionary<ScriptStepKind, string[]> ExtraKeys = new()
+    {
+        [ScriptStepKind.TapAt] = Array.Empty<string>(),
+        [ScriptStepKind.Tap] = Array.Empty<string>(),
+        [ScriptStepKind.Swipe] = new[] { "dx", "dy", "frames" },
+        [ScriptStepKind.Steer] = new[] { "for" },
+        [ScriptStepKind.Touch] = new[] { "pos" },
+    };
+
+    static readonly Dictionary<string, TouchPhase> Phases = new()
+    {
+        ["began"] = TouchPhase.Began,
+        ["moved"] = TouchPhase.Moved,
+        ["stationary"] = TouchPhase.Stationary,
+        ["ended"] = TouchPhase.Ended,
+        ["canceled"] = TouchPhase.Canceled,
+    };
+
+    public static Script Read(string json)
+    {
+        JsonDocument doc;
+        // Comments let a bug report say what each step is for.
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e)
+        {
+            throw new ScriptFormatException($"The script is not valid JSON: {e.Message}", null, e);
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new ScriptFormatException($"A script is a JSON object with \"steps\" (and optionally \"seconds\"), not {Describe(root)}.");
+            var props = Properties(root, "The script");
+            float? seconds = null;
+            var steps = new List<ScriptStep>();
+            foreach (var (key, value) in props)
+            {
+                switch (key)
+                {
+                    case "seconds":
+                        seconds = Number(value, x => x > 0, "a number of seconds above 0", m => new ScriptFormatException($"The script's \"seconds\" {m}."));
+                        break;
+                    case "steps":
+                        if (value.ValueKind != JsonValueKind.Array)
+                            throw new ScriptFormatException($"The script's \"steps\" must be an array of steps, not {Describe(value)}.");
+                        var index = 0;
+                        foreach (var step in value.EnumerateArray()) steps.Add(Step(step, index++));
+                        break;
+                    default:
+                        throw new ScriptFormatException($"The script has an unknown key \"{key}\" (a script has \"seconds\" and \"steps\").");
+                }
+            }
+            // Stable: steps at the same time play in file order.
+            return new Script(seconds, steps.OrderBy(s => s.At).ToList());
+        }
+    }
+
+    static ScriptStep Step(JsonElement element, int index)
+    {
+        var where = $"steps[{index}]";
+        if (element.ValueKind != JsonValueKind.Object)
+            throw new ScriptFormatException($"Script {where} must be an object such as {{ \"at\": 1, \"tap\": \"Button\" }}, not {Describe(element)}.", index);
+        var props = Properties(element, $"Script {where}", index);
+        var kinds = KindKeys.Where(props.ContainsKey).ToList();
+        if (kinds.Count == 0)
+            throw new ScriptFormatException($"Script {where} says nothing to do: it needs one of {string.Join(", ", KindKeys.Select(k => $"\"{k}\""))}.", index);
+        if (kinds.Count > 1)
+            throw new ScriptFormatException($"Script {where} has both \"{kinds[0]}\" and \"{kinds[1]}\": a step does one thing.", index);
+        var kind = (ScriptStepKind)Array.IndexOf(KindKeys, kinds[0]);
+        var named = $"{where} ({kinds[0]})";
+        ScriptFormatException Fail(string problem) => new($"Script {named}: {problem}.", index);
+
+        foreach (var key in props.Keys)
+            if (key != "at" && key != kinds[0] && !ExtraKeys[kind].Contains(key))
+            {
+                var owner = ExtraKeys.FirstOrDefault(e => e.Value.Contains(key)).Key;
+                throw Fail(ExtraKeys.Values.Any(v => v.Contains(key))
+                    ? $"\"{key}\" belongs to a {ScriptStep.KeyOf(owner)} step, not a {kinds[0]} step"
+                    : $"unknown key \"{key}\"");
+            }
+
+        if (!props.TryGetValue("at", out var atValue)) throw Fail("\"at\" (seconds since the level began) is missing");
+        var at = Number(atValue, x => x >= 0, "a number of seconds, 0 or more", m => Fail($"\"at\" {m}"));
+        var value = props[kinds[0]];
+        switch (kind)
+        {
+            case ScriptStepKind.TapAt:
+                var fraction = Pair(value, x => x is >= 0 and <= 1, "fractions of the screen from 0 to 1", m => Fail($"\"tapAt\" {m}"));
+                return new ScriptStep(index, kind, at) { Point = fraction };
+            case ScriptStepKind.Tap:
+                return new ScriptStep(index, kind, at) { Target = Name(value, m => Fail($"\"tap\" {m}")) };
+            case ScriptStepKind.Swipe:
+                var target = Name(value, m => Fail($"\"swipe\" {m}"));
+                named = $"{where} (swipe \"{target}\")";
+                float Offset(string key) => props.TryGetValue(key, out var v)
+                    ? Number(v, _ => true, "a number of pixels", m => Fail($"\"{key}\" {m}"))
+                    : 0f;
+                var frames = props.TryGetValue("frames", out var f)
+                    ? (int)Number(f, x => x >= 1 && x <= 100_000 && Math.Floor(x) == x, "a whole number of frames from 1 to 100000", m => Fail($"\"frames\" {m}"))
+                    : ScriptStep.DefaultSwipeFrames;
+                return new ScriptStep(index, kind, at) { Target = target, Delta = new Vector2(Offset("dx"), Offset("dy")), Frames = frames };
+            case ScriptStepKind.Steer:
+                var steer = Number(value, x => x is >= -1 and <= 1, "a number from -1 (left) to 1 (right)", m => Fail($"\"steer\" {m}"));
+                if (!props.TryGetValue("for", out var forValue)) throw Fail("\"for\" (how many seconds to hold the steer) is missing");
+                var duration = Number(forValue, x => x > 0, "a number of seconds above 0", m => Fail($"\"for\" {m}"));
+                return new ScriptStep(index, kind, at) { Steer = steer, Duration = duration };
+            default:
+                if (value.ValueKind != JsonValueKind.String || !Phases.TryGetValue(value.GetString()!, out var phase))
+                    throw Fail($"\"touch\" must be one of {string.Join(", ", Phases.Keys.Select(k => $"\"{k}\""))}, not {Describe(value)}");
+                if (!props.TryGetValue("pos", out var posValue)) throw Fail("\"pos\" (the touch's [x, y] in pixels) is missing");
+                var pos = Pair(posValue, _ => true, "pixels from the bottom-left", m => Fail($"\"pos\" {m}"));
+                return new ScriptStep(index, kind, at) { Phase = phase, Point = pos };
+        }
+    }
+
+    static Dictionary<string, JsonElement> Properties(JsonElement element, string owner, int? index = null)
+    {
+        var props = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var p in element.EnumerateObject())
+            if (!props.TryAdd(p.Name, p.Value))
+                throw new ScriptFormatException($"{owner} has \"{p.Name}\" twice.", index);
+        return props;
+    }
+
+    static float Number(JsonElement value, Func<double, bool> valid, string expected, Func<string, ScriptFormatException> fail)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var x) || !double.IsFinite(x) || !valid(x))
+            throw fail($"must be {expected}, not {Describe(value)}");
+        return (float)x;
+    }
+
+    static Vector2 Pair(JsonElement value, Func<double, bool> valid, string expected, Func<string, ScriptFormatException> fail)
+    {
+        var what = $"an array [x, y] of {expected}";
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2)
+            throw fail($"must be {what}, not {Describe(value)}");
+        var x = Number(value[0], valid, what, _ => fail($"must be {what}, not {Describe(value)}"));
+        var y = Number(value[1], valid, what, _ => fail($"must be {what}, not {Describe(value)}"));
+        return new Vector2(x, y);
+    }
+
+    static string Name(JsonElement value, Func<string, ScriptFormatException> fail)
+    {
+        if (value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(value.GetString()))
+            throw fail($"must be an object's name or path such as \"LastCanvas/EndPanel\", not {Describe(value)}");
+        return value.GetString()!;
+    }
+
+    static string Describe(JsonElement value)
+    {
+        var text = value.GetRawText();
+        return text.Length <= 40 ? text : text[..37] + "...";
+    }
+}

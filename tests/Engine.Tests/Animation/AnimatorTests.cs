@@ -1,0 +1,113 @@
+namespace Kerbside.Engine.Tests.Animation;
+
+public class AnimatorTests
+{
+    /// <summary>A teacher whose arm waves while "isWaving" and whose stamp shows while "isFailed".</summary>
+    sealed class Fixture : IDisposable
+    {
+        public readonly HeadlessHost host = new();
+        public Animator animator = null!;
+        public Transform arm = null!;
+        public GameObject stamp = null!;
+        public readonly AnimatorController controller = new("Teacher");
+
+        public Fixture(bool loop = false)
+        {
+            controller.AddState("Fail", new AnimationClip("Fail").Show("Stamp", 0.25f).Scale("", new Keyframe(0, Vector3.One), new Keyframe(0.5f, new Vector3(2, 2, 2))))
+                .When("isFailed");
+            controller.AddState("Wave", new AnimationClip("Wave") { loop = loop }
+                    .Turn("Arm", new Keyframe(0, Vector3.Zero), new Keyframe(1, new Vector3(0, 0, 90)))
+                    .Move("Arm", new Keyframe(0, Vector3.Zero), new Keyframe(1, new Vector3(0, 1, 0))))
+                .When("isWaving").When("isFailed", false);
+            controller.AddState("Idle", null);
+            host.LoadFixture(() =>
+            {
+                var teacher = new GameObject("male_teacher_objSitting");
+                arm = new GameObject("Arm", teacher.transform).transform;
+                arm.localPosition = new Vector3(0.5f, 1, 0);
+                stamp = new GameObject("Stamp", teacher.transform);
+                stamp.SetActive(false);
+                animator = teacher.AddComponent<Animator>();
+                animator.runtimeAnimatorController = controller;
+            });
+        }
+
+        public float ArmAngle => arm.localEulerAngles.Z;
+
+        public void Dispose() => host.Dispose();
+    }
+
+    [Fact]
+    public void A_flag_switches_the_state_its_clip_plays_from_the_rest_pose_and_switching_back_restores_it()
+    {
+        using var f = new Fixture();
+        f.host.Step();
+        Assert.Equal("Idle", f.animator.currentState!.name);
+
+        f.animator.SetBool("isWaving", true);
+        f.host.Step();
+        Assert.Equal("Wave", f.animator.currentState!.name);
+        Assert.Equal(0f, f.ArmAngle, 2);
+        f.host.Step(30);
+        Assert.Equal(45f, f.ArmAngle, 1);
+        Assert.Equal(1.5f, f.arm.localPosition.Y, 3);
+
+        // Not looping: it holds the last pose.
+        f.host.Step(60);
+        Assert.Equal(90f, f.ArmAngle, 1);
+        Assert.Equal(new Vector3(0.5f, 2, 0), f.arm.localPosition);
+
+        f.animator.SetBool("isWaving", false);
+        f.host.Step();
+        Assert.Equal("Idle", f.animator.currentState!.name);
+        Assert.Equal(0f, f.ArmAngle, 2);
+        Assert.Equal(new Vector3(0.5f, 1, 0), f.arm.localPosition);
+    }
+
+    [Fact]
+    public void The_first_matching_state_wins_and_shows_hidden_parts_on_time()
+    {
+        using var f = new Fixture();
+        f.animator.SetBool("isWaving", true);
+        f.animator.SetBool("isFailed", true);
+        f.host.Step(10);
+        Assert.Equal("Fail", f.animator.currentState!.name);
+        Assert.False(f.stamp.activeSelf);
+        Assert.Equal(0f, f.ArmAngle, 2);
+        f.host.Step(10);
+        Assert.True(f.stamp.activeSelf);
+        Assert.True(f.animator.transform.localScale.X > 1.5f);
+
+        // A new controller puts everything the old one moved back to rest.
+        f.animator.runtimeAnimatorController = new AnimatorController("Other");
+        Assert.False(f.stamp.activeSelf);
+        Assert.Equal(Vector3.One, f.animator.transform.localScale);
+    }
+
+    [Fact]
+    public void A_looping_clip_wraps_and_a_switched_off_animator_freezes_the_pose()
+    {
+        using var f = new Fixture(loop: true);
+        f.animator.SetBool("isWaving", true);
+        f.host.Step(76);
+        Assert.Equal(22.5f, f.ArmAngle, 1);
+
+        f.animator.enabled = false;
+        f.host.Step(20);
+        Assert.Equal(22.5f, f.ArmAngle, 1);
+        Assert.True(f.animator.GetBool("isWaving"));
+        Assert.False(f.animator.GetBool("neverSet"));
+    }
+
+    [Fact]
+    public void A_track_for_a_missing_child_is_skipped_with_one_warning()
+    {
+        using var f = new Fixture();
+        f.controller.states[1].clip!.Move("Leg", new Keyframe(0, Vector3.One));
+        f.animator.SetBool("isWaving", true);
+        f.host.Step(30);
+
+        Assert.Single(f.host.Runtime.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("\"Leg\""));
+        Assert.True(f.ArmAngle > 40f);
+    }
+}

@@ -1,0 +1,171 @@
+namespace Kerbside.Engine.Tests.Automation;
+
+using Input = Kerbside.Engine.Input;
+
+public class ScriptPlayerTests
+{
+    /// <summary>Notes, in Update, touch 0 and the steer override by frames since the level scene began.</summary>
+    sealed class Recorder : Behaviour
+    {
+        public static readonly List<(int frame, TouchPhase phase, Vector2 position)> touches = new();
+        public static readonly List<(int frame, float? steer)> steering = new();
+        int _frame;
+
+        protected override void Update()
+        {
+            if (Input.touchCount > 0)
+            {
+                var t = Input.GetTouch(0);
+                touches.Add((_frame, t.phase, t.position));
+            }
+            steering.Add((_frame, Input.steerAxis));
+            _frame++;
+        }
+    }
+
+    public static int clicks;
+
+    /// <summary>A boot scene shown for a few frames, then a level scene with a recorder, a camera looking along +z,
+    /// world objects in front of it, behind it and beside it, and canvas elements on screen, off it and hidden.</summary>
+    static (HeadlessHost host, ScriptPlayer player) Run(string json, int bootFrames = 5)
+    {
+        Recorder.touches.Clear();
+        Recorder.steering.Clear();
+        clicks = 0;
+        var host = new HeadlessHost(new RuntimeOptions
+        {
+            BuildList = new List<SceneDefinition>
+            {
+                new("Boot", () => new GameObject("Splash")),
+                new("Level", () =>
+                {
+                    new GameObject("Recorder").AddComponent<Recorder>();
+                    new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+                    new GameObject("Shifter").transform.position = new Vector3(0, 0, 5);
+                    new GameObject("Behind").transform.position = new Vector3(0, 0, -5);
+                    new GameObject("FarLeft").transform.position = new Vector3(-100, 0, 5);
+                    var canvas = new GameObject("LastCanvas");
+                    canvas.AddComponent<Canvas>();
+                    Element("EndPanel", canvas.transform, Vector2.Zero).SetActive(false);
+                    Element("Vida", canvas.transform, new Vector2(100, -50)).AddComponent<Button>().onClick.AddListener(() => clicks++);
+                    Element("Offside", canvas.transform, new Vector2(2000, 0));
+                    var hidden = new GameObject("HiddenCanvas");
+                    hidden.AddComponent<Canvas>().enabled = false;
+                    Element("Ghost", hidden.transform, Vector2.Zero);
+                }),
+            },
+        });
+        var player = new ScriptPlayer(host.Runtime, Script.Parse(json));
+        host.Boot();
+        host.Step(bootFrames);
+        SceneManager.LoadSceneAsync(1);
+        return (host, player);
+    }
+
+    static GameObject Element(string name, Transform parent, Vector2 position)
+    {
+        var go = new GameObject(name, parent);
+        var rect = go.AddComponent<RectTransform>();
+        rect.anchoredPosition = position;
+        rect.sizeDelta = new Vector2(80, 40);
+        go.AddComponent<Image>();
+        return go;
+    }
+
+    [Fact]
+    public void A_tap_on_a_canvas_element_and_a_swipe_of_a_world_object_touch_their_centres_on_screen()
+    {
+        var (host, _) = Run("""
+            { "steps": [
+                { "at": 0.1, "tap": "LastCanvas/Vida" },
+                { "at": 0.1, "swipe": "Shifter", "dx": 30, "dy": 60, "frames": 3 }
+            ] }
+            """);
+        using var _ = host;
+        host.Step(20);
+
+        Assert.Equal(new (int, TouchPhase, Vector2)[]
+        {
+            (6, TouchPhase.Began, new(740, 310)),
+            (7, TouchPhase.Ended, new(740, 310)),
+            (8, TouchPhase.Began, new(640, 360)),
+            (9, TouchPhase.Moved, new(650, 380)),
+            (10, TouchPhase.Moved, new(660, 400)),
+            (11, TouchPhase.Moved, new(670, 420)),
+            (12, TouchPhase.Ended, new(670, 420)),
+        }, Recorder.touches);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Taps_and_raw_touches_play_their_phases_at_their_frames_counted_from_the_level_start()
+    {
+        var (host, _) = Run("""
+            { "steps": [
+                { "at": 0, "tapAt": [0.5, 0.25] },
+                { "at": 0.5, "touch": "began", "pos": [100, 200] },
+                { "at": 0.55, "touch": "moved", "pos": [110, 200] },
+                { "at": 0.6, "touch": "ended", "pos": [110, 200] }
+            ] }
+            """);
+        using var _ = host;
+        host.Step(60);
+
+        Assert.Equal(new (int, TouchPhase, Vector2)[]
+        {
+            (0, TouchPhase.Began, new(640, 180)),
+            (1, TouchPhase.Ended, new(640, 180)),
+            (30, TouchPhase.Began, new(100, 200)),
+            (31, TouchPhase.Stationary, new(100, 200)),
+            (32, TouchPhase.Stationary, new(100, 200)),
+            (33, TouchPhase.Moved, new(110, 200)),
+            (34, TouchPhase.Stationary, new(110, 200)),
+            (35, TouchPhase.Stationary, new(110, 200)),
+            (36, TouchPhase.Ended, new(110, 200)),
+        }, Recorder.touches);
+    }
+
+    [Fact]
+    public void A_steer_holds_the_override_for_its_seconds_and_the_run_ends_at_the_scripts_seconds()
+    {
+        var (host, player) = Run("""{ "seconds": 1, "steps": [ { "at": 0.25, "steer": -0.5, "for": 0.5 } ] }""");
+        using var _ = host;
+        Assert.True(host.StepUntil(() => player.Finished, 200));
+
+        var held = Recorder.steering.Where(s => s.steer != null).ToList();
+        Assert.Equal(15, held.First().frame);
+        Assert.Equal(44, held.Last().frame);
+        Assert.All(held, s => Assert.Equal(-0.5f, s.steer));
+        Assert.Equal(61, Recorder.steering.Count);
+        Assert.True(player.Done);
+    }
+
+    [Theory]
+    [InlineData("""{ "seconds": 0.5 }""", 2f, 0.5f)]
+    [InlineData("""{ "steps": [] }""", 2f, 2f)]
+    [InlineData("""{ }""", null, null)]
+    public void The_scripts_seconds_win_over_the_command_lines(string json, float? commandLine, float? end)
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(end, new ScriptPlayer(host.Runtime, Script.Parse(json), commandLine).EndSeconds);
+        Assert.Equal(commandLine, new ScriptPlayer(host.Runtime, Script.Empty, commandLine).EndSeconds);
+    }
+
+    [Theory]
+    [InlineData("Nope", "there is no object \"Nope\" in the scene")]
+    [InlineData("Splash", "there is no object \"Splash\" in the scene")]
+    [InlineData("LastCanvas/EndPanel", "\"LastCanvas/EndPanel\" is in the scene but not active")]
+    [InlineData("Ghost", "\"Ghost\" is a canvas element but not on a shown canvas")]
+    [InlineData("Offside", "\"Offside\" is off screen, at (2640, 360) on a 1280 x 720 screen")]
+    [InlineData("Behind", "\"Behind\" is behind the camera")]
+    [InlineData("FarLeft", "\"FarLeft\" is off screen")]
+    public void A_target_that_is_not_on_screen_stops_the_run_naming_the_step(string target, string problem)
+    {
+        var (host, _) = Run($$"""{ "steps": [ { "at": 0, "tapAt": [0, 0] }, { "at": 0.5, "tap": "{{target}}" } ] }""");
+        using var _ = host;
+        host.Step(30);
+        var e = Assert.Throws<ScriptStepException>(() => host.Step());
+        Assert.StartsWith($"Script steps[1] (tap \"{target}\"): {problem}", e.Message);
+        Assert.Equal(1, e.Step.Index);
+    }
+}

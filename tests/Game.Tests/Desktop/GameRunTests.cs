@@ -1,0 +1,61 @@
+using Kerbside.Desktop;
+
+namespace Kerbside.Game.Tests.Desktop;
+
+public class GameRunTests
+{
+    /// <summary>Loads the first level after a number of frames, like a splash would.</summary>
+    sealed class LoadAfterFrames : Behaviour
+    {
+        public int frames;
+        protected override void Update()
+        {
+            if (--frames == 0) SceneManager.LoadSceneAsync(1);
+        }
+    }
+
+    static int _levelSeenByBoot;
+
+    static readonly List<SceneDefinition> Build = new()
+    {
+        new("Boot", () =>
+        {
+            _levelSeenByBoot = Prefs.GetInt("Level", -1);
+            new GameObject("Splash").AddComponent<LoadAfterFrames>().frames = 30;
+        }),
+        new("Level", () => new GameObject("Road")),
+    };
+
+    [Fact]
+    public void CountsTheRunFromTheBootAndTheLevelTimeFromTheFirstLevelFrame()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
+        var run = new GameRun(host.Runtime, new LaunchOptions { Headless = true, Seconds = 1f, Level = 4 });
+        run.Boot();
+        var frames = 0;
+        while (!run.LevelTimeUp)
+        {
+            run.Frame(host.FrameSeconds);
+            frames++;
+            Assert.True(frames < 1000);
+        }
+        Assert.Equal(4, _levelSeenByBoot);
+        Assert.Equal("Level", host.Runtime.ActiveScene.name);
+        // 30 splash frames (the boot frame the first), the frame that activates the level at level time 0, and
+        // 60 frames of 1/60 s after it, as a script's clock counts.
+        Assert.Equal(30 + 1 + 60, frames);
+        Assert.Equal(1.0, run.LevelSeconds!.Value, 4);
+        Assert.Equal(frames / 60.0, run.RunSeconds, 4);
+    }
+
+    [Theory]
+    [InlineData(true, null, GameRun.DefaultHeadlessSeconds)]
+    [InlineData(true, 5f, 5f)]
+    [InlineData(false, null, null)]
+    [InlineData(false, 5f, 5f)]
+    public void AHeadlessRunEndsByDefaultAndAWindowedOneWhenThePlayerQuits(bool headless, float? seconds, float? end)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
+        Assert.Equal(end, new GameRun(host.Runtime, new LaunchOptions { Headless = headless, Seconds = seconds }).EndSeconds);
+    }
+}

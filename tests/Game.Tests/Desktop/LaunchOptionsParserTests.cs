@@ -1,0 +1,70 @@
+using System.IO;
+using Kerbside.Desktop;
+
+namespace Kerbside.Game.Tests.Desktop;
+
+public class LaunchOptionsParserTests
+{
+    static LaunchOptions Parse(params string[] args) => LaunchOptionsParser.Parse(args);
+
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        var o = Parse("--headless", "--seconds", "12.5", "--data-dir", "d", "--level", "3", "--script", "s.json",
+            "--report", "r.json", "--seed", "-7");
+        Assert.True(o.Headless);
+        Assert.Equal(12.5f, o.Seconds);
+        Assert.Equal(Path.GetFullPath("d"), o.DataDirectory);
+        Assert.Equal(3, o.Level);
+        Assert.Equal(Path.GetFullPath("s.json"), o.ScriptPath);
+        Assert.Equal(Path.GetFullPath("r.json"), o.ReportPath);
+        Assert.Equal(-7, o.Seed);
+    }
+
+    [Fact]
+    public void NoOptionPlaysInAWindowWithTheDefaults()
+    {
+        var o = Parse();
+        Assert.False(o.Headless);
+        Assert.Null(o.Seconds);
+        Assert.Null(o.Level);
+        Assert.Equal(0, o.Seed);
+        Assert.EndsWith(Path.DirectorySeparatorChar + "Kerbside", o.DataDirectory);
+    }
+
+    [Fact]
+    public void ScreenshotTimeDefaultsToTheSplash()
+    {
+        Assert.Equal(1f, Parse("--screenshot", "a.png").ScreenshotAt);
+        Assert.Equal(0f, Parse("--screenshot", "a.png", "--at", "0").ScreenshotAt);
+    }
+
+    [Fact]
+    public void HelpWinsOverEverythingElse() => Assert.True(Parse("--level", "2", "--help").Help);
+
+    [Theory]
+    [InlineData("unknown option --fly", "--fly")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--level needs a value", "--level")]
+    [InlineData("--level needs a value", "--level", "--headless")]
+    [InlineData("--level takes a whole number, not 'abc'", "--level", "abc")]
+    [InlineData("--level takes a number of 1 or more, not 0", "--level", "0")]
+    [InlineData("--level takes a number of 1 or more, not -2", "--level", "-2")]
+    [InlineData("--seconds takes more than zero seconds, not -1", "--seconds", "-1")]
+    [InlineData("--seconds takes more than zero seconds, not 0", "--seconds", "0")]
+    [InlineData("--seconds takes a number of seconds, not 'NaN'", "--seconds", "NaN")]
+    [InlineData("--seconds takes a number of seconds, not '1,5'", "--seconds", "1,5")]
+    [InlineData("--at takes zero or more seconds, not -1", "--screenshot", "a.png", "--at", "-1")]
+    [InlineData("--seed takes a whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
+    [InlineData("--data-dir needs a path", "--data-dir", "")]
+    [InlineData("--at goes with --screenshot", "--at", "2")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--bench-render needs a window", "--headless", "--bench-render", "5")]
+    public void RefusesWhatItCannotUse(string message, params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => Parse(args));
+        Assert.Contains(message, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+}
