@@ -24,6 +24,7 @@ internal sealed class DesktopHost : IDisposable
     readonly SceneRenderer _renderer;
     readonly DesktopAudio _audio;
     readonly PausePanel _pause = new();
+    readonly DesktopInputMapper? _input;
     bool _drawing;
     bool _screenshotTaken;
     bool _quit;
@@ -40,6 +41,8 @@ internal sealed class DesktopHost : IDisposable
         _run = new GameRun(runtime, options);
         _renderer = new SceneRenderer();
         _audio = new DesktopAudio(runtime);
+        // A script plays in place of the mouse and keyboard.
+        if (options.ScriptPath == null) _input = new DesktopInputMapper(runtime);
         runtime.Render = BeginFrameDrawing;
     }
 
@@ -89,11 +92,13 @@ internal sealed class DesktopHost : IDisposable
                 continue;
             }
             var dt = _run.IsScripted ? ScriptFrameSeconds : Math.Clamp(Rl.GetFrameTime(), 0f, MaxFrameSeconds);
+            _input?.Feed(RaylibInput.Read());
             _drawing = false;
             _run.Frame(dt);
             if (!_drawing) BeginFrameDrawing();
             TakeScreenshotIfDue();
             Rl.EndDrawing();
+            _audio.Update();
             if (IsOver()) break;
         }
         return ExitCodes.Done;

@@ -2,8 +2,8 @@ namespace Kerbside.Engine;
 
 /// <summary>
 /// Clicks when touch 0 is released over it after it was pressed on it (a press elsewhere that ends on it does
-/// not count). It is pressed through a raycast target at or below it (usually its own <see cref="Image"/>); a
-/// button without any is hit in its own rect.
+/// not count). It takes presses in its own rect and through any raycast target below it (a label child that
+/// is one, for example).
 /// </summary>
 public sealed class Button : Behaviour
 {

@@ -18,9 +18,6 @@ public sealed class Canvas : Behaviour
     /// <summary>Screen pixels per reference pixel: the design fits inside the screen.</summary>
     public float scaleFactor => ScaleFor(referenceWidth, referenceHeight);
 
-    /// <summary>The whole screen, where the canvas's direct elements are anchored.</summary>
-    public Rect screenRect => new(0f, 0f, Screen.width, Screen.height);
-
     internal static float ScaleFor(float referenceWidth, float referenceHeight)
     {
         if (referenceWidth <= 0f || referenceHeight <= 0f) return 1f;

@@ -1,3 +1,4 @@
+using Kerbside.Game.Levels.Building;
 using Morrowlark.Games.Managers;
 
 namespace Kerbside.Game.Levels;
@@ -8,6 +9,7 @@ public static class BootScene
     public static void Build()
     {
         BuildManagers();
+        BuildSplash();
     }
 
     /// <summary>The three managers; each marks its own object to survive scene loads.</summary>
@@ -16,5 +18,27 @@ public static class BootScene
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         new GameObject("HapticManager").AddComponent<HapticManager>();
+    }
+
+    static void BuildSplash()
+    {
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>().backgroundColor = Palette.SplashSky;
+
+        var canvas = UiBuilder.Canvas("SplashCanvas");
+        UiBuilder.Image(UiBuilder.Fill("Background", canvas), Palette.SplashSky);
+        UiBuilder.Label(UiBuilder.Element("Title", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(900, 160)),
+            "Kerbside", 120, Palette.SplashInk);
+        UiBuilder.Label(UiBuilder.Element("Tagline", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(900, 50)),
+            "Driving lessons", 34, Palette.SplashInk.WithAlpha(0.75f));
+
+        var bar = UiBuilder.Element("Progress", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(560, 26));
+        var slider = bar.AddComponent<Slider>();
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.interactable = false;
+        slider.fillColor = Palette.SplashBar;
+        slider.backgroundColor = Palette.SplashInk.WithAlpha(0.25f);
+        canvas.AddComponent<BootSplash>().progress = slider;
     }
 }

@@ -121,6 +121,46 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Canvases_are_drawn_by_sorting_order_then_scene_order_and_the_last_drawn_takes_the_press()
+    {
+        var clicks = new List<string>();
+        Canvas? overlay = null, hud = null, popup = null;
+        using var host = new HeadlessHost();
+        host.LoadFixture(() =>
+        {
+            Canvas MakeCanvas(string name, int order)
+            {
+                var go = new GameObject(name);
+                var canvas = go.AddComponent<Canvas>();
+                canvas.sortingOrder = order;
+                var button = new GameObject(name + "Button", go.transform);
+                button.AddComponent<RectTransform>().Stretch();
+                button.AddComponent<Button>().onClick.AddListener(() => clicks.Add(name));
+                return canvas;
+            }
+            overlay = MakeCanvas("Overlay", 5);
+            hud = MakeCanvas("Hud", 0);
+            popup = MakeCanvas("Popup", 0);
+        });
+        var feed = InputFeed.For(host.Runtime);
+        void Tap()
+        {
+            feed.PointerDown(new Vector2(640, 360));
+            host.Step();
+            feed.PointerUp(new Vector2(640, 360));
+            host.Step();
+        }
+
+        Assert.Equal(new[] { hud!, popup!, overlay! }, Canvas.drawOrder);
+        Tap();
+        overlay!.enabled = false;
+        Tap();
+        popup!.gameObject.SetActive(false);
+        Tap();
+        Assert.Equal(new[] { "Overlay", "Popup", "Hud" }, clicks);
+    }
+
+    [Fact]
     public void An_event_trigger_hears_the_press_the_drag_and_the_click_and_game_code_still_sees_the_touch()
     {
         var heard = new List<string>();
