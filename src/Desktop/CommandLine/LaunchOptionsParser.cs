@@ -80,6 +80,8 @@ internal static class LaunchOptionsParser
         if (help) return new LaunchOptions { Help = true };
         if (headless && screenshot != null) throw new UsageException("--screenshot needs a window; leave out --headless.");
         if (headless && bench != null) throw new UsageException("--bench-render needs a window; leave out --headless.");
+        if (screenshot != null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException($"--screenshot {screenshot}: the picture is saved as PNG, so the file name must end in .png.");
         if (at != null && screenshot == null) throw new UsageException("--at goes with --screenshot FILE.");
         if (bench != null && (script != null || screenshot != null))
             throw new UsageException("--bench-render runs on its own, without --script or --screenshot.");

@@ -19,20 +19,18 @@ internal sealed class DesktopHost : IDisposable
     const float ScriptFrameSeconds = 1f / 60f;
 
     readonly LaunchOptions _options;
-    readonly TextWriter _errors;
     readonly GameRun _run;
     readonly SceneRenderer _renderer;
     readonly DesktopAudio _audio;
-    readonly PausePanel _pause = new();
+    readonly PausePanel _pause;
     readonly DesktopInputMapper? _input;
     bool _drawing;
     bool _screenshotTaken;
     bool _quit;
 
-    DesktopHost(LaunchOptions options, TextWriter console, TextWriter errors)
+    DesktopHost(LaunchOptions options, TextWriter console)
     {
         _options = options;
-        _errors = errors;
         var runtime = new Runtime(GameRun.RuntimeOptionsFor(options, console))
         {
             ScreenWidth = Rl.GetScreenWidth(),
@@ -40,6 +38,7 @@ internal sealed class DesktopHost : IDisposable
         };
         _run = new GameRun(runtime, options);
         _renderer = new SceneRenderer();
+        _pause = new PausePanel(_renderer.Fonts);
         _audio = new DesktopAudio(runtime);
         // A script plays in place of the mouse and keyboard.
         if (options.ScriptPath == null) _input = new DesktopInputMapper(runtime);
@@ -51,7 +50,7 @@ internal sealed class DesktopHost : IDisposable
         OpenWindow();
         try
         {
-            using var host = new DesktopHost(options, console, errors);
+            using var host = new DesktopHost(options, console);
             using var guard = new CrashGuard(host._run, errors);
             return guard.Protect(host.Loop);
         }
@@ -61,11 +60,12 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Opens the game's window: resizable, vsync, multisampled, never smaller than 640 x 360.</summary>
-    public static void OpenWindow()
+    /// <summary>Opens the game's window: resizable, vsync (unless measuring), multisampled, never smaller than 640 x 360.</summary>
+    public static void OpenWindow(bool vsync = true)
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        Rl.SetConfigFlags(vsync ? flags | ConfigFlags.VSyncHint : flags);
         Rl.InitWindow(DefaultWidth, DefaultHeight, "Kerbside");
         Rl.SetWindowMinSize(640, 360);
         // Esc is the pause key here, not raylib's way out.
@@ -99,7 +99,7 @@ internal sealed class DesktopHost : IDisposable
             TakeScreenshotIfDue();
             Rl.EndDrawing();
             _audio.Update();
-            if (IsOver()) break;
+            if (_run.WindowedRunOver(_screenshotTaken)) break;
         }
         return ExitCodes.Done;
     }
@@ -151,17 +151,7 @@ internal sealed class DesktopHost : IDisposable
         var saved = Rl.ExportImage(image, path);
         Rl.UnloadImage(image);
         if (saved) _run.Runtime.Log.Write(LogLevel.Info, $"Screenshot saved to {path} at {_run.RunSeconds:0.00} s");
-        else _errors.WriteLine($"kerbside: could not save the screenshot to {path}");
-    }
-
-    /// <summary>
-    /// A run asked for a picture lasts until it is taken, and ends there unless its time runs longer; a run
-    /// with a time ends when the time is up; otherwise the player ends it.
-    /// </summary>
-    bool IsOver()
-    {
-        if (_options.ScreenshotPath != null && !_screenshotTaken) return false;
-        return _run.EndSeconds == null ? _screenshotTaken : _run.LevelTimeUp;
+        else throw new IOException($"Could not save the screenshot to {path}.");
     }
 
     public void Dispose()

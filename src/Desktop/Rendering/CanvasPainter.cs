@@ -60,7 +60,7 @@ internal sealed class CanvasPainter
     {
         if (!go.activeInHierarchy) return;
         var rt = go.GetComponent<RectTransform>();
-        if (rt != null && go.GetComponent<Canvas>() == null) DrawElement(go, rt);
+        if (rt != null) DrawElement(go, rt);
         foreach (var child in go.transform.children) DrawTree(child.gameObject);
     }
 

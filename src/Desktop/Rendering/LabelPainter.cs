@@ -27,13 +27,15 @@ internal sealed unsafe class LabelPainter
         var font = _fonts.Font;
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(Quads);
-        foreach (var label in labels) DrawLabel(font, label, camera.Right, camera.Up);
+        foreach (var label in labels) DrawLabel(font, label, camera);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    void DrawLabel(Font font, Text3D label, Vector3 right, Vector3 up)
+    void DrawLabel(Font font, Text3D label, ViewSetup camera)
     {
+        var right = camera.Right;
+        var up = camera.Up;
         var size = label.fontSize * label.transform.lossyScale.Y;
         if (size <= 0f) return;
         var lines = label.text.Split('\n');
@@ -41,7 +43,11 @@ internal sealed unsafe class LabelPainter
         var spacing = _fonts.Spacing(size);
         var height = size * (1f + (lines.Length - 1) * LineSpacing);
         var colour = Colours.ToRaylib(label.color);
-        var centre = label.transform.position;
+        // A label sits on a surface (a dial, a screen) that is not turned to the camera as the label is; half a
+        // letter towards the eye keeps it from sinking into that surface while whatever is in front still hides it.
+        var at = label.transform.position;
+        var toEye = camera.Position - at;
+        var centre = toEye.LengthSquared() > 1e-8f ? at + Vector3.Normalize(toEye) * MathF.Min(size * 0.5f, toEye.Length() * 0.5f) : at;
         for (var l = 0; l < lines.Length; l++)
         {
             var line = lines[l];

@@ -22,6 +22,7 @@ internal sealed unsafe class PrimitivePainter : IDisposable
     readonly LitShader _shader = new();
     readonly List<DrawItem> _transparent = new();
     Material _material;
+    Material _plain;
 
     public PrimitivePainter()
     {
@@ -33,6 +34,7 @@ internal sealed unsafe class PrimitivePainter : IDisposable
         _meshFix[(int)DrawShape.Cylinder] = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         _material = Rl.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _plain = Rl.LoadMaterialDefault();
     }
 
     /// <summary>
@@ -71,6 +73,25 @@ internal sealed unsafe class PrimitivePainter : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
+        Rl.EndMode3D();
+    }
+
+    /// <summary>
+    /// The same items with raylib's own unlit material, in list order, no sorting and no transparency pass:
+    /// what raylib costs on its own (the render benchmark's baseline).
+    /// </summary>
+    public void DrawPlain(ViewSetup camera, IReadOnlyList<DrawItem> items, float width, float height)
+    {
+        Rl.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.Projection(width / MathF.Max(1f, height))));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.View));
+        Rlgl.SetCullFace(CullFront);
+        foreach (var item in items)
+        {
+            _plain.Maps[0].Color = Colours.ToRaylib(item.Color);
+            Rl.DrawMesh(_meshes[(int)item.Shape], _plain, Matrix4x4.Transpose(_meshFix[(int)item.Shape] * item.Model));
+        }
+        Rlgl.SetCullFace(CullBack);
         Rl.EndMode3D();
     }
 

@@ -1,13 +1,98 @@
+using System;
+using System.Diagnostics;
 using System.IO;
+using System.Linq;
+using Kerbside.Engine;
+using Rl = Raylib_cs.Raylib;
 
 namespace Kerbside.Desktop;
 
-/// <summary><c>--bench-render S</c>: the game's renderer against raylib drawing the same primitives directly.</summary>
+/// <summary>
+/// <c>--bench-render S</c>: frames per second of the first level in a 1280 x 720 window with no vsync, for S
+/// seconds of wall time each: the whole game (its frame and the renderer), then raylib alone drawing the same
+/// list of primitives from the same camera with its default material and no game. Printed side by side, so a
+/// slow frame shows whether the game or the drawing costs it.
+/// </summary>
 internal static class RenderBenchmark
 {
+    const float FrameSeconds = 1f / 60f;
+    /// <summary>The level runs this long before measuring, past its first-frame set-up.</summary>
+    const float SettleSeconds = 1f;
+    const double BootLimitSeconds = 120;
+
     public static int Run(LaunchOptions options, float seconds, TextWriter console)
     {
-        console.WriteLine($"bench {seconds} {options.Seed}");
-        return ExitCodes.Done;
+        DesktopHost.OpenWindow(vsync: false);
+        var runtime = new Runtime(GameRun.RuntimeOptionsFor(options, TextWriter.Null));
+        var run = new GameRun(runtime, options);
+        var renderer = new SceneRenderer();
+        try
+        {
+            var drawing = false;
+            runtime.Render = () =>
+            {
+                Rl.BeginDrawing();
+                renderer.Draw(runtime);
+                drawing = true;
+            };
+            void Frame()
+            {
+                drawing = false;
+                runtime.ScreenWidth = Rl.GetScreenWidth();
+                runtime.ScreenHeight = Rl.GetScreenHeight();
+                run.Frame(FrameSeconds);
+                if (!drawing) Rl.BeginDrawing();
+                Rl.EndDrawing();
+            }
+
+            run.Boot();
+            while (run.LevelSeconds is not { } t || t < SettleSeconds)
+            {
+                Frame();
+                if (run.RunSeconds > BootLimitSeconds)
+                {
+                    Console.Error.WriteLine($"kerbside: no level scene started within {BootLimitSeconds} s of the boot.");
+                    return ExitCodes.Crashed;
+                }
+            }
+
+            var game = Measure(seconds, Frame);
+            var items = renderer.LastItems.ToArray();
+            var camera = Camera.main;
+            var view = camera == null ? default : new ViewSetup(camera.transform.position, camera.transform.rotation,
+                camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane, Colours.ToVector(camera.backgroundColor));
+            using var painter = new PrimitivePainter();
+            var raw = Measure(seconds, () =>
+            {
+                Rl.BeginDrawing();
+                Rl.ClearBackground(Colours.ToRaylib(view.Background));
+                if (camera != null) painter.DrawPlain(view, items, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+                Rl.EndDrawing();
+            });
+
+            console.WriteLine($"Render benchmark: \"{runtime.ActiveScene.name}\" at {Rl.GetScreenWidth()} x {Rl.GetScreenHeight()}, {items.Length} primitives, {seconds:0.#} s each");
+            console.WriteLine($"  {"what",-36} {"frames/s",10} {"ms/frame",10}");
+            console.WriteLine($"  {"game: frame + renderer",-36} {game.fps,10:0.0} {1000.0 / game.fps,10:0.00}");
+            console.WriteLine($"  {"raylib alone: same primitives",-36} {raw.fps,10:0.0} {1000.0 / raw.fps,10:0.00}");
+            return ExitCodes.Done;
+        }
+        finally
+        {
+            renderer.Dispose();
+            runtime.Shutdown();
+            Rl.CloseWindow();
+        }
+    }
+
+    static (int frames, double fps) Measure(float seconds, Action frame)
+    {
+        var clock = Stopwatch.StartNew();
+        var frames = 0;
+        while (clock.Elapsed.TotalSeconds < seconds && !Rl.WindowShouldClose())
+        {
+            frame();
+            frames++;
+        }
+        return (frames, frames / clock.Elapsed.TotalSeconds);
     }
 }

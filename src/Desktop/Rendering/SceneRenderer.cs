@@ -30,6 +30,9 @@ internal sealed class SceneRenderer : IDisposable
         _collector = new SceneCollector(_targets.TextureId);
     }
 
+    /// <summary>The font the overlay uses, for the host's own panels.</summary>
+    public FontSet Fonts => _fonts;
+
     /// <summary>The primitives of the last frame drawn (the benchmark replays them).</summary>
     public IReadOnlyList<DrawItem> LastItems => _collector.Items;
 

@@ -14,6 +14,10 @@ internal sealed class PausePanel
         ("Quit", PauseChoice.Quit),
     };
 
+    readonly FontSet _fonts;
+
+    public PausePanel(FontSet fonts) => _fonts = fonts;
+
     public bool IsOpen { get; set; }
 
     /// <summary>Draws the panel on the current frame and returns the button clicked, if any.</summary>
@@ -21,7 +25,7 @@ internal sealed class PausePanel
     {
         var scale = System.MathF.Min(screenWidth / 1280f, screenHeight / 720f);
         Rl.DrawRectangle(0, 0, screenWidth, screenHeight, new Color(0, 0, 0, 150));
-        var titleSize = (int)(64 * scale);
+        var titleSize = 64 * scale;
         DrawCentred("Paused", screenWidth / 2f, screenHeight * 0.28f, titleSize, Color.RayWhite);
 
         var width = 320 * scale;
@@ -35,17 +39,15 @@ internal sealed class PausePanel
             var rect = new Rectangle(screenWidth / 2f - width / 2f, top + i * (height + gap), width, height);
             var hover = Rl.CheckCollisionPointRec(mouse, rect);
             Rl.DrawRectangleRounded(rect, 0.25f, 8, hover ? new Color(250, 200, 60, 255) : new Color(240, 240, 240, 235));
-            DrawCentred(Buttons[i].label, rect.X + width / 2f, rect.Y + height / 2f, (int)(34 * scale), new Color(30, 30, 30, 255));
+            DrawCentred(Buttons[i].label, rect.X + width / 2f, rect.Y + height / 2f, 34 * scale, new Color(30, 30, 30, 255));
             if (hover && Rl.IsMouseButtonReleased(MouseButton.Left)) picked = Buttons[i].choice;
         }
         return picked;
     }
 
-    static void DrawCentred(string text, float x, float y, int size, Color color)
+    void DrawCentred(string text, float x, float y, float size, Color color)
     {
-        var font = Rl.GetFontDefault();
-        var spacing = size / 10f;
-        var extent = Rl.MeasureTextEx(font, text, size, spacing);
-        Rl.DrawTextEx(font, text, new Vector2(x - extent.X / 2f, y - extent.Y / 2f), size, spacing, color);
+        var extent = _fonts.Measure(text, size);
+        Rl.DrawTextEx(_fonts.Font, text, new Vector2(x - extent.X / 2f, y - extent.Y / 2f), size, _fonts.Spacing(size), color);
     }
 }

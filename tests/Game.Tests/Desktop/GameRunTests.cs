@@ -58,4 +58,29 @@ public class GameRunTests
         using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
         Assert.Equal(end, new GameRun(host.Runtime, new LaunchOptions { Headless = headless, Seconds = seconds }).EndSeconds);
     }
+
+    [Theory]
+    [InlineData(null, false, 0.0, false)]
+    [InlineData(null, true, 0.0, true)]
+    [InlineData(5f, true, 2.0, false)]
+    [InlineData(5f, true, 5.0, true)]
+    [InlineData(0.5f, false, 2.0, false)]
+    public void AWindowedRunWithAPictureEndsOnceItIsTakenUnlessItsTimeRunsLonger(float? seconds, bool taken, double levelTime, bool over)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
+        var run = new GameRun(host.Runtime, new LaunchOptions { Seconds = seconds, ScreenshotPath = "/tmp/shot.png" });
+        run.Boot();
+        while (run.LevelSeconds is not { } t || t < levelTime - 1e-6) run.Frame(host.FrameSeconds);
+        Assert.Equal(over, run.WindowedRunOver(taken));
+    }
+
+    [Fact]
+    public void AWindowedRunWithNeitherTimeNorPictureIsEndedByThePlayer()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
+        var run = new GameRun(host.Runtime, new LaunchOptions());
+        run.Boot();
+        for (var i = 0; i < 600; i++) run.Frame(host.FrameSeconds);
+        Assert.False(run.WindowedRunOver(screenshotTaken: false));
+    }
 }

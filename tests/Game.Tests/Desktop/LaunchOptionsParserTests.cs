@@ -59,6 +59,7 @@ public class LaunchOptionsParserTests
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("--data-dir needs a path", "--data-dir", "")]
     [InlineData("--at goes with --screenshot", "--at", "2")]
+    [InlineData("must end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--bench-render needs a window", "--headless", "--bench-render", "5")]
     public void RefusesWhatItCannotUse(string message, params string[] args)

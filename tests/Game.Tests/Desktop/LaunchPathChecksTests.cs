@@ -36,9 +36,10 @@ public sealed class LaunchPathChecksTests : IDisposable
     public void RefusesAnOutputFileWhoseFolderIsMissingOrIsAFolder(string option)
     {
         var data = Path.Combine(_root, "data");
-        var missing = Assert.Throws<UsageException>(() => Check("--data-dir", data, option, Path.Combine(_root, "nowhere", "out")));
+        var missing = Assert.Throws<UsageException>(() => Check("--data-dir", data, option, Path.Combine(_root, "nowhere", "out.png")));
         Assert.Contains("does not exist", missing.Message);
-        var folder = Assert.Throws<UsageException>(() => Check("--data-dir", data, option, _root));
+        var existing = Directory.CreateDirectory(Path.Combine(_root, "taken.png")).FullName;
+        var folder = Assert.Throws<UsageException>(() => Check("--data-dir", data, option, existing));
         Assert.Contains("is a folder", folder.Message);
     }
 

@@ -1,0 +1,64 @@
+using System.IO;
+using System.Text.Json.Nodes;
+using Kerbside.Desktop;
+
+namespace Kerbside.Game.Tests.Desktop;
+
+/// <summary>The command line's headless runs of the real game: how they end, and that the report is always there.</summary>
+public sealed class HeadlessModeTests : IDisposable
+{
+    readonly string _root = Directory.CreateTempSubdirectory("kerbside-headless-").FullName;
+    readonly StringWriter _console = new();
+    readonly StringWriter _errors = new();
+
+    string ReportPath => Path.Combine(_root, "report.json");
+
+    int Run(string? script = null, float seconds = 1f, int? level = null)
+    {
+        string? scriptPath = null;
+        if (script != null) File.WriteAllText(scriptPath = Path.Combine(_root, "script.json"), script);
+        var options = new LaunchOptions
+        {
+            Headless = true,
+            Seconds = seconds,
+            DataDirectory = Path.Combine(_root, "data"),
+            Level = level,
+            ScriptPath = scriptPath,
+            ReportPath = ReportPath,
+        };
+        Directory.CreateDirectory(options.DataDirectory);
+        return HeadlessMode.Run(options, _console, _errors);
+    }
+
+    JsonNode Report => JsonNode.Parse(File.ReadAllText(ReportPath))!;
+
+    [Fact]
+    public void RunsTheGameIntoTheFirstLevelAndReportsIt()
+    {
+        Assert.Equal(ExitCodes.Done, Run(seconds: 1f, level: 1));
+        var report = Report;
+        Assert.True(report["scene"]!["index"]!.GetValue<int>() >= 1);
+        Assert.Equal(1, report["prefs"]!["Level"]!.GetValue<int>());
+        Assert.Equal("", _errors.ToString());
+    }
+
+    [Theory]
+    [InlineData("""{ "steps": [ { "at": 0.2, "tap": "NoSuchButton" } ] }""", "steps[0]")]
+    [InlineData("""{ "steps": [ """, "not valid JSON")]
+    public void AScriptThatCannotPlayEndsWithCodeTwoAndStillReports(string script, string message)
+    {
+        Assert.Equal(ExitCodes.Usage, Run(script));
+        Assert.Contains(message, _errors.ToString());
+        Assert.NotNull(Report["scene"]);
+    }
+
+    [Fact]
+    public void AScriptsOwnLengthOverridesTheCommandLine()
+    {
+        Assert.Equal(ExitCodes.Done, Run("""{ "seconds": 0.5, "steps": [] }""", seconds: 20f));
+        // The splash and half a second of the level, far short of the 20 s asked for on the command line.
+        Assert.True(Report["time"]!.GetValue<double>() < 10.0);
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+}
