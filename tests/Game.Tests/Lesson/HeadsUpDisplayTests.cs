@@ -26,7 +26,7 @@ public sealed class HeadsUpDisplayTests
     public void ASecondResultListRemovesItselfAndTheFirstStays()
     {
         PointList? second = null;
-        using var lesson = new LessonFixture(extra: () => second = new GameObject("Another list").AddComponent<PointList>());
+        using var lesson = new LessonFixture(extra: _ => second = new GameObject("Another list").AddComponent<PointList>());
         var first = lesson.Canvas.GetComponent<PointList>();
         Assert.Same(first, PointList.Instance);
         Assert.False(EngineObject.Exists(second));
@@ -64,23 +64,26 @@ public sealed class HeadsUpDisplayTests
     public void ARouteZoneKeepsItsRouteDrawnAndLogsEveryStep()
     {
         GameObject[] route1 = null!, route2 = null!;
-        using var lesson = new LessonFixture(extra: () =>
+        GameObject zone = null!;
+        using var lesson = new LessonFixture(extra: fixture =>
         {
             var m = new LevelMaterials();
             route1 = new[] { Shapes.Box("Yol1 mark", null, new Vector3(3, 0, 0), Vector3.One, m.LaneMark) };
             route2 = new[] { Shapes.Box("Yol2 mark", null, new Vector3(4, 0, 0), Vector3.One, m.LaneMark) };
             var hint = new GameObject("Navigation");
-            hint.transform.SetParent(GameObject.FindWithTag("PlayerCar")!.transform, false);
+            hint.transform.SetParent(fixture.Car.Root.transform, false);
             var sensor = hint.AddComponent<BoxCollider>();
             sensor.size = new Vector3(0.4f, 0.4f, 0.4f);
             sensor.isTrigger = true;
             var nav = hint.AddComponent<NavigationScript>();
             nav.yol1 = route1;
             nav.yol2 = route2;
-            Shapes.SolidBox("Zone", null, new Vector3(0, 0.2f, 0), new Vector3(2, 1, 2), m.BayFloor, "Yol2", trigger: true);
+            zone = Shapes.SolidBox("Zone", null, new Vector3(0, 0.2f, 8), new Vector3(2, 1, 2), m.BayFloor, "Yol2", trigger: true);
         });
-        lesson.Host.Step();
+        lesson.Host.Step(5);
         Assert.True(route1[0].GetComponent<MeshRenderer>()!.enabled);
+        Assert.False(route2[0].GetComponent<MeshRenderer>()!.enabled);
+        zone.transform.position = new Vector3(0, 0.2f, 0);
         lesson.Host.Step(10);
         Assert.False(route1[0].GetComponent<MeshRenderer>()!.enabled);
         Assert.True(route2[0].GetComponent<MeshRenderer>()!.enabled);
@@ -93,7 +96,7 @@ public sealed class HeadsUpDisplayTests
     {
         GameObject[] ways = null!;
         RunWayScript runway = null!;
-        using var lesson = new LessonFixture(extra: () =>
+        using var lesson = new LessonFixture(extra: _ =>
         {
             ways = Enumerable.Range(0, 3)
                 .Select(i => Shapes.Box($"Way {i}", null, new Vector3(5, 0, i), Vector3.One, new Material(new Color(0.2f, 0.6f, 1f))))

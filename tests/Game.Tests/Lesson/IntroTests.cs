@@ -8,9 +8,9 @@ public sealed class IntroTests
     {
         FullScreenButtonScript i = null!;
         TutorialScipt t = null!;
-        var lesson = new LessonFixture(extra: () =>
+        var lesson = new LessonFixture(extra: fixture =>
         {
-            var canvas = GameObject.Find("LastCanvas")!;
+            var canvas = fixture.Canvas;
             if (trafficLight)
             {
                 var panel = UiBuilder.Element("TrafficLight", canvas, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(80, 220));

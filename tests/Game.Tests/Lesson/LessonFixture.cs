@@ -14,12 +14,11 @@ public sealed class LessonFixture : IDisposable
     public GameObject Canvas = null!;
     public DrivingScore Score = null!;
 
-    public LessonFixture(bool truck = false, Action? extra = null, int width = 1280, int height = 720, float groundLength = 60f)
+    public LessonFixture(bool truck = false, Action<LessonFixture>? extra = null, int width = 1280, int height = 720, float groundLength = 60f)
     {
         Shifting.isShiftingD = false;
         ParkingController.isParking = false;
         Speed.currentSpeed = 0;
-        Input.steerAxis = null;
         Host = new HeadlessHost(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height }, frameSeconds: 0.02f);
         Host.LoadFixture(() =>
         {
@@ -30,7 +29,7 @@ public sealed class LessonFixture : IDisposable
             CameraRigBuilder.Build(Car.Root.transform, new Vector3(-1.1f, 0.55f, 1.5f));
             RoadBuilder.Ground(m, new Vector3(0, 0, groundLength / 2 - 10), new Vector2(20, groundLength));
             Score = new GameObject("Score").AddComponent<DrivingScore>();
-            extra?.Invoke();
+            extra?.Invoke(this);
         });
     }
 
@@ -71,9 +70,5 @@ public sealed class LessonFixture : IDisposable
 
     public void SwipeLever(float dy) => Swipe(ShifterOnScreen(), new Vector2(0, dy));
 
-    public void Dispose()
-    {
-        Input.steerAxis = null;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

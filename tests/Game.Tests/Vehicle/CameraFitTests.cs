@@ -18,11 +18,11 @@ public sealed class CameraFitTests
         var fit = camera.GetComponent<CameraSize>()!;
         vcam.m_Lens.FieldOfView = lens;
         var pitch = camera.transform.localRotation;
-        var mirror = lesson.Child("ayna").transform.position.Y;
+        var mirror = lesson.Child("ayna").transform.localPosition.Y;
         camera.SetActive(true);
         lesson.Host.Step();
         Assert.Equal(fov, vcam.m_Lens.FieldOfView, 1);
-        Assert.Equal(mirror - drop, lesson.Child("ayna").transform.position.Y, 3);
+        Assert.Equal(mirror - drop, lesson.Child("ayna").transform.localPosition.Y, 3);
         var turned = Quaternion.Inverse(pitch) * camera.transform.localRotation;
         Assert.Equal(offset, 2 * MathF.Acos(Math.Clamp(turned.W, -1f, 1f)) * Mathf.Rad2Deg, 1);
         Assert.True(turned.X > 0);

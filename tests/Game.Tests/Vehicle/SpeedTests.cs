@@ -11,8 +11,9 @@ public sealed class SpeedTests : IDisposable
     public SpeedTests()
     {
         _lesson.Shifting.enabled = false;
-        _lesson.CarLogic.enabled = false;
+        // Lifted clear of the ground, with no gravity, the body keeps whatever velocity it is given.
         _lesson.Body.useGravity = false;
+        _lesson.Body.transform.position = new Vector3(0, 5, 0);
         _speed = _lesson.Car.Root.GetComponent<Speed>()!;
         _lesson.Host.Step();
     }

@@ -242,7 +242,7 @@ public static class LearnerCarBuilder
             var holder = Shapes.Node(name, t, new Vector3(x, 0f, z));
             var collider = holder.AddComponent<WheelCollider>();
             CarTuning.Apply(collider, WheelRadius);
-            var model = Shapes.Prim("Model", holder.transform, PrimitiveShape.Cylinder, Vector3.Zero,
+            var model = Shapes.Prim("Model", holder.transform, PrimitiveShape.Cylinder, new Vector3(0, -0.025f, 0),
                 new Vector3(2 * WheelRadius, 0.07f, 2 * WheelRadius), m.Tyre, new Vector3(0, 0, 90));
             wheels.Add(new Wheel { model = model, collider = collider, axel = axel });
         }

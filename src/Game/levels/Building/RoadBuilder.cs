@@ -1,3 +1,5 @@
+using System.Linq;
+
 namespace Kerbside.Game.Levels.Building;
 
 /// <summary>
@@ -35,7 +37,7 @@ public static class RoadBuilder
             var x = side * (HalfWidth + KerbWidth / 2);
             var gaps = side > 0 ? rightKerbGaps : Array.Empty<(float, float)>();
             var start = fromZ;
-            foreach (var (gapFrom, gapTo) in gaps.Append((toZ, toZ)))
+            foreach (var (gapFrom, gapTo) in gaps.Concat(new[] { (toZ, toZ) }))
             {
                 if (gapFrom > start) Kerb(m, t, x, start, gapFrom);
                 start = gapTo;
