@@ -22,13 +22,17 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
 {
     // A kinematic body that jumps further than this in one step is teleported rather than swept.
     const float KinematicTeleportDistance = 2f;
+    // Steps a touching pair may be apart (a bounce, a resting contact's jitter) and still count as one collision.
+    const int SeparationSteps = 3;
 
     readonly World _world;
     readonly List<Rigidbody> _bodies = new();
     readonly List<Collider> _colliders = new();
     readonly List<WheelCollider> _wheels = new();
     readonly Dictionary<RigidBodyShape, Collider> _byShape = new(ReferenceEqualityComparer.Instance);
-    readonly HashSet<(ulong, ulong)> _touching = new();
+    // Solid shape pairs and the last step they touched; a pair apart for more than a few steps collides anew.
+    readonly Dictionary<(ulong, ulong), int> _touching = new();
+    readonly List<(ulong, ulong)> _parted = new();
     readonly List<(Collider a, Collider b)> _newCollisions = new();
     readonly List<Report> _reports = new();
     readonly List<Report> _delivering = new();
@@ -36,12 +40,13 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
     readonly List<Behaviour> _receivers = new();
     readonly List<IDynamicTreeProxy> _proxies = new();
     readonly List<Vector3> _wheelImpulses = new();
-    readonly Action<Arbiter> _onEndCollide;
     readonly DynamicTree.RayCastFilterPre _rayFilter;
+    readonly DynamicTree.RayCastFilterPost _rayOutside;
     Dictionary<long, Pair> _triggers = new();
     Dictionary<long, Pair> _lastTriggers = new();
     bool _dirty;
     int _nextId;
+    int _step;
     RigidBody? _rayExclude;
     bool _rayHitsTriggers;
 
@@ -49,8 +54,8 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
     {
         _world = new World { AllowDeactivation = false, Gravity = new JVector(0f, -9.81f, 0f) };
         _world.NarrowPhaseFilter = this;
-        _onEndCollide = OnEndCollide;
         _rayFilter = AcceptForRay;
+        _rayOutside = static r => !StartsInside(r.Normal);
     }
 
     /// <summary>The runtime's physics world, made and added to its systems the first time it is asked for.</summary>
@@ -146,7 +151,9 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
             rb.pendingVelocityChange = Vector3.Zero;
         }
         StepWheels(dt);
+        _step++;
         _world.Step(dt, multiThread: false);
+        ForgetParted();
         foreach (var rb in _bodies)
         {
             var body = rb.body;
@@ -220,7 +227,6 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
         body.Velocity = rb.storedVelocity.ToJ();
         body.AngularVelocity = rb.storedAngularVelocity.ToJ();
         body.AffectedByGravity = rb.useGravity && !rb.isKinematic;
-        body.EndCollide += _onEndCollide;
         rb.body = body;
         rb.lastPosition = t.position;
         rb.lastRotation = t.rotation;
@@ -239,7 +245,6 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
             c.owner = null;
         }
         rb.KeepMotion(body.Velocity.ToNumerics(), body.AngularVelocity.ToNumerics());
-        body.EndCollide -= _onEndCollide;
         _world.Remove(body);
         rb.body = null;
         _dirty = true;
@@ -319,7 +324,10 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
     {
         _byShape.Remove(shape);
         var id = shape.ShapeId;
-        _touching.RemoveWhere(k => k.Item1 == id || k.Item2 == id);
+        foreach (var k in _touching.Keys)
+            if (k.Item1 == id || k.Item2 == id) _parted.Add(k);
+        foreach (var k in _parted) _touching.Remove(k);
+        _parted.Clear();
     }
 
     void PushBody(Rigidbody rb, float dt)
@@ -429,7 +437,12 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
             return false;
         }
         if (Immovable(a) && Immovable(b)) return false;
-        if (penetration >= 0f && _touching.Add(Key(shapeA.ShapeId, shapeB.ShapeId))) _newCollisions.Add((a, b));
+        if (penetration >= 0f)
+        {
+            var key = Key(shapeA.ShapeId, shapeB.ShapeId);
+            if (!_touching.ContainsKey(key)) _newCollisions.Add((a, b));
+            _touching[key] = _step;
+        }
         return true;
     }
 
@@ -437,10 +450,12 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
 
     static (ulong, ulong) Key(ulong a, ulong b) => a < b ? (a, b) : (b, a);
 
-    void OnEndCollide(Arbiter arbiter)
+    void ForgetParted()
     {
-        var key = arbiter.Handle.Data.Key;
-        _touching.Remove(Key(key.Key1, key.Key2));
+        foreach (var (k, last) in _touching)
+            if (_step - last > SeparationSteps) _parted.Add(k);
+        foreach (var k in _parted) _touching.Remove(k);
+        _parted.Clear();
     }
 
     enum ReportKind { TriggerExit, TriggerEnter, TriggerStay, CollisionEnter }
@@ -524,6 +539,10 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
         proxy is RigidBodyShape s && _byShape.TryGetValue(s, out var c) && (_rayHitsTriggers || !c.isTrigger)
         && !ReferenceEquals(s.RigidBody, _rayExclude);
 
+    /// <summary>Jitter2 reports a ray that starts inside a shape as a hit at 0 with no normal; like the usual
+    /// engines, a collider is not seen from inside.</summary>
+    static bool StartsInside(JVector normal) => normal.X == 0f && normal.Y == 0f && normal.Z == 0f;
+
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         Sync(0f);
@@ -542,9 +561,9 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
         JVector normal;
         float lambda;
         if (float.IsPositiveInfinity(maxDistance))
-            found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), _rayFilter, null, out proxy, out normal, out lambda);
+            found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), _rayFilter, _rayOutside, out proxy, out normal, out lambda);
         else
-            found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayFilter, null, out proxy, out normal, out lambda);
+            found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayFilter, _rayOutside, out proxy, out normal, out lambda);
         _rayExclude = null;
         if (!found || proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape, out var c)) return false;
         hit = new RaycastHit(c, origin + direction * lambda, normal.ToNumerics(), lambda);
@@ -563,7 +582,7 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
         {
             var shape = c.shape;
             if (shape == null || (!QueriesHitTriggers && c.isTrigger)) continue;
-            if (!shape.RayCast(in o, in d, out var normal, out var lambda) || lambda > maxDistance) continue;
+            if (!shape.RayCast(in o, in d, out var normal, out var lambda) || lambda > maxDistance || StartsInside(normal)) continue;
             hits.Add(new RaycastHit(c, origin + direction * lambda, normal.ToNumerics(), lambda));
         }
         hits.Sort(static (x, y) => x.distance != y.distance ? x.distance.CompareTo(y.distance) : x.collider.physicsId.CompareTo(y.collider.physicsId));

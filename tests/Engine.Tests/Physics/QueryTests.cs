@@ -68,13 +68,19 @@ public class QueryTests
         Assert.Same(f.wall, hit.collider);
         Assert.Equal(7f, hit.distance, 4); // the wall is 2 deep by its scale
         Assert.False(Kerbside.Engine.Physics.Raycast(Forward, out _, 6.9f));
+
+        // A collider is not seen from inside.
+        f.carShell.enabled = true;
+        Assert.True(Kerbside.Engine.Physics.Raycast(new Ray(new Vector3(0, 0, 5), Vector3.UnitZ), out hit));
+        Assert.Same(f.wall, hit.collider);
+        Assert.Equal(2f, hit.distance, 4);
     }
 
     [Fact]
     public void Queries_follow_moved_and_switched_colliders_without_a_step()
     {
         using var f = new Fixture();
-        f.wall.transform.position = new Vector3(0, 0, 1);
+        f.wall.transform.position = new Vector3(0, 0, 1.2f);
         Assert.True(Kerbside.Engine.Physics.Raycast(Forward, out var hit));
         Assert.Same(f.wall, hit.collider);
         f.wall.gameObject.SetActive(false);

@@ -35,6 +35,32 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_that_backs_off_and_hits_again_collides_again()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        Listener wallHears = null!;
+        Rigidbody puck = null!;
+        host.LoadFixture(() =>
+        {
+            var wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(2, 0, 0);
+            wall.AddComponent<BoxCollider>();
+            wallHears = wall.AddComponent<Listener>();
+            puck = new GameObject("Puck").AddComponent<Rigidbody>();
+            puck.useGravity = false;
+            puck.gameObject.AddComponent<SphereCollider>().radius = 0.25f;
+        });
+        puck.velocity = new Vector3(1, 0, 0);
+        host.Step(150);
+        Assert.Equal(new[] { "hit Puck" }, wallHears.heard);
+        puck.velocity = new Vector3(-1, 0, 0);
+        host.Step(20);
+        puck.velocity = new Vector3(1, 0, 0);
+        host.Step(40);
+        Assert.Equal(new[] { "hit Puck", "hit Puck" }, wallHears.heard);
+    }
+
+    [Fact]
     public void Drag_takes_drag_times_dt_off_the_velocity_every_step()
     {
         using var host = new HeadlessHost(frameSeconds: 0.02f);
