@@ -70,6 +70,7 @@ public sealed class Runtime
         if (_current != this) return;
         foreach (var scene in LoadedScenes)
             foreach (var root in scene.roots.ToArray()) RemoveNow(root);
+        foreach (var system in _systems) (system as IDisposable)?.Dispose();
         Log.Close();
         if (_current == this) _current = null;
     }

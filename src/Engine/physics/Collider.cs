@@ -1,8 +1,79 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace Kerbside.Engine;
 
-/// <summary>A shape of a physics body. Solid colliders collide; triggers only report overlaps.</summary>
+/// <summary>
+/// A shape of a physics body. Solid colliders collide; triggers only report overlaps. A collider on an object
+/// with a <see cref="Rigidbody"/> on itself or a parent belongs to that body; any other is static. Sizes follow
+/// the object's world scale. Switching a collider off takes it out of contacts and ray casts at once.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool enabled { get; set; } = true;
-    public bool isTrigger { get; set; }
+    bool _enabled = true;
+    bool _isTrigger;
+
+    // Owned by PhysicsWorld while the collider is in the world.
+    internal PhysicsWorld? world;
+    internal int physicsId;
+    internal Rigidbody? owner;
+    internal RigidBody? staticBody;
+    internal RigidBodyShape? shape;
+    internal ShapeKey key;
+    internal Transform? lastParent;
+    internal Vector3 lastPosition;
+    internal Quaternion lastRotation;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            world?.MarkDirty();
+        }
+    }
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            world?.MarkDirty();
+        }
+    }
+
+    /// <summary>The rigid body on this object or the nearest parent that has one; null for a static collider.</summary>
+    public Rigidbody? attachedRigidbody => Rigidbody.FindFor(transform);
+
+    /// <summary>The world-space box around the collider; empty while it is switched off or out of the world.</summary>
+    public Bounds bounds => enabled && inWorld && !isDestroyed ? WorldBounds() : default;
+
+    /// <summary>The collider's shape measures after the world scale (box sizes, radius, height …).</summary>
+    internal abstract Vector4 Dimensions(Vector3 absoluteScale);
+
+    /// <summary>A Jitter2 shape of those measures, centred on the collider's own origin and axes.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector4 dimensions);
+
+    /// <summary>The collider's centre in its object's local space.</summary>
+    internal abstract Vector3 LocalCenter { get; }
+
+    /// <summary>Turns the shape's own axis (Jitter2 builds round shapes along y) onto the collider's.</summary>
+    internal virtual Quaternion AxisRotation => Quaternion.Identity;
+
+    internal abstract Bounds WorldBounds();
+
+    internal override void OnActiveChanged(bool active)
+    {
+        if (active) PhysicsWorld.Of(Runtime.Current).Add(this);
+        else world?.Remove(this);
+    }
+
+    internal override void OnRemoved() => world?.Remove(this);
+
+    internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 }

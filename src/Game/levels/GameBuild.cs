@@ -8,6 +8,6 @@ public static class GameBuild
     public static IReadOnlyList<SceneDefinition> Scenes { get; } = new List<SceneDefinition>
     {
         new("Boot", BootScene.Build),
-        new("FirstDrive", PlaceholderLevelScene.Build),
+        new("FirstDrive", FirstDriveScene.Build),
     };
 }

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>An axis-aligned box in world space.</summary>
+public readonly struct Bounds
+{
+    public Bounds(Vector3 center, Vector3 size)
+    {
+        this.center = center;
+        this.size = size;
+    }
+
+    public Vector3 center { get; }
+    public Vector3 size { get; }
+    public Vector3 extents => size * 0.5f;
+    public Vector3 min => center - extents;
+    public Vector3 max => center + extents;
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    public bool Contains(Vector3 point) =>
+        point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
+
+    public bool Intersects(Bounds other) =>
+        min.X <= other.max.X && max.X >= other.min.X && min.Y <= other.max.Y && max.Y >= other.min.Y
+        && min.Z <= other.max.Z && max.Z >= other.min.Z;
+
+    public override string ToString() => $"Bounds(center {center}, size {size})";
+}

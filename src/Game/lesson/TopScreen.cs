@@ -1,0 +1,46 @@
+/// <summary>The screen inside the car: its main view (the task list, or the navigation screen on navigation
+/// lessons) or the parking camera.</summary>
+public class TopScreen : Behaviour
+{
+    public static TopScreen? instance;
+    public static TopScreen? Instance => instance;
+
+    public GameObject missions = null!;
+    public GameObject parkingCamera = null!;
+    public GameObject navigationScreen = null!;
+    public bool isNavigationScene;
+
+    GameObject MainView => isNavigationScene ? navigationScreen : missions;
+
+    protected override void Awake()
+    {
+        if (Exists(instance) && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        var group = GameObject.FindWithTag("PlayerCar")!.transform.Find("EkranGroup")!;
+        missions = group.Find("Missions")!.gameObject;
+        parkingCamera = group.Find("ParkingSystem")!.gameObject;
+        navigationScreen = group.Find("NavigationScreen")!.gameObject;
+        MainView.SetActive(true);
+        parkingCamera.SetActive(false);
+    }
+
+    public void SetActiveMissions()
+    {
+        MainView.SetActive(true);
+        parkingCamera.SetActive(false);
+    }
+
+    public void SetActiveParkingCamera()
+    {
+        MainView.SetActive(false);
+        parkingCamera.SetActive(true);
+    }
+}

@@ -1,0 +1,33 @@
+namespace Kerbside.Game.Levels.Building;
+
+/// <summary>The main camera, which follows the live virtual camera, and the intro camera that looks at the car.</summary>
+public static class CameraRigBuilder
+{
+    public static void Build(Transform car, Vector3 introOffset)
+    {
+        var main = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = main.AddComponent<Camera>();
+        camera.backgroundColor = Palette.Sky;
+        camera.fieldOfView = 50f;
+        main.AddComponent<CameraBrain>();
+
+        // The intro view: outside, in front of the car and to its left, looking back at the driver's side.
+        var eye = car.TransformPoint(introOffset);
+        var target = car.TransformPoint(new Vector3(0, 0.3f, 0));
+        var intro = new GameObject("Intro vcam");
+        intro.transform.position = eye;
+        intro.transform.rotation = LookRotation(target - eye);
+        var vcam = intro.AddComponent<VirtualCamera>();
+        vcam.Priority = 10;
+        vcam.m_Lens.FieldOfView = 45f;
+    }
+
+    /// <summary>The rotation whose forward is <paramref name="direction"/>, keeping y up.</summary>
+    public static Quaternion LookRotation(Vector3 direction)
+    {
+        var d = Vector3.Normalize(direction);
+        var yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
+        var pitch = -MathF.Asin(Mathf.Clamp(d.Y, -1f, 1f)) * Mathf.Rad2Deg;
+        return Rotation.Euler(pitch, yaw, 0f);
+    }
+}

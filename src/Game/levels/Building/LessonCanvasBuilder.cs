@@ -1,0 +1,141 @@
+namespace Kerbside.Game.Levels.Building;
+
+/// <summary>
+/// The heads-up canvas "LastCanvas" of a driving level: score and slider, task list, joystick, hints, crash
+/// pictures, the full-screen results, the end panel with its result list, and the intro overlay.
+/// </summary>
+public static class LessonCanvasBuilder
+{
+    static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Centre = new(0.5f, 0.5f),
+        BottomLeft = new(0f, 0f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
+
+    /// <summary>Builds the canvas; <paramref name="title"/> and <paramref name="tasks"/> fill the intro and task list.</summary>
+    public static GameObject Build(string title, IReadOnlyList<string> tasks)
+    {
+        var canvas = UiBuilder.Canvas("LastCanvas");
+        canvas.AddComponent<PointList>();
+
+        ScorePanel(canvas);
+        TaskPanel(canvas, tasks);
+        Joystick(canvas);
+        Hints(canvas);
+        CrashPictures(canvas);
+        FullScreenResults(canvas);
+        EndPanel(canvas);
+        Intro(canvas, title);
+        return canvas;
+    }
+
+    static void ScorePanel(GameObject canvas)
+    {
+        var panel = UiBuilder.Element("ScorePanel", canvas, TopLeft, new Vector2(20, -20), new Vector2(330, 86));
+        UiBuilder.Image(panel, Palette.HudPanel);
+        UiBuilder.Label(UiBuilder.Element("Caption", panel, TopLeft, new Vector2(16, -8), new Vector2(200, 30)),
+            "Driving score", 22, Palette.HudInk.WithAlpha(0.8f), TextAnchor.MiddleLeft);
+        var slider = UiBuilder.Element("ScoreSlider", panel, BottomLeft, new Vector2(16, 14), new Vector2(210, 22));
+        var bar = slider.AddComponent<Slider>();
+        bar.minValue = 0f;
+        bar.maxValue = 100f;
+        bar.interactable = false;
+        bar.fillColor = Palette.Good;
+        bar.value = 100f;
+        slider.AddComponent<SliderScript>();
+        // The car writes the score into this label: it lives directly under the canvas.
+        UiBuilder.Label(UiBuilder.Element("Score", canvas, TopLeft, new Vector2(256, -30), new Vector2(86, 70)),
+            "100", 48, Palette.HudAccent);
+    }
+
+    static void TaskPanel(GameObject canvas, IReadOnlyList<string> tasks)
+    {
+        var height = 46 + 34 * tasks.Count;
+        var panel = UiBuilder.Element("Tasks", canvas, TopRight, new Vector2(-20, -20), new Vector2(360, height));
+        UiBuilder.Image(panel, Palette.HudPanel);
+        UiBuilder.Label(UiBuilder.Element("Caption", panel, TopLeft, new Vector2(16, -8), new Vector2(320, 32)),
+            "Tasks", 24, Palette.HudAccent, TextAnchor.MiddleLeft);
+        for (var i = 0; i < tasks.Count; i++)
+            UiBuilder.Label(UiBuilder.Element($"Task{i + 1}", panel, TopLeft, new Vector2(16, -44 - 34 * i), new Vector2(330, 32)),
+                "• " + tasks[i], 21, Palette.HudInk, TextAnchor.MiddleLeft);
+    }
+
+    static void Joystick(GameObject canvas)
+    {
+        var area = UiBuilder.Element("Floating Joystick", canvas, BottomLeft, Vector2.Zero, new Vector2(560, 430));
+        var stick = area.AddComponent<Joystick>();
+        var background = UiBuilder.Element("Background", area, Centre, Vector2.Zero, new Vector2(200, 200));
+        UiBuilder.Image(background, new Color(1f, 1f, 1f, 0.18f));
+        var handle = UiBuilder.Element("Handle", area, Centre, Vector2.Zero, new Vector2(90, 90));
+        UiBuilder.Image(handle, new Color(1f, 1f, 1f, 0.55f));
+        stick.background = background;
+        stick.handle = handle;
+    }
+
+    static void Hints(GameObject canvas)
+    {
+        var swipe = UiBuilder.Sign("SwipeTutorial", canvas, Bottom, new Vector2(0, 150), new Vector2(520, 56),
+            "Drag in the lower left to steer", 26, Palette.HudPanel, Palette.HudInk);
+        swipe.SetActive(false);
+        var slow = UiBuilder.Sign("SlowdownUI", canvas, Top, new Vector2(0, -120), new Vector2(360, 64),
+            "Slow down!", 36, Palette.Bad, Palette.HudInk);
+        slow.SetActive(false);
+    }
+
+    static void CrashPictures(GameObject canvas)
+    {
+        foreach (var (name, text) in new[]
+                 {
+                     ("sideWalkCrash", "You hit the kerb!"), ("carCrash", "You hit a car!"),
+                     ("redLightCrash", "You ran a red light!"), ("coneCrash", "You hit a cone!"),
+                 })
+            UiBuilder.Sign(name, canvas, Top, new Vector2(0, -24), new Vector2(520, 80), text, 38, Palette.Bad, Palette.HudInk)
+                .SetActive(false);
+    }
+
+    static void FullScreenResults(GameObject canvas)
+    {
+        foreach (var (name, text, color) in new[]
+                 {
+                     ("FullscreenFail", "Lesson failed", Palette.Bad), ("FullscreenSuccess", "Well parked!", Palette.Good),
+                 })
+        {
+            var full = UiBuilder.Fill(name, canvas);
+            UiBuilder.Image(full, Palette.Veil);
+            UiBuilder.Label(UiBuilder.Element("Label", full, Centre, new Vector2(0, 60), new Vector2(900, 130)), text, 92, color);
+            full.SetActive(false);
+        }
+    }
+
+    static void EndPanel(GameObject canvas)
+    {
+        var panel = UiBuilder.Element("EndPanel", canvas, Centre, Vector2.Zero, new Vector2(620, 420));
+        UiBuilder.Image(panel, new Color(0.1f, 0.12f, 0.16f, 0.92f), raycastTarget: true);
+        UiBuilder.Label(UiBuilder.Element("Title", panel, Top, new Vector2(0, -20), new Vector2(560, 60)),
+            "Lesson over", 44, Palette.HudAccent);
+        var list = UiBuilder.Element("List", panel, Top, new Vector2(0, -100), new Vector2(560, 200));
+        var rows = new[] { ("Success1", Palette.Good), ("Success2", Palette.Good), ("Failed1", Palette.Bad), ("Failed2", Palette.Bad) };
+        for (var i = 0; i < rows.Length; i++)
+            UiBuilder.Label(UiBuilder.Element(rows[i].Item1, list, Top, new Vector2(0, -46 * i), new Vector2(560, 44)),
+                "", 28, rows[i].Item2);
+        panel.SetActive(false);
+    }
+
+    static void Intro(GameObject canvas, string title)
+    {
+        var overlay = UiBuilder.Fill("Vehicles", canvas);
+        UiBuilder.Sign("Title", overlay, Top, new Vector2(0, -150), new Vector2(760, 96), title, 56, Palette.HudPanel, Palette.HudInk);
+        UiBuilder.Sign("TapToStart", overlay, Bottom, new Vector2(0, 90), new Vector2(420, 70), "Tap to start", 40,
+            Palette.HudAccent, new Color(0.1f, 0.1f, 0.1f));
+    }
+
+    /// <summary>The intro's full-screen button, on top of everything; the first tap starts the lesson and the
+    /// button goes away with the intro. The handler lives elsewhere, so its routines outlive the button.</summary>
+    public static Button FullScreenButton(GameObject canvas, FullScreenButtonScript script, TutorialScipt tutorial)
+    {
+        var go = UiBuilder.Fill("FullScreenButton", canvas);
+        UiBuilder.Image(go, Color.clear, raycastTarget: true);
+        var button = go.AddComponent<Button>();
+        button.onClick.AddListener(script.OnClickFullScreenButton);
+        button.onClick.AddListener(tutorial.FunctionTutorial);
+        button.onClick.AddListener(() => go.SetActive(false));
+        return button;
+    }
+}

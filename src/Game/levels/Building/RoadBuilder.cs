@@ -1,0 +1,111 @@
+using System.Linq;
+
+namespace Kerbside.Game.Levels.Building;
+
+/// <summary>
+/// Straight roads along z with two lanes, dashed centre marks, kerbs tagged "Kaldirim", pavements, and houses
+/// and trees beyond; the ground is solid everywhere. The road surface is at y = 0.
+/// </summary>
+public static class RoadBuilder
+{
+    public const float HalfWidth = 0.9f;
+    public const float LaneCentre = 0.45f;
+    const float KerbWidth = 0.1f;
+    const float KerbHeight = 0.06f;
+    const float PavementWidth = 0.7f;
+
+    public static GameObject Ground(LevelMaterials m, Vector3 centre, Vector2 size)
+    {
+        var ground = Shapes.SolidBox("Ground", null, centre + new Vector3(0, -0.06f, 0), new Vector3(size.X, 0.1f, size.Y), m.Grass);
+        ground.tag = "Environment";
+        return ground;
+    }
+
+    /// <summary>A straight road from <paramref name="fromZ"/> to <paramref name="toZ"/>, with gaps in the right-hand
+    /// kerb where a lay-by meets it.</summary>
+    public static GameObject Straight(LevelMaterials m, string name, float fromZ, float toZ, params (float from, float to)[] rightKerbGaps)
+    {
+        var road = Shapes.Node(name, null, Vector3.Zero);
+        var t = road.transform;
+        var length = toZ - fromZ;
+        var mid = (fromZ + toZ) / 2;
+        Shapes.SolidBox("Asphalt", t, new Vector3(0, -0.05f, mid), new Vector3(2 * HalfWidth, 0.1f, length), m.Asphalt);
+        for (var z = fromZ + 0.5f; z < toZ - 0.5f; z += 1.6f)
+            Shapes.Box("Lane mark", t, new Vector3(0, 0.002f, z + 0.4f), new Vector3(0.04f, 0.004f, 0.8f), m.LaneMark);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = side * (HalfWidth + KerbWidth / 2);
+            var gaps = side > 0 ? rightKerbGaps : Array.Empty<(float, float)>();
+            var start = fromZ;
+            foreach (var (gapFrom, gapTo) in gaps.Concat(new[] { (toZ, toZ) }))
+            {
+                if (gapFrom > start) Kerb(m, t, x, start, gapFrom);
+                start = gapTo;
+            }
+            Shapes.Box("Pavement", t, new Vector3(side * (HalfWidth + KerbWidth + PavementWidth / 2), 0.02f, mid),
+                new Vector3(PavementWidth, 0.04f, length), m.Pavement);
+        }
+        return road;
+    }
+
+    static void Kerb(LevelMaterials m, Transform road, float x, float fromZ, float toZ)
+    {
+        var kerb = Shapes.SolidBox("Kerb", road, new Vector3(x, KerbHeight / 2, (fromZ + toZ) / 2),
+            new Vector3(KerbWidth, KerbHeight, toZ - fromZ), m.Kerb, "Kaldirim");
+        for (var z = fromZ + 0.25f; z < toZ; z += 1f)
+            Shapes.Box("Stripe", kerb.transform, new Vector3(0, 0.001f, z - (fromZ + toZ) / 2), new Vector3(KerbWidth + 0.002f, KerbHeight, 0.5f),
+                m.KerbStripe);
+    }
+
+    /// <summary>Houses and trees along both sides, spaced by a fixed pattern so the street looks lived in.</summary>
+    public static void Street(LevelMaterials m, float fromZ, float toZ)
+    {
+        var street = Shapes.Node("Street", null, Vector3.Zero).transform;
+        var n = 0;
+        for (var z = fromZ + 1f; z < toZ - 1f; z += 2.4f, n++)
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var width = 1.2f + (n * 7 % 5) * 0.15f;
+                var height = 0.9f + (n * 3 % 4) * 0.35f;
+                var x = side * (HalfWidth + 1.1f + width / 2 + (n % 2) * 0.3f);
+                var house = Shapes.SolidBox("House", street, new Vector3(x, height / 2, z), new Vector3(width, height, 1.8f),
+                    m.Buildings[(n + (side > 0 ? 1 : 0)) % m.Buildings.Length], "Environment");
+                for (var row = 0; row < (int)(height / 0.45f); row++)
+                    Shapes.Box("Windows", house.transform, new Vector3(-side * (width / 2 + 0.002f), -height / 2 + 0.3f + row * 0.45f, 0),
+                        new Vector3(0.004f, 0.16f, 1.3f), m.Window);
+                if (n % 2 == 0) Tree(m, street, new Vector3(side * (HalfWidth + KerbWidth + 0.45f), 0, z + 1.2f));
+            }
+    }
+
+    static void Tree(LevelMaterials m, Transform parent, Vector3 at)
+    {
+        var tree = Shapes.Node("Tree", parent, at);
+        tree.tag = "Environment";
+        var trunk = tree.AddComponent<CapsuleCollider>();
+        trunk.radius = 0.04f;
+        trunk.height = 0.5f;
+        trunk.center = new Vector3(0, 0.25f, 0);
+        Shapes.Prim("Trunk", tree.transform, PrimitiveShape.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(0.07f, 0.5f, 0.07f), m.Trunk);
+        Shapes.Prim("Crown", tree.transform, PrimitiveShape.Sphere, new Vector3(0, 0.65f, 0), new Vector3(0.45f, 0.5f, 0.45f), m.Leaves);
+    }
+
+    /// <summary>A parking bay in a lay-by on the right: drivable floor, yellow lines and the bay's trigger volume.</summary>
+    public static GameObject ParkingBay(LevelMaterials m, float centreZ)
+    {
+        var x = HalfWidth + 0.55f;
+        var bay = Shapes.Node("ParkingBay", null, new Vector3(x, 0, centreZ));
+        var t = bay.transform;
+        Shapes.SolidBox("Lay-by", t, new Vector3(0, -0.05f, 0), new Vector3(1.1f, 0.1f, 2.6f), m.Asphalt);
+        Shapes.Box("Floor", t, new Vector3(0, 0.002f, 0), new Vector3(0.7f, 0.003f, 1.4f), m.BayFloor);
+        foreach (var side in new[] { -1f, 1f })
+            Shapes.Box("Line", t, new Vector3(side * 0.36f, 0.003f, 0), new Vector3(0.03f, 0.005f, 1.44f), m.BayLine);
+        Shapes.Box("Line end", t, new Vector3(0, 0.003f, 0.71f), new Vector3(0.75f, 0.005f, 0.03f), m.BayLine);
+        Shapes.Box("Line start", t, new Vector3(0, 0.003f, -0.71f), new Vector3(0.75f, 0.005f, 0.03f), m.BayLine);
+        Shapes.Label("P", t, new Vector3(0, 0.25f, 0.9f), "P", 0.25f, new Color(0.2f, 0.45f, 0.9f));
+        var volume = bay.AddComponent<BoxCollider>();
+        volume.center = new Vector3(0, 0.05f, 0);
+        volume.size = new Vector3(0.7f, 0.1f, 1.4f);
+        volume.isTrigger = true;
+        return bay;
+    }
+}

@@ -1,0 +1,140 @@
+namespace Assets.Scripts;
+
+/// <summary>
+/// The learner car's drive: every physics step the gear mode and the joystick become motor torque on the
+/// wheels, drag on the body, a steer angle on the front wheels and a turn of the steering wheel in the cabin.
+/// There is no throttle: drive always pulls forward, reverse always pulls back, park cuts the torque and
+/// slows the body with drag.
+/// </summary>
+public class Car : Behaviour
+{
+    const float DriveTorque = 250f;
+    const float ReverseTorque = -150f;
+    const float FullLockTorque = 300f;
+    const float ParkStrength = 3.5f;
+
+    public Text score = null!;
+    public Joystick joystick = null!;
+    public Rigidbody _rb = null!;
+    public float maxAcceleration;
+    public float TurnSensitivity;
+    public float maxSteeringAngle;
+    public List<Wheel> Wheels = new();
+    public GameObject Steer = null!;
+    public static Quaternion SteerRotation = Quaternion.Identity;
+    public Quaternion steering = Quaternion.Identity;
+    public GameObject joystick_ = null!;
+    public Shifting _shifting = null!;
+    public DrivingScore _drivingScore = null!;
+    public bool crashed;
+    public GameObject levelfailedtext = null!;
+    public GameObject sideWalkCrash = null!;
+    public GameObject carCrash = null!;
+    public GameObject redLightCrash = null!;
+    public GameObject coneCrash = null!;
+
+    float H => joystick.Horizontal;
+
+    protected override void Start()
+    {
+        Steer = GameObject.FindWithTag("PlayerCar")!.transform.Find("Direksiyon")!.gameObject;
+        _shifting = FindObjectOfType<Shifting>()!;
+        _drivingScore = FindObjectOfType<DrivingScore>()!;
+        joystick = FindObjectOfType<Joystick>()!;
+        _rb = GetComponent<Rigidbody>()!;
+        SteerRotation = Steer.transform.localRotation;
+        steering = Quaternion.Identity;
+        var canvas = GameObject.Find("LastCanvas")!.transform;
+        score = canvas.Find("Score")!.GetComponent<Text>()!;
+        levelfailedtext = canvas.Find("FullscreenFail")!.gameObject;
+        joystick_ = canvas.Find("Floating Joystick")!.gameObject;
+        sideWalkCrash = canvas.Find("sideWalkCrash")!.gameObject;
+        carCrash = canvas.Find("carCrash")!.gameObject;
+        redLightCrash = canvas.Find("redLightCrash")!.gameObject;
+        coneCrash = canvas.Find("coneCrash")!.gameObject;
+    }
+
+    protected override void FixedUpdate()
+    {
+        Move();
+        Steering();
+    }
+
+    // Stronger while running straight, weaker while turning hard; the cap is tested before the addition.
+    void AccelerationRamp()
+    {
+        if (maxAcceleration < 7f && MathF.Abs(H) < 0.3f) maxAcceleration += Speed.currentSpeed / 5000f;
+        if (MathF.Abs(H) > 0.3f && maxAcceleration > 6f) maxAcceleration -= Speed.currentSpeed / 10000f;
+    }
+
+    void Move()
+    {
+        var dt = Time.deltaTime;
+        if (_shifting.drivingMode)
+        {
+            AccelerationRamp();
+            if (crashed && !joystick.isActiveAndEnabled) return;
+            foreach (var wheel in Wheels)
+            {
+                wheel.collider.motorTorque = maxAcceleration * DriveTorque * dt;
+                _rb.drag = 0f;
+            }
+        }
+        else if (_shifting.parkingMode)
+        {
+            maxAcceleration = ParkStrength;
+            _rb.drag = 2f;
+            foreach (var wheel in Wheels)
+            {
+                wheel.collider.motorTorque = 0f;
+                _rb.drag = maxAcceleration / 10f * dt * DriveTorque;
+            }
+        }
+        else if (_shifting.reverseMode)
+        {
+            AccelerationRamp();
+            foreach (var wheel in Wheels)
+            {
+                wheel.collider.motorTorque = maxAcceleration * dt * ReverseTorque;
+                _rb.drag = 0f;
+            }
+        }
+    }
+
+    void Steering()
+    {
+        var dt = Time.deltaTime;
+        foreach (var wheel in Wheels)
+        {
+            if (wheel.axel != Axel.Front) continue;
+            if (_shifting.drivingMode)
+            {
+                SteerWheel(wheel, dt);
+                if (H > 0.9f) wheel.collider.motorTorque = maxAcceleration * dt * FullLockTorque;
+            }
+            else if (_shifting.parkingMode)
+            {
+                // Park keeps the steer angles and the steering wheel where they are.
+                continue;
+            }
+            else if (_shifting.reverseMode)
+            {
+                SteerWheel(wheel, dt);
+                if (H < -0.9f) wheel.collider.motorTorque = maxAcceleration * dt * FullLockTorque;
+            }
+            else
+            {
+                while (wheel.collider.steerAngle > 0f) wheel.collider.steerAngle += -3f * dt;
+                Steer.transform.localRotation = Quaternion.Slerp(Steer.transform.localRotation, SteerRotation, 3f * dt);
+            }
+        }
+    }
+
+    void SteerWheel(Wheel wheel, float dt)
+    {
+        var s = TurnSensitivity * 16f * (H * 0.03125f) * maxSteeringAngle;
+        wheel.collider.steerAngle = Mathf.Lerp(wheel.collider.steerAngle, 2f * s, 2f);
+        steering = Rotation.Euler(0f, 0f, -6f * s);
+        Steer.transform.localRotation = Quaternion.Slerp(Steer.transform.localRotation, steering, 3f * dt);
+    }
+}

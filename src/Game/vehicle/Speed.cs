@@ -1,0 +1,70 @@
+using Assets.Scripts;
+
+/// <summary>The dashboard: measures the car's speed, turns the two needles, writes the number, marks the
+/// speed task and, where the level has a limit, costs a point every frame above it.</summary>
+public class Speed : Behaviour
+{
+    // Displayed speed per unit of body speed: a car about 1 unit long reads roughly in km/h.
+    const float DisplayFactor = 15f;
+    const int SpeedTask = 20;
+
+    public Text3D speed = null!;
+    Rigidbody _carRb = null!;
+    public static int currentSpeed;
+    public bool IsSpeedLimitActive;
+    public int speedLimit;
+    public GameObject? SlowdownUI;
+    public GameObject speedIndicator = null!;
+    public GameObject shiftIndicator = null!;
+    public GameObject car = null!;
+
+    protected override void Start()
+    {
+        car = GameObject.FindWithTag("PlayerCar")!;
+        speed = car.transform.Find("Speed Screen")!.Find("Speed")!.GetComponent<Text3D>()!;
+        var dial = car.transform.Find("SpeedIndicator")!;
+        speedIndicator = dial.Find("speedIndicator")!.gameObject;
+        shiftIndicator = dial.Find("shiftIndicatpr")!.gameObject;
+        _carRb = car.GetComponent<Rigidbody>()!;
+    }
+
+    protected override void Update()
+    {
+        currentSpeed = Mathf.RoundToInt(_carRb.velocity.Length() * DisplayFactor);
+        var score = FindObjectOfType<DrivingScore>();
+        if (currentSpeed > SpeedTask && score != null) score.proceedStraight = true;
+        PointNeedle(speedIndicator, 130 - 3 * currentSpeed);
+        PointNeedle(shiftIndicator, BandAngle(currentSpeed));
+        speed.text = currentSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SpeedLimit();
+    }
+
+    public static int BandAngle(int displayedSpeed) => displayedSpeed switch
+    {
+        >= 46 => 70,
+        >= 31 => 90,
+        >= 16 => 110,
+        _ => 130,
+    };
+
+    // The needle keeps the x and y of its rotation's quaternion as angles; a needle turned only about z has
+    // both at 0 and simply points at the new angle.
+    static void PointNeedle(GameObject needle, int zDegrees)
+    {
+        var q = needle.transform.localRotation;
+        needle.transform.localRotation = Rotation.Euler(q.X, q.Y, zDegrees);
+    }
+
+    public void SpeedLimit()
+    {
+        if (!IsSpeedLimitActive) return;
+        if (currentSpeed > speedLimit)
+        {
+            SlowdownUI?.SetActive(true);
+            var score = FindObjectOfType<DrivingScore>()!;
+            score.drivingScore -= 1;
+            FindObjectOfType<Car>()!.score.text = score.drivingScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        else SlowdownUI?.SetActive(false);
+    }
+}

@@ -1,0 +1,139 @@
+using Assets.Scripts;
+using Kerbside.Game.Tests.Lesson;
+
+namespace Kerbside.Game.Tests.Vehicle;
+
+/// <summary>The drive model against the engine's wheel colliders and drag, one physics step per frame.</summary>
+public sealed class CarDriveTests : IDisposable
+{
+    readonly LessonFixture _lesson = new();
+
+    public CarDriveTests()
+    {
+        // The tests set the gear mode themselves: the shifter stays switched off.
+        _lesson.Shifting.enabled = false;
+        _lesson.Host.Step();
+    }
+
+    public void Dispose() => _lesson.Dispose();
+
+    Car Car => _lesson.CarLogic;
+    IEnumerable<Wheel> Front => Car.Wheels.Where(w => w.axel == Axel.Front);
+    IEnumerable<Wheel> Rear => Car.Wheels.Where(w => w.axel == Axel.Rear);
+
+    void Mode(bool drive, bool park, bool reverse)
+    {
+        _lesson.Shifting.drivingMode = drive;
+        _lesson.Shifting.parkingMode = park;
+        _lesson.Shifting.reverseMode = reverse;
+    }
+
+    void StepWith(float h, int speed, int steps = 1)
+    {
+        Input.steerAxis = h;
+        for (var i = 0; i < steps; i++)
+        {
+            Speed.currentSpeed = speed;
+            _lesson.Host.Step();
+        }
+    }
+
+    [Theory]
+    // mode, h, maxAcceleration: expected front and rear torque (dt = 0.02)
+    [InlineData("drive", 0.0f, 4f, 20f, 20f)]
+    [InlineData("drive", 1.0f, 4f, 24f, 20f)]
+    [InlineData("drive", -1.0f, 4f, 20f, 20f)]
+    [InlineData("reverse", 0.0f, 4f, -12f, -12f)]
+    [InlineData("reverse", -1.0f, 4f, 24f, -12f)]
+    [InlineData("reverse", 1.0f, 4f, -12f, -12f)]
+    public void TorquesPerWheelAndMode(string mode, float h, float strength, float front, float rear)
+    {
+        Mode(mode == "drive", false, mode == "reverse");
+        Car.maxAcceleration = strength;
+        StepWith(h, speed: 0);
+        Assert.All(Front, w => Assert.Equal(front, w.collider.motorTorque, 3));
+        Assert.All(Rear, w => Assert.Equal(rear, w.collider.motorTorque, 3));
+        Assert.Equal(0f, _lesson.Body.drag);
+    }
+
+    [Theory]
+    // start strength, speed, h, steps: expected strength
+    [InlineData(6.99f, 100, 0f, 1, 7.01f)]
+    [InlineData(6.99f, 100, 0f, 5, 7.01f)]
+    [InlineData(6.5f, 40, 0.5f, 1, 6.496f)]
+    [InlineData(6.5f, 40, 0.5f, 10, 6.46f)]
+    [InlineData(6.0f, 40, 0.5f, 3, 6.0f)]
+    [InlineData(5.0f, 40, 0.3f, 3, 5.0f)]
+    [InlineData(5.0f, 40, -0.3f, 3, 5.0f)]
+    [InlineData(5.0f, 50, 0.29f, 2, 5.02f)]
+    public void TheAccelerationRampAtAndAroundItsThresholds(float start, int speed, float h, int steps, float expected)
+    {
+        Mode(true, false, false);
+        Car.maxAcceleration = start;
+        StepWith(h, speed, steps);
+        Assert.Equal(expected, Car.maxAcceleration, 4);
+    }
+
+    [Fact]
+    public void ParkCutsTorqueSetsDragAndKeepsTheSteerAngles()
+    {
+        Mode(true, false, false);
+        StepWith(0.5f, 0);
+        var angles = Front.Select(w => w.collider.steerAngle).ToArray();
+        Assert.All(angles, a => Assert.Equal(15f, a, 3));
+        Mode(false, true, false);
+        Car.maxAcceleration = 6.2f;
+        StepWith(-1f, 0);
+        Assert.Equal(3.5f, Car.maxAcceleration);
+        Assert.All(Car.Wheels, w => Assert.Equal(0f, w.collider.motorTorque));
+        Assert.Equal(87.5f * 0.02f, _lesson.Body.drag, 4);
+        Assert.Equal(angles, Front.Select(w => w.collider.steerAngle));
+        Assert.All(Rear, w => Assert.Equal(0f, w.collider.steerAngle));
+    }
+
+    [Fact]
+    public void TheWorkedExampleSteersFifteenDegreesAndTurnsTheWheelTowardMinus45()
+    {
+        Mode(true, false, false);
+        StepWith(0.5f, 0);
+        Assert.All(Front, w => Assert.Equal(15f, w.collider.steerAngle, 3));
+        Assert.Equal(Rotation.Euler(0, 0, -45f), Car.steering);
+        var turned = Car.Steer.transform.localRotation;
+        Assert.True(Quaternion.Dot(turned, Quaternion.Identity) < 0.9999f);
+        StepWith(0.5f, 0, 300);
+        Assert.True(Quaternion.Dot(Car.Steer.transform.localRotation, Rotation.Euler(0, 0, -45f)) > 0.9999f);
+    }
+
+    [Fact]
+    public void ACrashedCarInDriveWritesNothingOnceTheJoystickIsHidden()
+    {
+        Mode(true, false, false);
+        Car.maxAcceleration = 4f;
+        StepWith(0f, 0);
+        Car.crashed = true;
+        Car.joystick_.SetActive(false);
+        Car.maxAcceleration = 5f;
+        _lesson.Body.drag = 1.5f;
+        StepWith(0f, 0);
+        Assert.All(Car.Wheels, w => Assert.Equal(20f, w.collider.motorTorque, 3));
+        Assert.Equal(1.5f, _lesson.Body.drag);
+
+        Mode(false, false, true);
+        StepWith(0f, 0);
+        Assert.All(Car.Wheels, w => Assert.Equal(-15f, w.collider.motorTorque, 3));
+        Assert.Equal(0f, _lesson.Body.drag);
+    }
+
+    [Fact]
+    public void WithNoModeThePositiveSteerAnglesReturnAndNegativeOnesStay()
+    {
+        Mode(false, false, false);
+        var fl = Front.First().collider;
+        var fr = Front.Last().collider;
+        fl.steerAngle = 10f;
+        fr.steerAngle = -10f;
+        StepWith(0f, 0);
+        Assert.InRange(fl.steerAngle, -3f * 0.02f + 1e-6f, 0f);
+        Assert.Equal(-10f, fr.steerAngle);
+    }
+}

@@ -1,0 +1,133 @@
+using Kerbside.Game.Tests.Lesson;
+
+namespace Kerbside.Game.Tests.Vehicle;
+
+public sealed class ShiftingTests
+{
+    static (bool d, bool p, bool r) Flags(Shifting s) => (s.drivingMode, s.parkingMode, s.reverseMode);
+
+    static string Lit(LessonFixture lesson) =>
+        new[] { "ileri", "park", "geri" }.Single(n =>
+            lesson.Child($"Vites/{n}").GetComponent<MeshRenderer>()!.material == lesson.Shifting.ShifterMaterial);
+
+    [Fact]
+    public void TheLeverWalksTheStateMachine()
+    {
+        using var lesson = new LessonFixture();
+        lesson.SitInCabin();
+        Assert.Equal((false, true, false), Flags(lesson.Shifting));
+        // swipe direction → expected mode and lit letter
+        var walk = new (float dy, (bool, bool, bool) flags, string lit)[]
+        {
+            (80, (true, false, false), "ileri"),
+            (80, (true, false, false), "ileri"),
+            (-80, (false, true, false), "park"),
+            (0, (false, false, true), "geri"),
+            (-80, (false, false, true), "geri"),
+            (80, (false, true, false), "park"),
+        };
+        foreach (var (dy, flags, lit) in walk)
+        {
+            lesson.SwipeLever(dy);
+            Assert.Equal(flags, Flags(lesson.Shifting));
+            Assert.Equal(lit, Lit(lesson));
+            Assert.Equal(0f, lesson.Shifting.firstTouchPos);
+        }
+    }
+
+    [Fact]
+    public void ShiftingUpLightsDriveHidesTheHintAndShowsTheSwipeHintOnce()
+    {
+        using var lesson = new LessonFixture();
+        lesson.SitInCabin();
+        var hint = lesson.Child("ShiftDTutorial");
+        var swipeHint = lesson.Shifting.swipeTutorial!;
+        lesson.SwipeLever(80);
+        Assert.True(Shifting.isShiftingD);
+        Assert.False(hint.activeSelf);
+        Assert.True(swipeHint.activeSelf);
+        Assert.True(lesson.Shifting.isTutorialCheck);
+        Assert.Contains(lesson.Host.Runtime.Log.Entries, e => e.Text == "shifterLocPos.z <=0 ve deltaY > 0");
+        Assert.True(lesson.Child("EkranGroup/Missions").activeSelf);
+
+        // The next touch anywhere hides the swipe hint 0.8 s later; it is not shown again in this level.
+        lesson.Feed.PointerDown(new Vector2(1000, 600));
+        lesson.Host.Step();
+        lesson.Feed.PointerUp(new Vector2(1000, 600));
+        lesson.Host.Step(38);
+        Assert.True(swipeHint.activeSelf);
+        lesson.Host.Step(3);
+        Assert.False(swipeHint.activeSelf);
+        lesson.SwipeLever(-80);
+        lesson.SwipeLever(80);
+        Assert.False(swipeHint.activeSelf);
+    }
+
+    [Fact]
+    public void ATapOnTheLeverFromParkSelectsReverseAndTheParkingCamera()
+    {
+        using var lesson = new LessonFixture();
+        lesson.SitInCabin();
+        lesson.SwipeLever(0);
+        Assert.Equal((false, false, true), Flags(lesson.Shifting));
+        Assert.True(lesson.Child("EkranGroup/ParkingSystem").activeSelf);
+        Assert.False(lesson.Child("EkranGroup/Missions").activeSelf);
+        Assert.Contains(lesson.Host.Runtime.Log.Entries, e => e.Text == "shifterLocPos.z >=0 ve deltaY > 0");
+    }
+
+    [Fact]
+    public void ADriveSwipeFromDriveMovesNothingAndLogsNothing()
+    {
+        using var lesson = new LessonFixture();
+        lesson.SitInCabin();
+        lesson.SwipeLever(80);
+        var lines = lesson.Host.Runtime.Log.Entries.Count;
+        var position = lesson.Car.Shifter.transform.localPosition;
+        lesson.SwipeLever(80);
+        Assert.Equal(position, lesson.Car.Shifter.transform.localPosition);
+        Assert.Equal(lines, lesson.Host.Runtime.Log.Entries.Count);
+    }
+
+    [Fact]
+    public void ASwipeThatStartsBesideTheLeverDoesNothing()
+    {
+        using var lesson = new LessonFixture();
+        lesson.SitInCabin();
+        var lever = lesson.ShifterOnScreen();
+        lesson.Swipe(lever + new Vector2(-200, -120), new Vector2(200, 120));
+        Assert.Equal((false, true, false), Flags(lesson.Shifting));
+        Assert.False(Shifting.isShiftingD);
+    }
+
+    [Fact]
+    public void TheTruckLeverRunsAlongXWithDriveOnTheNegativeSide()
+    {
+        using var lesson = new LessonFixture(truck: true);
+        lesson.SitInCabin();
+        lesson.SwipeLever(80);
+        Assert.Equal(-0.5f, lesson.Shifting.shifterLocPos.X, 5);
+        Assert.Equal((true, false, false), Flags(lesson.Shifting));
+        lesson.SwipeLever(-80);
+        Assert.Equal(0f, lesson.Shifting.shifterLocPos.X, 5);
+        Assert.Equal((false, true, false), Flags(lesson.Shifting));
+        lesson.SwipeLever(-80);
+        Assert.Equal(0.5f, lesson.Shifting.shifterLocPos.X, 5);
+        Assert.Equal((false, false, true), Flags(lesson.Shifting));
+        Assert.Contains(lesson.Host.Runtime.Log.Entries, e => e.Text == "truck");
+    }
+
+    [Fact]
+    public void ParkedInTheBayTheModeIsParkWhateverTheLeverShows()
+    {
+        using var lesson = new LessonFixture();
+        lesson.SitInCabin();
+        lesson.SwipeLever(80);
+        ParkingController.isParking = true;
+        lesson.Host.Step();
+        Assert.Equal((false, true, false), Flags(lesson.Shifting));
+        Assert.Equal("park", Lit(lesson));
+        ParkingController.isParking = false;
+        lesson.Host.Step();
+        Assert.Equal((true, false, false), Flags(lesson.Shifting));
+    }
+}
