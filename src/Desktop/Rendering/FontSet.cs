@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -13,7 +14,9 @@ internal sealed class FontSet : IDisposable
 {
     public const string FileName = "DejaVuSans.ttf";
     // Glyphs are rasterised once at this size and scaled; large enough for a full-screen title.
-    const int AtlasSize = 96;
+    const int AtlasSize = 72;
+    // Symbols the game's texts use beyond the Latin letters (task bullets, ticks, arrows, quotes).
+    const string Symbols = "•–—‘’“”…°×€✓✔✗✘★☆←↑→↓⚠";
 
     readonly bool _loaded;
 
@@ -22,7 +25,8 @@ internal sealed class FontSet : IDisposable
         var path = Path.Combine(AppContext.BaseDirectory, FileName);
         if (File.Exists(path))
         {
-            _font = Rl.LoadFontEx(path, AtlasSize, null!, 0);
+            var codepoints = Codepoints();
+            _font = Rl.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             _loaded = _font.Texture.Id != 0 && _font.GlyphCount > 0;
         }
         if (_loaded)
@@ -34,6 +38,16 @@ internal sealed class FontSet : IDisposable
     }
 
     Font _font;
+
+    /// <summary>ASCII, Latin-1 and Latin Extended-A (Turkish and the other European letters), and the symbols.</summary>
+    static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 384; c++) list.Add(c);
+        foreach (var rune in Symbols.EnumerateRunes()) list.Add(rune.Value);
+        return list.ToArray();
+    }
 
     public Font Font => _font;
 

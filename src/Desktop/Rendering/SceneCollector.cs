@@ -7,7 +7,8 @@ namespace Kerbside.Desktop;
 
 /// <summary>
 /// Turns the loaded scenes into what the painters draw: a <see cref="DrawItem"/> for every visible mesh
-/// renderer (a capsule is a cylinder and two spheres), and the visible world labels.
+/// renderer (a capsule is a cylinder and two spheres), the visible world labels, and the render textures that
+/// something visible shows (only their cameras need to draw).
 /// </summary>
 internal sealed class SceneCollector
 {
@@ -20,11 +21,13 @@ internal sealed class SceneCollector
 
     public List<DrawItem> Items { get; } = new();
     public List<Text3D> Labels { get; } = new();
+    public HashSet<Kerbside.Engine.RenderTexture> ShownTextures { get; } = new(ReferenceEqualityComparer.Instance);
 
     public void Collect(Runtime runtime)
     {
         Items.Clear();
         Labels.Clear();
+        ShownTextures.Clear();
         foreach (var go in runtime.AllObjects())
         {
             if (!go.activeInHierarchy) continue;
@@ -38,6 +41,9 @@ internal sealed class SceneCollector
                     case Text3D { isVisible: true } label when label.text.Length > 0:
                         Labels.Add(label);
                         break;
+                    case Image { isActiveAndEnabled: true, texture: { } shown }:
+                        ShownTextures.Add(shown);
+                        break;
                 }
             }
         }
@@ -48,7 +54,12 @@ internal sealed class SceneCollector
         var world = renderer.transform.localToWorldMatrix;
         var material = renderer.sharedMaterial;
         var colour = Colours.ToVector(material.color);
-        var texture = material.texture == null ? 0u : _textureOf(material.texture);
+        var texture = 0u;
+        if (material.texture != null)
+        {
+            texture = _textureOf(material.texture);
+            ShownTextures.Add(material.texture);
+        }
         var s = renderer.size;
         void Item(DrawShape shape, Matrix4x4 local) => Items.Add(new DrawItem(shape, local * world, colour, material.emission, texture));
 

@@ -9,7 +9,7 @@ namespace Kerbside.Desktop;
 
 /// <summary>
 /// Draws the runtime's loaded scenes into the current raylib frame: first the cameras that render into
-/// textures (the car's rear-view screen, the mirror), then the world from the main camera over a sky gradient,
+/// textures something on screen shows (the car's rear-view screen, the mirror), then the world from the main camera over a sky gradient,
 /// then the canvases on top. It reads the scene and never changes it.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -62,7 +62,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         _textureCameras.Clear();
         foreach (var camera in EngineObject.FindObjectsOfType<Camera>())
-            if (camera.isActiveAndEnabled && camera.targetTexture != null) _textureCameras.Add(camera);
+            if (camera.isActiveAndEnabled && camera.targetTexture is { } texture && _collector.ShownTextures.Contains(texture))
+                _textureCameras.Add(camera);
         if (_textureCameras.Count == 0) return;
         _textureCameras.Sort((a, b) => a.depth.CompareTo(b.depth));
         foreach (var camera in _textureCameras)

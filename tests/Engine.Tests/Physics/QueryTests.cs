@@ -115,4 +115,39 @@ public class QueryTests
             .Select(c => c.attachedRigidbody != null ? c.attachedRigidbody.name : c.name).OrderBy(n => n);
         Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries).OrderBy(n => n), found);
     }
+    [Theory]
+    // shape, scale z, ray origin, ray direction, expected distance
+    [InlineData("capsule z", 1f, 0f, 0f, -5f, 0f, 0f, 1f, 4f)]      // along its axis: the cap at z = -1
+    [InlineData("capsule z", 1f, -5f, 0f, 0f, 1f, 0f, 0f, 4.5f)]    // across it: the radius
+    [InlineData("capsule z", 2f, 0f, 0f, -5f, 0f, 0f, 1f, 3f)]      // scaled along its axis: height 4
+    [InlineData("capsule y", 1f, 0f, 5f, 0f, 0f, -1f, 0f, 4f)]
+    [InlineData("sphere", 2f, -5f, 0f, 0f, 1f, 0f, 0f, 4f)]         // radius 0.5 times the largest scale
+    [InlineData("box", 2f, 0f, 0f, -5f, 0f, 0f, 1f, 4f)]
+    [InlineData("turned box", 1f, -5f, 0f, 0f, 1f, 0f, 0f, 4f)]     // 1 × 1 × 2 turned 90° about y
+    public void Shapes_follow_their_axis_and_the_objects_scale(string shape, float scaleZ, float ox, float oy, float oz,
+        float dx, float dy, float dz, float expected)
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        host.LoadFixture(() =>
+        {
+            var go = new GameObject("Shape");
+            go.transform.localScale = new Vector3(1, 1, scaleZ);
+            switch (shape)
+            {
+                case "capsule z": go.AddComponent<CapsuleCollider>().direction = 2; break;
+                case "capsule y": go.AddComponent<CapsuleCollider>(); break;
+                case "sphere": go.AddComponent<SphereCollider>(); break;
+                case "box": go.AddComponent<BoxCollider>(); break;
+                default:
+                    go.AddComponent<BoxCollider>().size = new Vector3(1, 1, 2);
+                    go.transform.rotation = Rotation.Euler(0, 90, 0);
+                    break;
+            }
+        });
+        Assert.True(Kerbside.Engine.Physics.Raycast(new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz)), out var hit));
+        Assert.Equal(expected, hit.distance, 3);
+        var bounds = hit.collider.bounds;
+        var slack = new Bounds(bounds.center, bounds.size + new Vector3(0.002f));
+        Assert.True(slack.Contains(hit.point), $"{hit.point} is outside {bounds}");
+    }
 }

@@ -84,6 +84,28 @@ public class SceneCollectorTests
         Assert.False(items[0].Transparent);
     }
 
+    [Fact]
+    public void KnowsWhichRenderTexturesAreOnShowSoOnlyTheirCamerasDraw()
+    {
+        var screen = new RenderTexture(32, 16, "Screen");
+        var mirror = new RenderTexture(32, 16, "Mirror");
+        var hud = new RenderTexture(32, 16, "Hud");
+        var off = new RenderTexture(32, 16, "Off");
+        using var host = new HeadlessHost();
+        host.LoadFixture(() =>
+        {
+            Renderer("Screen", PrimitiveShape.Cube, Vector3.One).material = new Material(Color.white) { texture = screen };
+            var hidden = Renderer("Mirror", PrimitiveShape.Cube, Vector3.One);
+            hidden.material = new Material(Color.white) { texture = mirror };
+            hidden.gameObject.SetActive(false);
+            new GameObject("Hud").AddComponent<Image>().texture = hud;
+            var switchedOff = new GameObject("Off").AddComponent<Image>();
+            switchedOff.texture = off;
+            switchedOff.enabled = false;
+        });
+        Assert.Equal(new[] { "Hud", "Screen" }, Collect(host).ShownTextures.Select(t => t.name).OrderBy(n => n));
+    }
+
     sealed class Vec3Comparer : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
