@@ -255,9 +255,14 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
     static ShapeKey? KeyFor(Collider c, Rigidbody? owner)
     {
         var t = c.transform;
+        if (owner == null)
+        {
+            WorldPose(t, out _, out _, out var worldScale);
+            return StaticKey(c, worldScale);
+        }
         var scale = t.lossyScale;
         var dims = c.Dimensions(Vector3.Abs(scale));
-        if (owner == null || owner.transform == t)
+        if (owner.transform == t)
             return new ShapeKey(owner, c.LocalCenter * scale, c.AxisRotation, dims, c.isTrigger);
         var p = c.LocalCenter;
         var r = Quaternion.Identity;
@@ -270,14 +275,34 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
         return new ShapeKey(owner, p * owner.transform.lossyScale, r * c.AxisRotation, dims, c.isTrigger);
     }
 
+    static ShapeKey StaticKey(Collider c, Vector3 scale) =>
+        new(null, c.LocalCenter * scale, c.AxisRotation, c.Dimensions(Vector3.Abs(scale)), c.isTrigger);
+
+    /// <summary>World position, rotation and scale in one walk up the hierarchy. Static colliders are checked
+    /// every step, and this is much cheaper than asking the transform for each separately.</summary>
+    static void WorldPose(Transform t, out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        position = t.localPosition;
+        rotation = t.localRotation;
+        scale = t.localScale;
+        for (var p = t.parent; p != null; p = p.parent)
+        {
+            var turn = p.localRotation;
+            position = Vector3.Transform(position * p.localScale, turn) + p.localPosition;
+            rotation = turn * rotation;
+            scale *= p.localScale;
+        }
+        rotation = Quaternion.Normalize(rotation);
+    }
+
     void Attach(Collider c, ShapeKey key)
     {
         RigidBodyShape shape = c.CreateShape(key.Dimensions);
         if (key.LocalPosition != Vector3.Zero || key.LocalRotation != Quaternion.Identity)
         {
             var translation = key.LocalPosition.ToJ();
-            var rotation = JMatrix.CreateFromQuaternion(key.LocalRotation.ToJ());
-            shape = new TransformedShape(shape, translation, rotation);
+            var turn = JMatrix.CreateFromQuaternion(key.LocalRotation.ToJ());
+            shape = new TransformedShape(shape, translation, turn);
         }
         c.key = key;
         c.shape = shape;
@@ -289,16 +314,16 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
             key.Owner.massDirty = true;
             return;
         }
-        var t = c.transform;
+        WorldPose(c.transform, out var position, out var rotation, out _);
         var fixedBody = _world.CreateRigidBody();
         fixedBody.Tag = c;
         fixedBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        fixedBody.Position = t.position.ToJ();
-        fixedBody.Orientation = t.rotation.ToJ();
+        fixedBody.Position = position.ToJ();
+        fixedBody.Orientation = rotation.ToJ();
         fixedBody.MotionType = MotionType.Static;
         c.staticBody = fixedBody;
-        c.lastPosition = t.position;
-        c.lastRotation = t.rotation;
+        c.lastPosition = position;
+        c.lastRotation = rotation;
     }
 
     void Detach(Collider c)
@@ -374,24 +399,34 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
 
     void PushCollider(Collider c)
     {
+        if (c.staticBody != null)
+        {
+            PushStatic(c);
+            return;
+        }
         var key = KeyFor(c, c.owner);
         if (key == null)
         {
             _dirty = true;
             return;
         }
-        if (key.Value != c.key)
+        if (key.Value == c.key) return;
+        Detach(c);
+        Attach(c, key.Value);
+    }
+
+    void PushStatic(Collider c)
+    {
+        WorldPose(c.transform, out var position, out var rotation, out var scale);
+        var key = StaticKey(c, scale);
+        if (key != c.key)
         {
             Detach(c);
-            Attach(c, key.Value);
+            Attach(c, key);
             return;
         }
-        if (c.staticBody == null) return;
-        var t = c.transform;
-        var position = t.position;
-        var rotation = t.rotation;
         if (position == c.lastPosition && rotation == c.lastRotation) return;
-        c.staticBody.Position = position.ToJ();
+        c.staticBody!.Position = position.ToJ();
         c.staticBody.Orientation = rotation.ToJ();
         c.lastPosition = position;
         c.lastRotation = rotation;

@@ -144,4 +144,54 @@ public class TriggerTests
         Assert.Equal(1, f.carListener.Count("exit Zone"));
         Assert.False(f.car.GetComponent<BoxCollider>()!.enabled);
     }
+    [Fact]
+    public void A_kinematic_body_moved_by_game_code_is_seen_by_a_static_trigger()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        Listener zoneHears = null!;
+        Transform traffic = null!;
+        host.LoadFixture(() =>
+        {
+            var zone = new GameObject("StopLine");
+            zone.transform.position = new Vector3(3, 0, 0);
+            zone.AddComponent<BoxCollider>().isTrigger = true;
+            zoneHears = zone.AddComponent<Listener>();
+            var car = new GameObject("Traffic");
+            // The collider comes before the body: it must still end up on it.
+            car.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+            car.AddComponent<Rigidbody>().isKinematic = true;
+            traffic = car.transform;
+        });
+        for (var i = 0; i < 300; i++)
+        {
+            traffic.position += new Vector3(0.02f, 0, 0);
+            host.Step(1);
+        }
+        Assert.Equal(1, zoneHears.Count("enter Traffic"));
+        Assert.Equal(1, zoneHears.Count("exit Traffic"));
+        Assert.InRange(zoneHears.Count("stay Traffic"), 73, 77);
+        Assert.NotNull(traffic.GetComponent<BoxCollider>()!.attachedRigidbody);
+    }
+
+    [Fact]
+    public void Colliders_of_a_destroyed_rigid_body_become_static()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        Rigidbody rb = null!;
+        host.LoadFixture(() =>
+        {
+            rb = new GameObject("Crate").AddComponent<Rigidbody>();
+            rb.gameObject.AddComponent<BoxCollider>();
+        });
+        host.Step(10);
+        Assert.True(rb.transform.position.Y < -0.01f); // falling
+        EngineObject.Destroy(rb);
+        host.Step(1);
+        var y = rb.transform.position.Y;
+        host.Step(10);
+        Assert.Equal(y, rb.transform.position.Y);
+        Assert.True(Kerbside.Engine.Physics.Raycast(new Ray(new Vector3(0, y + 5, 0), -Vector3.UnitY), out var hit));
+        Assert.Null(hit.rigidbody);
+        Assert.Equal(4.5f, hit.distance, 3);
+    }
 }

@@ -53,11 +53,21 @@ public class WheelCarTests
         return car;
     }
 
-    static (HeadlessHost host, Car car) Settled()
+    static (HeadlessHost host, Car car) Settled(bool heavyMarker = false)
     {
         var host = new HeadlessHost(frameSeconds: 0.02f);
         Car car = null!;
-        host.LoadFixture(() => car = Build());
+        host.LoadFixture(() =>
+        {
+            car = Build();
+            if (!heavyMarker) return;
+            // A big trigger off to one side: were it to add mass or inertia, the car would turn differently.
+            var marker = new GameObject("Marker", car.body.transform);
+            marker.transform.localPosition = new Vector3(1f, 0.5f, 0f);
+            var trigger = marker.AddComponent<BoxCollider>();
+            trigger.size = new Vector3(1f, 1f, 2f);
+            trigger.isTrigger = true;
+        });
         host.Step(50);
         return (host, car);
     }
@@ -127,6 +137,22 @@ public class WheelCarTests
         Assert.InRange(yaw, 20f, 120f);
         Assert.True(car.body.transform.position.X > 0.1f);
         Assert.All(car.wheels, w => Assert.True(w.isGrounded));
+    }
+
+    [Fact]
+    public void A_trigger_on_the_car_changes_nothing_in_how_it_drives()
+    {
+        Assert.Equal(Drive(false), Drive(true));
+
+        static (Vector3, Quaternion) Drive(bool heavyMarker)
+        {
+            var (host, car) = Settled(heavyMarker);
+            using var running = host;
+            car.Drive(25f);
+            car.Steer(15f);
+            host.Step(200);
+            return (car.body.transform.position, car.body.transform.rotation);
+        }
     }
 
     [Fact]
