@@ -71,7 +71,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.children)
+        foreach (var child in transform.childList)
         {
             var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -86,11 +86,11 @@ public sealed class GameObject : EngineObject
         return found.ToArray();
     }
 
-    void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
+    internal void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(found);
-        foreach (var child in transform.children) child.gameObject.CollectInChildren(found, includeInactive);
+        foreach (var child in transform.childList) child.gameObject.CollectInChildren(found, includeInactive);
     }
 
     /// <summary>The first active object of that name in scene order, or a path such as "LastCanvas/EndPanel".</summary>

@@ -489,12 +489,15 @@ public sealed class Runtime
 
     GameObject? FirstActive<TArg>(Match<TArg> match, TArg arg)
     {
-        foreach (var scene in LoadedScenes)
-            foreach (var root in scene.roots)
+        for (var i = 0; i <= _loaded.Count; i++)
+        {
+            var roots = SceneAt(i).roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                var found = FirstActive(root, match, arg);
+                var found = FirstActive(roots[r], match, arg);
                 if (found != null) return found;
             }
+        }
         return null;
     }
 
@@ -531,19 +534,29 @@ public sealed class Runtime
 
     internal T? FindObjectOfType<T>() where T : class
     {
-        foreach (var scene in LoadedScenes)
-            foreach (var root in scene.roots)
+        for (var i = 0; i <= _loaded.Count; i++)
+        {
+            var roots = SceneAt(i).roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                var found = root.GetComponentInChildren<T>();
+                var found = roots[r].GetComponentInChildren<T>();
                 if (found != null) return found;
             }
+        }
         return null;
     }
 
+    /// <summary>Adds every T on an active object of the loaded scenes to the list, in scene order, allocating
+    /// nothing once the list has grown.</summary>
     internal void FindObjectsOfType<T>(List<T> found) where T : class
     {
-        foreach (var scene in LoadedScenes)
-            foreach (var root in scene.roots)
-                found.AddRange(root.GetComponentsInChildren<T>());
+        for (var i = 0; i <= _loaded.Count; i++)
+        {
+            var roots = SceneAt(i).roots;
+            for (var r = 0; r < roots.Count; r++) roots[r].CollectInChildren(found, includeInactive: false);
+        }
     }
+
+    // The loaded scenes, then the survivors' scene last, without an iterator on the per-frame paths.
+    Scene SceneAt(int i) => i < _loaded.Count ? _loaded[i] : _survivors;
 }

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System;
 using System.Numerics;
 
@@ -23,11 +24,17 @@ public sealed class Camera : Behaviour
     public float depth;
 
     /// <summary>The first active, switched-on camera tagged "MainCamera", in scene order.</summary>
+    // Reused by every lookup, so that finding the main camera allocates nothing.
+    static readonly List<Camera> Found = new();
+
     public static Camera? main
     {
         get
         {
-            foreach (var camera in FindObjectsOfType<Camera>())
+            var cameras = Found;
+            cameras.Clear();
+            Runtime.Current.FindObjectsOfType(cameras);
+            foreach (var camera in cameras)
                 if (camera.isActiveAndEnabled && camera.CompareTag(MainCameraTag)) return camera;
             return null;
         }

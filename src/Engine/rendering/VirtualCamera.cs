@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 namespace Kerbside.Engine;
 
 /// <summary>
@@ -17,12 +18,18 @@ public sealed class VirtualCamera : Behaviour
     protected override void OnEnable() => activatedAt = ++_activations;
 
     /// <summary>The live virtual camera of the loaded scenes, or null when none is active and switched on.</summary>
+    // Reused by every lookup, so that choosing the live camera allocates nothing.
+    static readonly List<VirtualCamera> Found = new();
+
     public static VirtualCamera? Live
     {
         get
         {
             VirtualCamera? best = null;
-            foreach (var vcam in FindObjectsOfType<VirtualCamera>())
+            var found = Found;
+            found.Clear();
+            Runtime.Current.FindObjectsOfType(found);
+            foreach (var vcam in found)
             {
                 if (!vcam.isActiveAndEnabled) continue;
                 if (best == null || vcam.Priority > best.Priority

@@ -29,21 +29,26 @@ internal sealed class CanvasSystem : IRuntimeSystem
 
     public void PollInput() => Route(Input.touchCount > 0 ? Input.GetTouch(0) : null);
 
-    /// <summary>The root canvases that are drawn, bottom first: by sorting order, then scene order.</summary>
+    // Reused by every call: the draw order is asked for every frame and on every press.
+    static readonly List<Canvas> Found = new();
+    static readonly List<Canvas> Ordered = new();
+
+    /// <summary>The root canvases that are drawn, bottom first: by sorting order, then scene order. The list is
+    /// rebuilt by the next call, so read it before asking again.</summary>
     public static List<Canvas> DrawOrder()
     {
-        var found = new List<Canvas>();
-        foreach (var canvas in EngineObject.FindObjectsOfType<Canvas>())
-            if (canvas.isActiveAndEnabled && !HasCanvasAbove(canvas)) found.Add(canvas);
+        Found.Clear();
+        Ordered.Clear();
+        Runtime.Current.FindObjectsOfType(Found);
         // A stable sort keeps scene order among equal sorting orders.
-        var ordered = new List<Canvas>(found.Count);
-        foreach (var canvas in found)
+        foreach (var canvas in Found)
         {
-            var at = ordered.Count;
-            while (at > 0 && ordered[at - 1].sortingOrder > canvas.sortingOrder) at--;
-            ordered.Insert(at, canvas);
+            if (!canvas.isActiveAndEnabled || HasCanvasAbove(canvas)) continue;
+            var at = Ordered.Count;
+            while (at > 0 && Ordered[at - 1].sortingOrder > canvas.sortingOrder) at--;
+            Ordered.Insert(at, canvas);
         }
-        return ordered;
+        return Ordered;
     }
 
     static bool HasCanvasAbove(Canvas canvas)
