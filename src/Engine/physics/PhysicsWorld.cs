@@ -683,7 +683,7 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
             w.isGrounded = w.hasHit;
         }
         _wheelImpulses.Clear();
-        foreach (var w in _wheels) _wheelImpulses.Add(w.hasHit ? WheelImpulse(w, dt) : Vector3.Zero);
+        foreach (var w in _wheels) _wheelImpulses.Add(w.hasHit ? w.ContactImpulse(dt) : Vector3.Zero);
         for (var i = 0; i < _wheels.Count; i++)
         {
             var w = _wheels[i];
@@ -699,56 +699,5 @@ internal sealed class PhysicsWorld : IRuntimeSystem, INarrowPhaseFilter, IDispos
             }
             w.spinDegrees = (w.spinDegrees + w.rpm * 6f * dt) % 360f;
         }
-    }
-
-    Vector3 WheelImpulse(WheelCollider w, float dt)
-    {
-        var rb = w.body!;
-        var body = rb.body!;
-        var t = w.transform;
-        var rotation = t.rotation;
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var n = w.hitNormal;
-        var arm = w.hitPoint - body.Position.ToNumerics();
-        var pointVelocity = body.Velocity.ToNumerics() + Vector3.Cross(body.AngularVelocity.ToNumerics(), arm);
-
-        var compression = w.suspensionDistance + w.radius - w.hitDistance;
-        var closing = -Vector3.Dot(pointVelocity, up);
-        var load = MathF.Max(0f, w.suspensionSpring.spring * compression + w.suspensionSpring.damper * closing);
-        w.load = load;
-
-        var heading = Vector3.Transform(Vector3.UnitZ, rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.steerAngle * Mathf.Deg2Rad));
-        var along = heading - n * Vector3.Dot(heading, n);
-        if (along.LengthSquared() < 1e-12f) return up * (load * dt);
-        along = Vector3.Normalize(along);
-        var side = Vector3.Cross(n, along);
-        var rolling = Vector3.Dot(pointVelocity, along);
-        var sliding = Vector3.Dot(pointVelocity, side);
-        w.rpm = rolling / (2f * MathF.PI * w.radius) * 60f;
-        if (rb.isKinematic) return Vector3.Zero;
-
-        var wheels = MathF.Max(1, rb.groundedWheels);
-        var forward = w.forwardFriction;
-        var sideways = w.sidewaysFriction;
-        var brakeLimit = MathF.Abs(w.brakeTorque) / w.radius;
-        var brake = -Math.Clamp(Stiffness(forward) * rolling * EffectiveMass(rb, arm, along) / wheels / dt, -brakeLimit, brakeLimit);
-        var grip = MathF.Max(0f, forward.friction) * load;
-        var longitudinal = Math.Clamp(w.motorTorque / w.radius + brake, -grip, grip) - w.rollingResistance * load * rolling;
-        var sideGrip = MathF.Max(0f, sideways.friction) * load;
-        var lateral = -Math.Clamp(Stiffness(sideways) * sliding * EffectiveMass(rb, arm, side) / wheels / dt, -sideGrip, sideGrip);
-        return (up * load + along * longitudinal + side * lateral) * dt;
-    }
-
-    static float Stiffness(WheelFrictionCurve curve) => Math.Clamp(curve.stiffness, 0f, 1f);
-
-    /// <summary>The mass the body shows to a push along <paramref name="direction"/> at <paramref name="arm"/> from its centre.</summary>
-    static float EffectiveMass(Rigidbody rb, Vector3 arm, Vector3 direction)
-    {
-        var body = rb.body!;
-        var rn = Vector3.Cross(arm, direction).ToJ();
-        var inverseInertia = body.Data.InverseInertiaWorld;
-        var turned = JVector.Transform(rn, inverseInertia);
-        var inverse = 1f / rb.mass + JVector.Dot(rn, turned);
-        return inverse > 0f ? 1f / inverse : 0f;
     }
 }

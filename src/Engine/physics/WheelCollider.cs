@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Jitter2.LinearMath;
 
 namespace Kerbside.Engine;
 
@@ -32,13 +33,35 @@ public sealed class WheelCollider : Component
     internal Vector3 hitPoint;
     internal Vector3 hitNormal;
     internal float spinDegrees;
+    float _radius = 0.1f;
+    float _suspensionDistance = 0.05f;
 
     public bool enabled { get; set; } = true;
     /// <summary>The suspension's top, in the object's local space.</summary>
     public Vector3 center { get; set; }
-    public float radius { get; set; } = 0.1f;
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A wheel's radius must be a positive number.");
+            _radius = value;
+        }
+    }
+
     /// <summary>How far the wheel can travel below its centre point.</summary>
-    public float suspensionDistance { get; set; } = 0.05f;
+    public float suspensionDistance
+    {
+        get => _suspensionDistance;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A wheel's suspension distance must be zero or a positive number.");
+            _suspensionDistance = value;
+        }
+    }
+
     public JointSpring suspensionSpring { get; set; } = new(2000f, 100f);
     /// <summary>Drive torque; the force at the tyre is motorTorque / radius (negative drives backwards).</summary>
     public float motorTorque { get; set; }
@@ -80,4 +103,56 @@ public sealed class WheelCollider : Component
     }
 
     internal override void OnRemoved() => world?.Remove(this);
+
+    /// <summary>The impulse of this step's suspension and tyre forces, from the state before the step.</summary>
+    internal Vector3 ContactImpulse(float dt)
+    {
+        var rb = body!;
+        var jitterBody = rb.body!;
+        var t = transform;
+        var rotation = t.rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var n = hitNormal;
+        var arm = hitPoint - jitterBody.Position.ToNumerics();
+        var pointVelocity = jitterBody.Velocity.ToNumerics() + Vector3.Cross(jitterBody.AngularVelocity.ToNumerics(), arm);
+
+        var compression = suspensionDistance + radius - hitDistance;
+        var closing = -Vector3.Dot(pointVelocity, up);
+        var load = MathF.Max(0f, suspensionSpring.spring * compression + suspensionSpring.damper * closing);
+        this.load = load;
+
+        var heading = Vector3.Transform(Vector3.UnitZ, rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * Mathf.Deg2Rad));
+        var along = heading - n * Vector3.Dot(heading, n);
+        if (along.LengthSquared() < 1e-12f) return up * (load * dt);
+        along = Vector3.Normalize(along);
+        var side = Vector3.Cross(n, along);
+        var rolling = Vector3.Dot(pointVelocity, along);
+        var sliding = Vector3.Dot(pointVelocity, side);
+        rpm = rolling / (2f * MathF.PI * radius) * 60f;
+        if (rb.isKinematic) return Vector3.Zero;
+
+        var wheels = MathF.Max(1, rb.groundedWheels);
+        var forward = forwardFriction;
+        var sideways = sidewaysFriction;
+        var brakeLimit = MathF.Abs(brakeTorque) / radius;
+        var brake = -Math.Clamp(Stiffness(forward) * rolling * EffectiveMass(rb, arm, along) / wheels / dt, -brakeLimit, brakeLimit);
+        var grip = MathF.Max(0f, forward.friction) * load;
+        var longitudinal = Math.Clamp(motorTorque / radius + brake, -grip, grip) - rollingResistance * load * rolling;
+        var sideGrip = MathF.Max(0f, sideways.friction) * load;
+        var lateral = -Math.Clamp(Stiffness(sideways) * sliding * EffectiveMass(rb, arm, side) / wheels / dt, -sideGrip, sideGrip);
+        return (up * load + along * longitudinal + side * lateral) * dt;
+    }
+
+    static float Stiffness(WheelFrictionCurve curve) => Math.Clamp(curve.stiffness, 0f, 1f);
+
+    /// <summary>The mass the body shows to a push along <paramref name="direction"/> at <paramref name="arm"/> from its centre.</summary>
+    static float EffectiveMass(Rigidbody rb, Vector3 arm, Vector3 direction)
+    {
+        var body = rb.body!;
+        var rn = Vector3.Cross(arm, direction).ToJ();
+        var inverseInertia = body.Data.InverseInertiaWorld;
+        var turned = JVector.Transform(rn, inverseInertia);
+        var inverse = 1f / rb.mass + JVector.Dot(rn, turned);
+        return inverse > 0f ? 1f / inverse : 0f;
+    }
 }

@@ -17,6 +17,7 @@ public sealed class CameraFitTests
         var vcam = camera.GetComponent<VirtualCamera>()!;
         var fit = camera.GetComponent<CameraSize>()!;
         vcam.m_Lens.FieldOfView = lens;
+        fit.minCamFOV = 40f;
         var pitch = camera.transform.localRotation;
         var mirror = lesson.Child("ayna").transform.localPosition.Y;
         camera.SetActive(true);

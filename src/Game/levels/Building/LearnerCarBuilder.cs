@@ -49,7 +49,7 @@ public static class LearnerCarBuilder
         var wheels = Wheels(m, t);
         Markers(t);
 
-        Shapes.Label("ShiftDTutorial", t, new Vector3(0.04f, 0.4f, 0.33f), "Swipe the lever up to drive", 0.016f, Palette.HudAccent);
+        Shapes.Label("ShiftDTutorial", t, new Vector3(0.07f, 0.35f, 0.22f), "Swipe the lever up to drive", 0.012f, Palette.HudAccent);
 
         var car = root.AddComponent<Car>();
         car.maxAcceleration = 3.5f;
@@ -95,27 +95,27 @@ public static class LearnerCarBuilder
     static void Steering(LevelMaterials m, Transform t)
     {
         // The steering wheel turns about its own z axis (the car's forward); its rest rotation is the identity.
-        var wheel = Shapes.Node("Direksiyon", t, new Vector3(-0.11f, 0.355f, 0.2f));
+        var wheel = Shapes.Node("Direksiyon", t, new Vector3(-0.11f, 0.325f, 0.2f));
         const int segments = 10;
-        const float radius = 0.062f;
+        const float radius = 0.055f;
         for (var i = 0; i < segments; i++)
         {
             var angle = i * 360f / segments;
             var rad = angle * Mathf.Deg2Rad;
             Shapes.Box($"Rim {i}", wheel.transform, new Vector3(radius * MathF.Cos(rad), radius * MathF.Sin(rad), 0),
-                new Vector3(0.04f, 0.011f, 0.011f), m.Dashboard, new Vector3(0, 0, angle + 90));
+                new Vector3(0.036f, 0.01f, 0.01f), m.Dashboard, new Vector3(0, 0, angle + 90));
         }
         Shapes.Box("Spoke", wheel.transform, Vector3.Zero, new Vector3(2 * radius, 0.012f, 0.008f), m.Dashboard);
         Shapes.Box("Spoke down", wheel.transform, new Vector3(0, -radius / 2, 0), new Vector3(0.012f, radius, 0.008f), m.Dashboard);
-        Shapes.Prim("Hub", wheel.transform, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.03f, 0.03f, 0.02f), m.Chrome);
-        Shapes.Box("Column", t, new Vector3(-0.11f, 0.33f, 0.25f), new Vector3(0.02f, 0.02f, 0.09f), m.Dashboard, new Vector3(-25, 0, 0));
+        Shapes.Prim("Hub", wheel.transform, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.022f, 0.022f, 0.014f), m.Dashboard);
+        Shapes.Box("Column", t, new Vector3(-0.11f, 0.305f, 0.25f), new Vector3(0.02f, 0.02f, 0.09f), m.Dashboard, new Vector3(-25, 0, 0));
     }
 
     /// <summary>The gear stick "Vites": the lever "Shifter" and the letters. Its local unit is five world units, so
     /// the lever's notch of 0.008 moves it a visible 0.04.</summary>
     static GameObject GearStick(LevelMaterials m, Transform t)
     {
-        var vites = Shapes.Node("Vites", t, new Vector3(0.0f, 0.305f, 0.23f));
+        var vites = Shapes.Node("Vites", t, new Vector3(0.03f, 0.3f, 0.19f));
         vites.transform.localScale = new Vector3(5, 5, 5);
         var v = vites.transform;
         Shapes.Box("Console", v, new Vector3(0, -0.003f, 0), new Vector3(0.018f, 0.004f, 0.034f), m.Cabin);
@@ -127,9 +127,11 @@ public static class LearnerCarBuilder
         }
         var shifter = Shapes.Box("Shifter", v, Vector3.Zero, new Vector3(0.0025f, 0.012f, 0.0025f), m.Lever);
         Shapes.Prim("Knob", shifter.transform, PrimitiveShape.Sphere, new Vector3(0, 0.007f, 0), new Vector3(0.005f, 0.005f, 0.005f), m.Lever);
+        // A generous touch target: a touch is cast against the world of this frame through the picture of the
+        // last one, and in a moving car the lever has moved on by then.
         var grip = shifter.AddComponent<BoxCollider>();
         grip.center = new Vector3(0, 0.003f, 0);
-        grip.size = new Vector3(0.008f, 0.02f, 0.008f);
+        grip.size = new Vector3(0.016f, 0.022f, 0.026f);
         grip.isTrigger = true;
         return shifter;
     }
@@ -137,17 +139,21 @@ public static class LearnerCarBuilder
     static void Dashboard(LevelMaterials m, Transform t)
     {
         Shapes.Box("Dashboard", t, new Vector3(0, 0.3f, 0.29f), new Vector3(0.48f, 0.06f, 0.09f), m.Dashboard);
-        var screen = Shapes.Node("Speed Screen", t, new Vector3(-0.2f, 0.345f, 0.285f));
-        Shapes.Box("Panel", screen.transform, new Vector3(0, 0, 0.004f), new Vector3(0.07f, 0.035f, 0.004f), m.Screen);
-        Shapes.Label("Speed", screen.transform, Vector3.Zero, "0", 0.026f, new Color(0.5f, 1f, 0.6f));
+        Shapes.Box("Lower dash", t, new Vector3(0, 0.23f, 0.27f), new Vector3(0.46f, 0.08f, 0.04f), m.Cabin);
+        Shapes.Box("Floor", t, new Vector3(0, 0.19f, 0.02f), new Vector3(0.46f, 0.012f, 0.56f), m.Cabin);
+        // The instrument cluster sits above the steering wheel's rim, where the driver looks over it.
+        Shapes.Box("Binnacle", t, new Vector3(-0.11f, 0.36f, 0.3f), new Vector3(0.17f, 0.05f, 0.05f), m.Dashboard);
+        var screen = Shapes.Node("Speed Screen", t, new Vector3(-0.07f, 0.372f, 0.273f));
+        Shapes.Box("Panel", screen.transform, new Vector3(0, 0, 0.002f), new Vector3(0.06f, 0.032f, 0.002f), m.Screen);
+        Shapes.Label("Speed", screen.transform, Vector3.Zero, "0", 0.022f, new Color(0.5f, 1f, 0.6f));
 
-        var dial = Shapes.Node("SpeedIndicator", t, new Vector3(-0.11f, 0.34f, 0.3f));
-        Shapes.Prim("Face", dial.transform, PrimitiveShape.Cylinder, new Vector3(0, 0, 0.004f), new Vector3(0.07f, 0.004f, 0.07f), m.Dial,
+        var dial = Shapes.Node("SpeedIndicator", t, new Vector3(-0.145f, 0.372f, 0.273f));
+        Shapes.Prim("Face", dial.transform, PrimitiveShape.Cylinder, new Vector3(0, 0, 0.002f), new Vector3(0.046f, 0.002f, 0.046f), m.Dial,
             new Vector3(90, 0, 0));
         var needle = Shapes.Node("speedIndicator", dial.transform, new Vector3(0, 0, -0.001f), new Vector3(0, 0, 130));
-        Shapes.Box("Needle", needle.transform, new Vector3(0, 0.015f, 0), new Vector3(0.003f, 0.03f, 0.002f), m.Needle);
-        var band = Shapes.Node("shiftIndicatpr", dial.transform, new Vector3(0.022f, -0.018f, -0.001f), new Vector3(0, 0, 130));
-        Shapes.Box("Needle", band.transform, new Vector3(0, 0.007f, 0), new Vector3(0.002f, 0.014f, 0.002f), m.Hint);
+        Shapes.Box("Needle", needle.transform, new Vector3(0, 0.01f, 0), new Vector3(0.0025f, 0.02f, 0.002f), m.Needle);
+        var band = Shapes.Node("shiftIndicatpr", dial.transform, new Vector3(0.012f, -0.012f, -0.0015f), new Vector3(0, 0, 130));
+        Shapes.Box("Needle", band.transform, new Vector3(0, 0.005f, 0), new Vector3(0.002f, 0.01f, 0.002f), m.Hint);
     }
 
     static void CarScreen(LevelMaterials m, Transform t)
@@ -208,24 +214,26 @@ public static class LearnerCarBuilder
     static void MirrorAndDoor(LevelMaterials m, Transform t)
     {
         var view = new RenderTexture(256, 80, "MirrorTexture");
-        var mirror = Shapes.Box("ayna", t, new Vector3(0, 0.5f + FitMirrorDropAt16By9, 0.24f), new Vector3(0.15f, 0.045f, 0.006f),
+        var mirror = Shapes.Box("ayna", t, new Vector3(0, 0.47f + FitMirrorDropAt16By9, 0.24f), new Vector3(0.11f, 0.034f, 0.006f),
             new Material(Color.white, "MirrorGlass") { texture = view, emission = true });
-        Shapes.Box("Housing", mirror.transform, new Vector3(0, 0, 0.005f), new Vector3(0.16f, 0.055f, 0.006f), m.Dashboard);
+        Shapes.Box("Housing", mirror.transform, new Vector3(0, 0, 0.005f), new Vector3(0.12f, 0.042f, 0.006f), m.Dashboard);
         mirror.SetActive(false);
-        var camera = Shapes.Node("MirrorCamera", t, new Vector3(0, 0.5f, 0.2f), new Vector3(4, 180, 0));
+        var camera = Shapes.Node("MirrorCamera", t, new Vector3(0, 0.47f, 0.2f), new Vector3(4, 180, 0));
         var lens = camera.AddComponent<Camera>();
         lens.targetTexture = view;
         lens.fieldOfView = 28f;
-        Shapes.Box("kapi3", t, new Vector3(0.2f, 0.5f, 0.2f), new Vector3(0.08f, 0.05f, 0.006f), m.Cabin);
+        Shapes.Box("kapi3", t, new Vector3(0.2f, 0.47f, 0.2f), new Vector3(0.08f, 0.05f, 0.006f), m.Cabin);
     }
 
     static GameObject FirstPersonCamera(Transform t)
     {
-        var fps = Shapes.Node("CM vcam1", t, new Vector3(-0.11f, 0.435f, -0.02f), new Vector3(10f - FitPitchAt16By9, 0, 0));
+        var fps = Shapes.Node("CM vcam1", t, new Vector3(-0.11f, 0.435f, -0.02f), new Vector3(13f - FitPitchAt16By9, 0, 0));
         var vcam = fps.AddComponent<VirtualCamera>();
         vcam.Priority = 20;
         vcam.m_Lens.FieldOfView = LensFieldOfView;
-        fps.AddComponent<CameraSize>();
+        // A desktop window is far wider than the phone the lens was set for: keep the cabin view at the widest
+        // fitted field of view, so the dashboard, lever and mirror are all in sight.
+        fps.AddComponent<CameraSize>().minCamFOV = LensFieldOfView;
         fps.SetActive(false);
         return fps;
     }

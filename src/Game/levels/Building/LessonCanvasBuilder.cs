@@ -48,13 +48,13 @@ public static class LessonCanvasBuilder
     static void TaskPanel(GameObject canvas, IReadOnlyList<string> tasks)
     {
         var height = 46 + 34 * tasks.Count;
-        var panel = UiBuilder.Element("Tasks", canvas, TopRight, new Vector2(-20, -20), new Vector2(360, height));
+        var panel = UiBuilder.Element("Tasks", canvas, TopLeft, new Vector2(20, -120), new Vector2(330, height));
         UiBuilder.Image(panel, Palette.HudPanel);
         UiBuilder.Label(UiBuilder.Element("Caption", panel, TopLeft, new Vector2(16, -8), new Vector2(320, 32)),
             "Tasks", 24, Palette.HudAccent, TextAnchor.MiddleLeft);
         for (var i = 0; i < tasks.Count; i++)
             UiBuilder.Label(UiBuilder.Element($"Task{i + 1}", panel, TopLeft, new Vector2(16, -44 - 34 * i), new Vector2(330, 32)),
-                "• " + tasks[i], 21, Palette.HudInk, TextAnchor.MiddleLeft);
+                "- " + tasks[i], 21, Palette.HudInk, TextAnchor.MiddleLeft);
     }
 
     static void Joystick(GameObject canvas)
@@ -71,7 +71,7 @@ public static class LessonCanvasBuilder
 
     static void Hints(GameObject canvas)
     {
-        var swipe = UiBuilder.Sign("SwipeTutorial", canvas, Bottom, new Vector2(0, 150), new Vector2(520, 56),
+        var swipe = UiBuilder.Sign("SwipeTutorial", canvas, BottomLeft, new Vector2(24, 300), new Vector2(500, 56),
             "Drag in the lower left to steer", 26, Palette.HudPanel, Palette.HudInk);
         swipe.SetActive(false);
         var slow = UiBuilder.Sign("SlowdownUI", canvas, Top, new Vector2(0, -120), new Vector2(360, 64),
