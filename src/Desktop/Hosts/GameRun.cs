@@ -15,6 +15,8 @@ internal sealed class GameRun
 {
     /// <summary>How long a headless run lasts after the first level starts when nothing says otherwise.</summary>
     public const float DefaultHeadlessSeconds = 30f;
+    /// <summary>A boot that has not reached a level scene by then is stuck, not slow.</summary>
+    public const double BootLimitSeconds = 120;
 
     readonly LaunchOptions _options;
 
@@ -46,6 +48,9 @@ internal sealed class GameRun
 
     /// <summary>The run has lasted as long as it was asked to.</summary>
     public bool LevelTimeUp => EndSeconds is { } end && LevelSeconds is { } t && t >= end - Tolerance;
+
+    /// <summary>No level scene has started in all the time a boot may take.</summary>
+    public bool BootStuck => LevelSeconds == null && RunSeconds > BootLimitSeconds;
 
     // Frame times add up in float steps; a run of "12 s" must not take one frame more for a rounding error.
     const double Tolerance = 1e-4;

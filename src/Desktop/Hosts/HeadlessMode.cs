@@ -10,9 +10,6 @@ namespace Kerbside.Desktop;
 /// </summary>
 internal static class HeadlessMode
 {
-    /// <summary>A boot that has not reached a level scene by then is stuck, not slow.</summary>
-    const double BootLimitSeconds = 120;
-
     public static int Run(LaunchOptions options, TextWriter console, TextWriter errors)
     {
         using var host = new HeadlessHost(GameRun.RuntimeOptionsFor(options, console));
@@ -24,8 +21,8 @@ internal static class HeadlessMode
             while (!run.LevelTimeUp)
             {
                 run.Frame(host.FrameSeconds);
-                if (run.LevelSeconds == null && run.RunSeconds > BootLimitSeconds)
-                    throw new InvalidOperationException($"No level scene started within {BootLimitSeconds} s of the boot.");
+                if (run.BootStuck)
+                    throw new InvalidOperationException($"No level scene started within {GameRun.BootLimitSeconds} s of the boot.");
             }
             return ExitCodes.Done;
         });

@@ -33,12 +33,15 @@ internal sealed class CanvasPainter
         _targets = targets;
     }
 
-    public void Draw(int screenWidth, int screenHeight)
+    /// <summary>Draws every shown canvas; false when there was none.</summary>
+    public bool Draw(int screenHeight)
     {
         _screenHeight = screenHeight;
         PlaceJoysticks();
-        foreach (var canvas in Canvas.drawOrder) DrawTree(canvas.gameObject);
+        var canvases = Canvas.drawOrder;
+        foreach (var canvas in canvases) DrawTree(canvas.gameObject);
         foreach (var joystick in _bare) DrawBareJoystick(joystick);
+        return canvases.Count > 0;
     }
 
     /// <summary>A raised joystick's parts are drawn centred on where the touch holds them, not where they were laid out.</summary>

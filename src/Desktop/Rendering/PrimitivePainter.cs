@@ -7,8 +7,9 @@ using Rl = Raylib_cs.Raylib;
 namespace Kerbside.Desktop;
 
 /// <summary>
-/// Draws lists of <see cref="DrawItem"/>s from a camera into the current target: opaque ones first, then the
-/// transparent ones far to near without writing depth. The unit meshes are generated once.
+/// Draws lists of <see cref="DrawItem"/>s from a camera into the current target: those out of view are skipped,
+/// opaque ones go first, then the transparent ones far to near without writing depth. The unit meshes are
+/// generated once.
 /// </summary>
 internal sealed unsafe class PrimitivePainter : IDisposable
 {
@@ -44,15 +45,19 @@ internal sealed unsafe class PrimitivePainter : IDisposable
     /// </summary>
     public void Draw(ViewSetup camera, IReadOnlyList<DrawItem> items, float width, float height, Action<ViewSetup>? overlay = null)
     {
+        var projection = camera.Projection(width / MathF.Max(1f, height));
+        var view = camera.View;
+        var frustum = new Frustum(view * projection);
         Rl.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.Projection(width / MathF.Max(1f, height))));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.View));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         _shader.SetViewPosition(camera.Position);
         Rlgl.SetCullFace(CullFront);
 
         _transparent.Clear();
         foreach (var item in items)
         {
+            if (!frustum.Sees(item.Centre, item.Radius)) continue;
             if (item.Transparent) _transparent.Add(item);
             else DrawOne(item);
         }
@@ -77,8 +82,8 @@ internal sealed unsafe class PrimitivePainter : IDisposable
     }
 
     /// <summary>
-    /// The same items with raylib's own unlit material, in list order, no sorting and no transparency pass:
-    /// what raylib costs on its own (the render benchmark's baseline).
+    /// The same items with raylib's own unlit material, in list order, every one of them (no culling, no sorting,
+    /// no transparency pass): what raylib costs on its own (the render benchmark's baseline).
     /// </summary>
     public void DrawPlain(ViewSetup camera, IReadOnlyList<DrawItem> items, float width, float height)
     {

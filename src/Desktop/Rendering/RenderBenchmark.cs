@@ -18,7 +18,6 @@ internal static class RenderBenchmark
     const float FrameSeconds = 1f / 60f;
     /// <summary>The level runs this long before measuring, past its first-frame set-up.</summary>
     const float SettleSeconds = 1f;
-    const double BootLimitSeconds = 120;
 
     public static int Run(LaunchOptions options, float seconds, TextWriter console)
     {
@@ -49,9 +48,9 @@ internal static class RenderBenchmark
             while (run.LevelSeconds is not { } t || t < SettleSeconds)
             {
                 Frame();
-                if (run.RunSeconds > BootLimitSeconds)
+                if (run.BootStuck)
                 {
-                    Console.Error.WriteLine($"kerbside: no level scene started within {BootLimitSeconds} s of the boot.");
+                    Console.Error.WriteLine($"kerbside: no level scene started within {GameRun.BootLimitSeconds} s of the boot.");
                     return ExitCodes.Crashed;
                 }
             }

@@ -46,14 +46,14 @@ internal sealed class SceneRenderer : IDisposable
         var main = Camera.main;
         if (main != null)
         {
-            DrawSky(main.backgroundColor, width, height);
-            _primitives.Draw(Setup(main), _collector.Items, width, height, DrawLabels);
+            var view = Setup(main);
+            DrawSky(main.backgroundColor, view, width, height);
+            _primitives.Draw(view, _collector.Items, width, height, DrawLabels);
         }
         else Rl.ClearBackground(new RlColor(24, 28, 36, 255));
 
-        var canvases = Canvas.drawOrder;
-        _canvas.Draw(width, height);
-        if (main == null && canvases.Count == 0) DrawTitle(width, height);
+        var drewCanvas = _canvas.Draw(height);
+        if (main == null && !drewCanvas) DrawTitle(width, height);
     }
 
     void DrawLabels(ViewSetup view) => _labels.Draw(_collector.Labels, view);
@@ -90,13 +90,20 @@ internal sealed class SceneRenderer : IDisposable
     static ViewSetup Setup(Camera camera) => new(camera.transform.position, camera.transform.rotation,
         camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane, Colours.ToVector(camera.backgroundColor));
 
-    /// <summary>The background colour at the horizon, deepening overhead.</summary>
-    static void DrawSky(Kerbside.Engine.Color background, int width, int height)
+    /// <summary>The background colour, pale at the horizon (where the camera's pitch puts it) and deepening overhead.</summary>
+    static void DrawSky(Kerbside.Engine.Color background, ViewSetup view, int width, int height)
     {
-        var horizon = Colours.ToRaylib(Kerbside.Engine.Color.Lerp(background, Kerbside.Engine.Color.white, 0.3f));
-        var zenith = Colours.ToRaylib(new Kerbside.Engine.Color(background.r * 0.7f, background.g * 0.8f, background.b * 0.95f));
-        Rl.ClearBackground(horizon);
-        Rl.DrawRectangleGradientV(0, 0, width, height * 2 / 3, zenith, horizon);
+        var horizon = Kerbside.Engine.Color.Lerp(background, Kerbside.Engine.Color.white, 0.3f);
+        var zenith = new Kerbside.Engine.Color(background.r * 0.7f, background.g * 0.8f, background.b * 0.95f);
+        Rl.ClearBackground(Colours.ToRaylib(horizon));
+        var forward = view.Forward;
+        var pitch = MathF.Atan2(forward.Y, MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z));
+        var halfFov = view.FieldOfView * MathF.PI / 360f;
+        var horizonY = height / 2f * (1f + MathF.Tan(Math.Clamp(pitch, -1.4f, 1.4f)) / MathF.Tan(halfFov));
+        if (horizonY <= 0f) return;
+        // Looking far down, the horizon is below the window: the bottom edge takes the colour it has there.
+        var bottom = Kerbside.Engine.Color.Lerp(zenith, horizon, MathF.Min(1f, height / horizonY));
+        Rl.DrawRectangleGradientV(0, 0, width, (int)MathF.Min(horizonY, height), Colours.ToRaylib(zenith), Colours.ToRaylib(bottom));
     }
 
     /// <summary>The game's name, for the moments when the scene has nothing of its own to show.</summary>

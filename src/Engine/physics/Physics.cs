@@ -19,7 +19,8 @@ public static class Physics
         set => PhysicsWorld.Current.QueriesHitTriggers = value;
     }
 
-    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>; switched-off colliders are not seen.</summary>
+    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>. Switched-off colliders
+    /// are not seen, nor is a collider the ray starts inside. Triggers are, unless <see cref="queriesHitTriggers"/> is off.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity) =>
         PhysicsWorld.Current.Raycast(ray.origin, ray.direction, maxDistance, out hitInfo);
 

@@ -194,4 +194,29 @@ public class TriggerTests
         Assert.Null(hit.rigidbody);
         Assert.Equal(4.5f, hit.distance, 3);
     }
+    [Fact]
+    public void A_body_parked_in_a_zone_hears_a_stay_every_step()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        Listener parked = null!;
+        host.LoadFixture(() =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0, -0.5f, 0);
+            ground.transform.localScale = new Vector3(10, 1, 10);
+            ground.AddComponent<BoxCollider>();
+            var bay = new GameObject("Bay");
+            bay.transform.position = new Vector3(0, 0.5f, 0);
+            bay.AddComponent<BoxCollider>().isTrigger = true;
+            var car = new GameObject("Car");
+            car.transform.position = new Vector3(0, 0.2f, 0);
+            car.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.4f, 0.4f);
+            car.AddComponent<Rigidbody>();
+            parked = car.AddComponent<Listener>();
+        });
+        host.Step(500); // ten seconds at rest: a sleeping body would drop out of the narrow phase
+        Assert.Equal(1, parked.Count("enter Bay"));
+        Assert.Equal(0, parked.Count("exit Bay"));
+        Assert.Equal(500, parked.Count("stay Bay"));
+    }
 }
