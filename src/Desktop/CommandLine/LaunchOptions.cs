@@ -1,7 +1,7 @@
 namespace Kerbside.Desktop;
 
 /// <summary>What the command line asked for; see <see cref="LaunchOptionsParser"/> for the options.</summary>
-internal sealed class LaunchOptions
+internal sealed record LaunchOptions
 {
     public bool Help { get; init; }
     public bool Headless { get; init; }

@@ -3,15 +3,16 @@ using System.Diagnostics;
 using System.IO;
 using System.Linq;
 using Kerbside.Engine;
+using Kerbside.Game.Levels;
 using Rl = Raylib_cs.Raylib;
 
 namespace Kerbside.Desktop;
 
 /// <summary>
-/// <c>--bench-render S</c>: frames per second of the first level in a 1280 x 720 window with no vsync, for S
-/// seconds of wall time each: the whole game (its frame and the renderer), then raylib alone drawing the same
-/// list of primitives from the same camera with its default material and no game. Printed side by side, so a
-/// slow frame shows whether the game or the drawing costs it.
+/// <c>--bench-render S</c>: frames per second of the first level (or the one <c>--level</c> names) in a
+/// 1280 x 720 window with no vsync, for S seconds of wall time each: the whole game (its frame and the
+/// renderer), then raylib alone drawing the same list of primitives from the same camera with its default
+/// material and no game. Printed side by side, so a slow frame shows whether the game or the drawing costs it.
 /// </summary>
 internal static class RenderBenchmark
 {
@@ -22,8 +23,9 @@ internal static class RenderBenchmark
     public static int Run(LaunchOptions options, float seconds, TextWriter console)
     {
         DesktopHost.OpenWindow(vsync: false);
-        var runtime = new Runtime(GameRun.RuntimeOptionsFor(options, TextWriter.Null));
-        var run = new GameRun(runtime, options);
+        // The first level unless told otherwise, with prefs in memory: measuring must not touch the player's saves.
+        var runtime = new Runtime(new RuntimeOptions { BuildList = GameBuild.Scenes, Seed = options.Seed });
+        var run = new GameRun(runtime, options with { Level = options.Level ?? 1 });
         var renderer = new SceneRenderer();
         try
         {
