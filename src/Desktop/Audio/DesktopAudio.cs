@@ -20,6 +20,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
     readonly Dictionary<AudioClip, List<Sound>> _voices = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioSource, (Sound sound, bool loop)> _own = new(ReferenceEqualityComparer.Instance);
     readonly List<AudioSource> _ended = new();
+    readonly List<Sound> _held = new();
     bool _muted;
 
     public DesktopAudio(Runtime runtime)
@@ -44,6 +45,25 @@ internal sealed unsafe class DesktopAudio : IDisposable
             _muted = value;
             if (_ready) Rl.SetMasterVolume(value ? 0f : 1f);
         }
+    }
+
+    /// <summary>The game is paused: what sounds now waits, and goes on where it was when the game does.</summary>
+    public void Hold(bool held)
+    {
+        if (!_ready) return;
+        if (!held)
+        {
+            foreach (var sound in _held) Rl.ResumeSound(sound);
+            _held.Clear();
+            return;
+        }
+        foreach (var voices in _voices.Values)
+            foreach (var voice in voices)
+                if (Rl.IsSoundPlaying(voice))
+                {
+                    Rl.PauseSound(voice);
+                    _held.Add(voice);
+                }
     }
 
     /// <summary>Once a frame: restarts looping sounds that reached their end, forgets finished ones.</summary>

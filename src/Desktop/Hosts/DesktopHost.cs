@@ -27,6 +27,7 @@ internal sealed class DesktopHost : IDisposable
     bool _drawing;
     bool _screenshotTaken;
     bool _quit;
+    bool _audioHeld;
 
     DesktopHost(LaunchOptions options, TextWriter console)
     {
@@ -85,6 +86,11 @@ internal sealed class DesktopHost : IDisposable
             {
                 runtime.BreakRequested = false;
                 _pause.IsOpen = true;
+            }
+            if (_pause.IsOpen != _audioHeld)
+            {
+                _audioHeld = _pause.IsOpen;
+                _audio.Hold(_audioHeld);
             }
             if (_pause.IsOpen)
             {

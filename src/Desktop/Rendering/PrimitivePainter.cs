@@ -48,6 +48,7 @@ internal sealed unsafe class PrimitivePainter : IDisposable
         var projection = camera.Projection(width / MathF.Max(1f, height));
         var view = camera.View;
         var frustum = new Frustum(view * projection);
+        // BeginMode3D sets up raylib's 3D state (batch flush, depth test, matrix stack); the matrices are ours.
         Rl.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
