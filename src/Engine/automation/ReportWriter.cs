@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Reflection;
@@ -111,13 +112,24 @@ public static class ReportWriter
         return list;
     }
 
+    /// <summary>A class's own public static fields, and those of the closed generic game bases it alone fills in
+    /// (a per-type instance slot is the class's own state, reported under its name).</summary>
+    static IEnumerable<FieldInfo> StaticFields(Type type, Assembly gameAssembly)
+    {
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var field in type.GetFields(flags)) yield return field;
+        for (var b = type.BaseType; b != null && b.Assembly == gameAssembly; b = b.BaseType)
+            if (b.IsConstructedGenericType && b.GenericTypeArguments.Contains(type))
+                foreach (var field in b.GetFields(flags)) yield return field;
+    }
+
     static JsonObject Statics(Assembly gameAssembly)
     {
         var statics = new JsonObject();
         foreach (var type in GameTypes(gameAssembly))
         {
             if (type.ContainsGenericParameters || type.IsDefined(typeof(CompilerGeneratedAttribute), false) || type.Name.Contains('<')) continue;
-            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
+            foreach (var field in StaticFields(type, gameAssembly))
             {
                 if (field.IsLiteral) continue;
                 var key = $"{ClassName(type)}.{field.Name}";

@@ -1,24 +1,11 @@
 /// <summary>The result list on the end panel: up to two success texts and up to two failure texts, each shown
 /// once, in the order they first arrived.</summary>
-public class PointList : Behaviour
+public class PointList : SceneInstance<PointList>
 {
-    public static PointList? instance;
-    public static PointList? Instance => instance;
-
     public GameObject success1 = null!;
     public GameObject success2 = null!;
     public GameObject failed1 = null!;
     public GameObject failed2 = null!;
-
-    protected override void Awake()
-    {
-        if (Exists(instance) && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-    }
 
     protected override void Start()
     {

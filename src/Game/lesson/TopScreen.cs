@@ -1,26 +1,13 @@
 /// <summary>The screen inside the car: its main view (the task list, or the navigation screen on navigation
 /// lessons) or the parking camera.</summary>
-public class TopScreen : Behaviour
+public class TopScreen : SceneInstance<TopScreen>
 {
-    public static TopScreen? instance;
-    public static TopScreen? Instance => instance;
-
     public GameObject missions = null!;
     public GameObject parkingCamera = null!;
     public GameObject navigationScreen = null!;
     public bool isNavigationScene;
 
     GameObject MainView => isNavigationScene ? navigationScreen : missions;
-
-    protected override void Awake()
-    {
-        if (Exists(instance) && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-    }
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.IO;
 using System.Text.Json;
 using System.Threading;
@@ -77,5 +78,31 @@ public sealed class PrefsTests : IDisposable
         stop.Cancel();
         writer.Join();
         Assert.True(reads > 0);
+    }
+
+    [Theory]
+    [InlineData(50)]
+    [InlineData(400)]
+    public void AProcessKilledInTheMiddleOfItsWritesLeavesAWholeFile(int writesBeforeTheKill)
+    {
+        var writer = Path.Combine(AppContext.BaseDirectory, "PrefsCrashWriter.dll");
+        using var process = Process.Start(new ProcessStartInfo("dotnet", $"\"{writer}\" \"{_dir}\"")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        var last = 0;
+        while (last < writesBeforeTheKill && process.StandardOutput.ReadLine() is { } line) last = int.Parse(line);
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+
+        var log = new Log();
+        var store = Open(log);
+        Assert.Empty(log.Entries);
+        var level = store.GetInt("Level", -1);
+        // Whatever write the kill cut short, the file holds one whole state: a level and its own money.
+        Assert.True(level >= writesBeforeTheKill, $"the store went back to {level}");
+        var money = store.GetInt("totalMoney", -1);
+        Assert.True(money == level * 10 || money == (level - 1) * 10, $"level {level} with money {money}");
     }
 }

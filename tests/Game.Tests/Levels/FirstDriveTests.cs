@@ -70,4 +70,13 @@ public sealed class FirstDriveTests : IDisposable
         Assert.True(GameObject.Find("EkranGroup/ParkingSystem") != null);
         Assert.True(_player.Finished || LevelTime >= 12.4f);
     }
+
+    [Fact]
+    public void TheReportNamesTheLevelsSingleInstancesAmongTheStatics()
+    {
+        RunUntil(0.5f);
+        var statics = ReportWriter.Build(_host.Runtime, typeof(GameBuild).Assembly)["statics"]!;
+        Assert.Equal("LastCanvas", (string?)statics["PointList.instance"]);
+        Assert.Equal("Car/EkranGroup", (string?)statics["TopScreen.instance"]);
+    }
 }

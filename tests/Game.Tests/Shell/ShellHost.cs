@@ -8,13 +8,18 @@ public sealed class ShellHost : IDisposable
 {
     public readonly HeadlessHost Host;
 
-    public ShellHost(int scenesInBuild, int? storedLevel = null, bool socialFails = false, bool socialReady = false)
+    public ShellHost(int scenesInBuild, int? storedLevel = null, bool socialFails = false, bool socialReady = false,
+        Action? levelContent = null)
     {
         var build = new List<SceneDefinition> { new("Boot", BootScene.BuildManagers) };
         for (var i = 1; i < scenesInBuild; i++)
         {
             var name = $"Level{i}";
-            build.Add(new SceneDefinition(name, () => new GameObject(name).AddComponent<LevelManager>()));
+            build.Add(new SceneDefinition(name, () =>
+            {
+                new GameObject(name).AddComponent<LevelManager>();
+                levelContent?.Invoke();
+            }));
         }
         Host = new HeadlessHost(new RuntimeOptions
         {

@@ -1,0 +1,75 @@
+namespace Kerbside.Game.Tests.Shell;
+
+public sealed class LevelOutcomeTests
+{
+    static void LessonContent()
+    {
+        var level = new GameObject("LevelManager");
+        level.AddComponent<KelvoLevelManager>();
+        new GameObject("Score").AddComponent<DrivingScore>();
+    }
+
+    static KelvoLevelManager Outcome => EngineObject.FindObjectOfType<KelvoLevelManager>()!;
+
+    [Fact]
+    public void SuccessRaisesTheCounterLoadsTheNextSceneAndSavesTheMoney()
+    {
+        using var game = new ShellHost(5, 3, levelContent: LessonContent);
+        game.BootToLevel();
+        Assert.Equal(3, game.ActiveIndex);
+        EngineObject.FindObjectOfType<DrivingScore>()!.totalMoney = 250;
+        Outcome.LevelSuccess();
+        Outcome.LevelFailed();
+        Assert.Equal(250, Prefs.GetInt("totalMoney"));
+        Assert.Equal(4, Prefs.GetInt("Level", 1));
+        game.RunUntilNewLevelScene();
+        Assert.Equal(4, game.ActiveIndex);
+        Assert.Equal(new[] { "start", "complete", "start" }, game.Analytics.Events.Select(e => e.Event));
+    }
+
+    [Fact]
+    public void FailureTwiceReportsOnceReloadsOnceAndSavesNothing()
+    {
+        using var game = new ShellHost(5, 2, levelContent: LessonContent);
+        game.BootToLevel();
+        EngineObject.FindObjectOfType<DrivingScore>()!.totalMoney = 999;
+        var scene = SceneManager.GetActiveScene();
+        Outcome.LevelFailed();
+        Outcome.LevelFailed();
+        game.RunUntilNewLevelScene();
+        Assert.NotSame(scene, SceneManager.GetActiveScene());
+        Assert.Equal(2, game.ActiveIndex);
+        Assert.False(Prefs.HasKey("totalMoney"));
+        Assert.Single(game.Analytics.Events, e => e.Event == "fail");
+        var reloaded = SceneManager.GetActiveScene();
+        game.Host.Step(60);
+        Assert.Same(reloaded, SceneManager.GetActiveScene());
+    }
+
+    [Fact]
+    public void RestartAfterSuccessLoadsTheRaisedCountersScene()
+    {
+        using var game = new ShellHost(5, 1, levelContent: LessonContent);
+        game.BootToLevel();
+        var outcome = Outcome;
+        outcome.LevelSuccess();
+        outcome.OnClickRestartButton();
+        game.RunUntilNewLevelScene();
+        Assert.Equal(2, game.ActiveIndex);
+    }
+
+    [Fact]
+    public void ALevelStartsAtNormalSpeedAndReportsItsStart()
+    {
+        using var game = new ShellHost(3, levelContent: LessonContent);
+        game.Host.Boot();
+        Time.timeScale = 0.3f;
+        game.RunUntilNewLevelScene();
+        game.Host.Step();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(Outcome.isGameStart);
+        Outcome.GameStart();
+        Assert.True(Outcome.isGameStart);
+        Assert.Equal("start", game.Analytics.Events[^1].Event);
+    }
+}
