@@ -1,7 +1,60 @@
-/// <summary>The parking bay check of a driving level.</summary>
+/// <summary>
+/// The parking bay: a trigger volume on the ground that tracks which of the car's four wheel markers are inside
+/// it. All four inside in one frame means parked: the shared flag goes up, the shifter is held in park, the
+/// level's truck comes back, and the full-screen result shows success or failure by the driving score.
+/// </summary>
 public class ParkingController : Behaviour
 {
+    public bool flw;
+    public bool blw;
+    public bool frw;
+    public bool brw;
     /// <summary>The car stands parked in the bay: all four wheel markers inside it this frame. One value for the
-    /// whole game; the bay check of the current level keeps it up to date.</summary>
+    /// whole game; the bay of the current level keeps it up to date.</summary>
     public static bool isParking;
+    Shifting shifting = null!;
+
+    protected override void Start() => shifting = FindObjectOfType<Shifting>()!;
+
+    protected override void OnTriggerStay(Collider other) => Mark(other.gameObject.name, true);
+
+    protected override void OnTriggerExit(Collider other) => Mark(other.gameObject.name, false);
+
+    void Mark(string marker, bool inside)
+    {
+        switch (marker)
+        {
+            case "FLW": flw = inside; break;
+            case "BLW": blw = inside; break;
+            case "FRW": frw = inside; break;
+            case "BRW": brw = inside; break;
+        }
+    }
+
+    protected override void Update()
+    {
+        var score = FindObjectOfType<DrivingScore>()!.drivingScore;
+        var canvas = GameObject.Find("LastCanvas")!.transform;
+        var success = canvas.Find("FullscreenSuccess")!.gameObject;
+        var fail = canvas.Find("FullscreenFail")!.gameObject;
+        if (flw && blw && frw && brw)
+        {
+            isParking = true;
+            shifting.WhichGear();
+            var intro = FindObjectOfType<FullScreenButtonScript>();
+            if (intro != null && intro.truck != null && !intro.truck.activeSelf) StartCoroutine(intro.OpenTheTruck());
+            var passed = !DrivingScore.IsFailing(score);
+            success.SetActive(passed);
+            fail.SetActive(!passed);
+        }
+        else
+        {
+            if (DrivingScore.IsFailing(score))
+            {
+                success.SetActive(false);
+                fail.SetActive(true);
+            }
+            isParking = false;
+        }
+    }
 }

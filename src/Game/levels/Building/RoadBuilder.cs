@@ -103,9 +103,10 @@ public static class RoadBuilder
         Shapes.Box("Line start", t, new Vector3(0, 0.003f, -0.71f), new Vector3(0.75f, 0.005f, 0.03f), m.BayLine);
         Shapes.Label("P", t, new Vector3(0, 0.25f, 0.9f), "P", 0.25f, new Color(0.2f, 0.45f, 0.9f));
         var volume = bay.AddComponent<BoxCollider>();
-        volume.center = new Vector3(0, 0.05f, 0);
-        volume.size = new Vector3(0.7f, 0.1f, 1.4f);
+        volume.center = new Vector3(0, 0.15f, 0);
+        volume.size = new Vector3(0.7f, 0.3f, 1.4f);
         volume.isTrigger = true;
+        bay.AddComponent<ParkingController>();
         return bay;
     }
 }

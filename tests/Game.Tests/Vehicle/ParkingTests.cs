@@ -1,0 +1,90 @@
+using Kerbside.Game.Levels.Building;
+using Kerbside.Game.Tests.Lesson;
+
+namespace Kerbside.Game.Tests.Vehicle;
+
+/// <summary>The parking bay around a car standing still: where the bay lies decides how many wheel markers are in.</summary>
+public sealed class ParkingTests
+{
+    static LessonFixture CarIn(float bayOffsetZ, bool truck = false) => new(extra: _ =>
+    {
+        var bay = RoadBuilder.ParkingBay(new LevelMaterials(), 0f);
+        // The bay builder places bays beside the road; here it is laid under the car (or short of it).
+        bay.transform.position = new Vector3(0, 0, bayOffsetZ);
+        if (truck) new GameObject("Truck body") { tag = "LBT13" };
+        new GameObject("Intro").AddComponent<FullScreenButtonScript>();
+    });
+
+    static ParkingController Bay => EngineObject.FindObjectOfType<ParkingController>()!;
+
+    [Fact]
+    public void AllFourMarkersInsideWithAPassingScoreIsParkedAndShowsSuccess()
+    {
+        using var lesson = CarIn(0f);
+        lesson.SitInCabin();
+        lesson.SwipeLever(80);
+        lesson.Body.isKinematic = true;
+        lesson.Host.Step(5);
+        Assert.True(ParkingController.isParking);
+        Assert.True(lesson.Shifting.parkingMode);
+        Assert.True(lesson.CanvasChild("FullscreenSuccess").activeSelf);
+        Assert.False(lesson.CanvasChild("FullscreenFail").activeSelf);
+    }
+
+    [Fact]
+    public void ThreeMarkersInsideIsNotParkedAndShowsNothing()
+    {
+        // The bay's far edge is 0.7 ahead of its centre: laid 1.0 behind the car, only the rear markers are in.
+        using var lesson = CarIn(-0.9f);
+        lesson.Host.Step(5);
+        Assert.True(Bay.blw && Bay.brw);
+        Assert.False(Bay.flw || Bay.frw);
+        Assert.False(ParkingController.isParking);
+        Assert.False(lesson.CanvasChild("FullscreenSuccess").activeSelf);
+        Assert.False(lesson.CanvasChild("FullscreenFail").activeSelf);
+    }
+
+    [Fact]
+    public void AFailingScoreShowsTheFailureInsideOrOutsideTheBay()
+    {
+        using var inside = CarIn(0f);
+        inside.Score.drivingScore = 40;
+        inside.Host.Step(5);
+        Assert.True(ParkingController.isParking);
+        Assert.True(inside.CanvasChild("FullscreenFail").activeSelf);
+        Assert.False(inside.CanvasChild("FullscreenSuccess").activeSelf);
+        inside.Dispose();
+
+        using var away = CarIn(20f);
+        away.Score.drivingScore = 12;
+        away.Host.Step(3);
+        Assert.False(ParkingController.isParking);
+        Assert.True(away.CanvasChild("FullscreenFail").activeSelf);
+    }
+
+    [Fact]
+    public void LeavingTheBayEndsParkingButTheSuccessScreenStays()
+    {
+        using var lesson = CarIn(0f);
+        lesson.Host.Step(5);
+        Assert.True(ParkingController.isParking);
+        lesson.Body.isKinematic = true;
+        lesson.Car.Root.transform.position += new Vector3(0, 0, 3f);
+        lesson.Host.Step(5);
+        Assert.False(ParkingController.isParking);
+        Assert.True(lesson.CanvasChild("FullscreenSuccess").activeSelf);
+    }
+
+    [Fact]
+    public void ParkingBringsTheTruckBack()
+    {
+        using var lesson = CarIn(20f, truck: true);
+        lesson.Host.Step(2);
+        var truck = EngineObject.FindObjectOfType<FullScreenButtonScript>()!.truck!;
+        truck.SetActive(false);
+        EngineObject.FindObjectOfType<ParkingController>()!.transform.position = Vector3.Zero;
+        lesson.Host.Step(5);
+        Assert.True(ParkingController.isParking);
+        Assert.True(truck.activeSelf);
+    }
+}
