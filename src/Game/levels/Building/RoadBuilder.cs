@@ -89,22 +89,28 @@ public static class RoadBuilder
         Shapes.Prim("Crown", tree.transform, PrimitiveShape.Sphere, new Vector3(0, 0.65f, 0), new Vector3(0.45f, 0.5f, 0.45f), m.Leaves);
     }
 
-    /// <summary>A parking bay in a lay-by on the right: drivable floor, yellow lines and the bay's trigger volume.</summary>
+    public const float LayByLength = 5f;
+    const float BayWidth = 0.8f;
+    const float BayLength = 1.6f;
+
+    /// <summary>A parking bay in a lay-by on the right: drivable floor, yellow lines and the bay's trigger volume
+    /// with its check. The road's right-hand kerb needs a gap of <see cref="LayByLength"/> there.</summary>
     public static GameObject ParkingBay(LevelMaterials m, float centreZ)
     {
         var x = HalfWidth + 0.55f;
         var bay = Shapes.Node("ParkingBay", null, new Vector3(x, 0, centreZ));
         var t = bay.transform;
-        Shapes.SolidBox("Lay-by", t, new Vector3(0, -0.05f, 0), new Vector3(1.1f, 0.1f, 2.6f), m.Asphalt);
-        Shapes.Box("Floor", t, new Vector3(0, 0.002f, 0), new Vector3(0.7f, 0.003f, 1.4f), m.BayFloor);
+        Shapes.SolidBox("Lay-by", t, new Vector3(0, -0.05f, 0), new Vector3(1.1f, 0.1f, LayByLength), m.Asphalt);
+        Shapes.Box("Floor", t, new Vector3(0, 0.002f, 0), new Vector3(BayWidth, 0.003f, BayLength), m.BayFloor);
         foreach (var side in new[] { -1f, 1f })
-            Shapes.Box("Line", t, new Vector3(side * 0.36f, 0.003f, 0), new Vector3(0.03f, 0.005f, 1.44f), m.BayLine);
-        Shapes.Box("Line end", t, new Vector3(0, 0.003f, 0.71f), new Vector3(0.75f, 0.005f, 0.03f), m.BayLine);
-        Shapes.Box("Line start", t, new Vector3(0, 0.003f, -0.71f), new Vector3(0.75f, 0.005f, 0.03f), m.BayLine);
-        Shapes.Label("P", t, new Vector3(0, 0.25f, 0.9f), "P", 0.25f, new Color(0.2f, 0.45f, 0.9f));
+        {
+            Shapes.Box("Line", t, new Vector3(side * (BayWidth / 2 + 0.015f), 0.003f, 0), new Vector3(0.03f, 0.005f, BayLength + 0.06f), m.BayLine);
+            Shapes.Box("Line end", t, new Vector3(0, 0.003f, side * (BayLength / 2 + 0.015f)), new Vector3(BayWidth + 0.06f, 0.005f, 0.03f), m.BayLine);
+        }
+        Shapes.Label("P", t, new Vector3(0.3f, 0.35f, BayLength / 2 + 0.3f), "P", 0.25f, new Color(0.2f, 0.45f, 0.9f));
         var volume = bay.AddComponent<BoxCollider>();
         volume.center = new Vector3(0, 0.15f, 0);
-        volume.size = new Vector3(0.7f, 0.3f, 1.4f);
+        volume.size = new Vector3(BayWidth, 0.3f, BayLength);
         volume.isTrigger = true;
         bay.AddComponent<ParkingController>();
         return bay;

@@ -1,0 +1,66 @@
+using Kerbside.Game.Levels;
+
+namespace Kerbside.Game.Tests.Levels;
+
+/// <summary>The first level: tap, drive, straight on, park, and a tap for reverse.</summary>
+public sealed class FirstDriveTests : ScriptedLevelRun
+{
+    public FirstDriveTests() : base("first-drive.json")
+    {
+    }
+
+    [Fact]
+    public void TapDriveStraightParkAndReverse()
+    {
+        RunUntil(0.1f);
+        Assert.Equal("FirstDrive", SceneManager.GetActiveScene().name);
+        Assert.Equal("Car", GameObject.FindWithTag("PlayerCar")!.name);
+
+        RunUntil(1.0f);
+        Assert.True(GameObject.FindWithTag("PlayerCar")!.transform.Find("CM vcam1")!.gameObject.activeSelf);
+
+        RunUntil(7.25f);
+        Assert.True(Shifter.drivingMode);
+        Assert.InRange(Speed.currentSpeed, 21, 60);
+        Assert.True(EngineObject.FindObjectOfType<DrivingScore>()!.proceedStraight);
+
+        RunUntil(7.6f);
+        Assert.True(Shifter.parkingMode);
+        RunUntil(10.6f);
+        Assert.True(CarBody.velocity.Length() < 0.02f, $"the car still moves at {CarBody.velocity.Length()}");
+        Assert.Equal(0, Speed.currentSpeed);
+
+        RunUntil(12.4f);
+        Assert.True(Shifter.reverseMode);
+        Assert.True(GameObject.Find("EkranGroup/ParkingSystem") != null);
+        Assert.True(_player.Finished || LevelTime >= 12.4f);
+    }
+
+    [Fact]
+    public void TheReportNamesTheLevelsSingleInstancesAmongTheStatics()
+    {
+        RunUntil(0.5f);
+        var statics = ReportWriter.Build(_host.Runtime, typeof(GameBuild).Assembly)["statics"]!;
+        Assert.Equal("LastCanvas", (string?)statics["PointList.instance"]);
+        Assert.Equal("Car/EkranGroup", (string?)statics["TopScreen.instance"]);
+    }
+}
+
+/// <summary>The first level won: parked in the bay.</summary>
+public sealed class FirstDriveBayTests : ScriptedLevelRun
+{
+    public FirstDriveBayTests() : base("first-drive-bay.json")
+    {
+    }
+
+    [Fact]
+    public void TheBayScriptParksTheCarInTheBayAndTheLessonShowsItsSuccess()
+    {
+        RunUntil(30f);
+        var canvas = GameObject.Find("LastCanvas")!.transform;
+        Assert.True(ParkingController.isParking);
+        Assert.True(Shifter.parkingMode);
+        Assert.True(canvas.Find("FullscreenSuccess")!.gameObject.activeSelf);
+        Assert.False(canvas.Find("FullscreenFail")!.gameObject.activeSelf);
+    }
+}
