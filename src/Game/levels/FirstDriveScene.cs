@@ -18,8 +18,9 @@ public static class FirstDriveScene
 
         CameraRigBuilder.Build(car.Root.transform, new Vector3(-1.1f, 0.55f, 1.5f));
         RoadBuilder.Ground(m, new Vector3(0, 0, 25), new Vector2(40, 80));
-        RoadBuilder.Straight(m, "Road", -6f, 60f, (BayZ - RoadBuilder.LayByLength / 2, BayZ + RoadBuilder.LayByLength / 2));
-        RoadBuilder.Street(m, -6f, 60f);
+        var layBy = (BayZ - RoadBuilder.LayByLength / 2, BayZ + RoadBuilder.LayByLength / 2);
+        RoadBuilder.Straight(m, "Road", -6f, 60f, layBy);
+        RoadBuilder.Street(m, -6f, 60f, layBy);
         RoadBuilder.ParkingBay(m, BayZ);
 
         new GameObject("Score").AddComponent<DrivingScore>();

@@ -57,8 +57,9 @@ public static class RoadBuilder
                 m.KerbStripe);
     }
 
-    /// <summary>Houses and trees along both sides, spaced by a fixed pattern so the street looks lived in.</summary>
-    public static void Street(LevelMaterials m, float fromZ, float toZ)
+    /// <summary>Houses and trees along both sides, spaced by a fixed pattern so the street looks lived in; no tree
+    /// stands on the right-hand pavement where a lay-by (<paramref name="rightClear"/>) opens.</summary>
+    public static void Street(LevelMaterials m, float fromZ, float toZ, params (float from, float to)[] rightClear)
     {
         var street = Shapes.Node("Street", null, Vector3.Zero).transform;
         var n = 0;
@@ -73,7 +74,9 @@ public static class RoadBuilder
                 for (var row = 0; row < (int)(height / 0.45f); row++)
                     Shapes.Box("Windows", house.transform, new Vector3(-side * (width / 2 + 0.002f), -height / 2 + 0.3f + row * 0.45f, 0),
                         new Vector3(0.004f, 0.16f, 1.3f), m.Window);
-                if (n % 2 == 0) Tree(m, street, new Vector3(side * (HalfWidth + KerbWidth + 0.45f), 0, z + 1.2f));
+                var treeZ = z + 1.2f;
+                var clear = side > 0 && rightClear.Any(c => treeZ > c.from - 0.5f && treeZ < c.to + 0.5f);
+                if (n % 2 == 0 && !clear) Tree(m, street, new Vector3(side * (HalfWidth + KerbWidth + 0.45f), 0, treeZ));
             }
     }
 
