@@ -30,61 +30,70 @@ public sealed class CameraFitTests
         Assert.NotNull(fit.ayna);
     }
 
+    /// <summary>The cabin with its door panel and mirror, at frames of 0.01 s.</summary>
+    sealed class MirrorRig : IDisposable
+    {
+        public readonly LessonFixture Lesson = new();
+        public readonly GameObject Door, Mirror;
+
+        public MirrorRig()
+        {
+            Door = Lesson.Child("kapi3");
+            Mirror = Lesson.Child("ayna");
+            Lesson.Host.FrameSeconds = 0.01f;
+        }
+
+        public void Camera(bool on) => Lesson.Car.FirstPersonCamera.SetActive(on);
+        public void Step(int frames) => Lesson.Host.Step(frames);
+        public void Dispose() => Lesson.Dispose();
+    }
+
     [Fact]
     public void TheMirrorSwapsInAfterTheCameraComesOn()
     {
-        using var lesson = new LessonFixture();
-        var door = lesson.Child("kapi3");
-        var mirror = lesson.Child("ayna");
-        lesson.Host.FrameSeconds = 0.01f;
-        lesson.Car.FirstPersonCamera.SetActive(true);
-        lesson.Host.Step(88);
-        Assert.True(door.activeSelf);
-        lesson.Host.Step(4);
-        Assert.False(door.activeSelf);
-        lesson.Host.Step(86);
-        Assert.False(mirror.activeSelf);
-        lesson.Host.Step(4);
-        Assert.True(mirror.activeSelf);
+        using var rig = new MirrorRig();
+        rig.Camera(true);
+        rig.Step(88);
+        Assert.True(rig.Door.activeSelf);
+        rig.Step(4);
+        Assert.False(rig.Door.activeSelf);
+        rig.Step(86);
+        Assert.False(rig.Mirror.activeSelf);
+        rig.Step(4);
+        Assert.True(rig.Mirror.activeSelf);
     }
 
     [Fact]
     public void TheMirrorSwapsOutAfterTheCameraGoesOff()
     {
-        using var lesson = new LessonFixture();
-        var door = lesson.Child("kapi3");
-        var mirror = lesson.Child("ayna");
-        lesson.Host.FrameSeconds = 0.01f;
-        door.SetActive(false);
-        mirror.SetActive(true);
-        lesson.Host.Step(8);
-        Assert.False(door.activeSelf);
-        lesson.Host.Step(4);
-        Assert.True(door.activeSelf);
-        Assert.True(mirror.activeSelf);
-        lesson.Host.Step(10);
-        Assert.False(mirror.activeSelf);
+        using var rig = new MirrorRig();
+        rig.Door.SetActive(false);
+        rig.Mirror.SetActive(true);
+        rig.Step(8);
+        Assert.False(rig.Door.activeSelf);
+        rig.Step(4);
+        Assert.True(rig.Door.activeSelf);
+        Assert.True(rig.Mirror.activeSelf);
+        rig.Step(10);
+        Assert.False(rig.Mirror.activeSelf);
     }
 
     [Fact]
     public void RoutinesStartedBeforeTheCameraWentOffStillRunToTheirEnd()
     {
-        using var lesson = new LessonFixture();
-        var door = lesson.Child("kapi3");
-        var mirror = lesson.Child("ayna");
-        lesson.Host.FrameSeconds = 0.01f;
-        lesson.Car.FirstPersonCamera.SetActive(true);
-        lesson.Host.Step(100);
-        lesson.Car.FirstPersonCamera.SetActive(false);
+        using var rig = new MirrorRig();
+        rig.Camera(true);
+        rig.Step(100);
+        rig.Camera(false);
         var shownAfterOff = false;
         for (var i = 0; i < 100; i++)
         {
-            lesson.Host.Step();
-            shownAfterOff |= mirror.activeSelf;
+            rig.Step(1);
+            shownAfterOff |= rig.Mirror.activeSelf;
         }
         Assert.True(shownAfterOff);
-        lesson.Host.Step(120);
-        Assert.False(mirror.activeSelf);
-        Assert.True(door.activeSelf);
+        rig.Step(120);
+        Assert.False(rig.Mirror.activeSelf);
+        Assert.True(rig.Door.activeSelf);
     }
 }
