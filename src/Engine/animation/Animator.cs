@@ -64,8 +64,10 @@ public sealed class Animator : Behaviour
     {
         var length = clip.length;
         var t = clip.loop && length > 0f ? time % length : time;
-        foreach (var track in clip.tracks)
+        var tracks = clip.tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = Target(track.path);
             if (target == null) continue;
             var rest = RestOf(target);

@@ -109,15 +109,19 @@ public sealed class Transform : Component
     public Transform? Find(string nameOrPath)
     {
         var current = this;
-        foreach (var part in nameOrPath.Split('/'))
+        var rest = nameOrPath.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current.childList)
-                if (!child.isDestroyed && child.gameObject.name == part) { next = child; break; }
+                if (!child.isDestroyed && part.SequenceEqual(child.gameObject.name)) { next = child; break; }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform other)

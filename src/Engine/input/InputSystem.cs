@@ -50,7 +50,8 @@ internal sealed class InputSystem : IRuntimeSystem
 
     public void PollInput()
     {
-        foreach (var source in _sources.ToArray()) source.Feed(this);
+        // By index over the count at the start: a source or joystick may come or go while it is served.
+        for (int i = 0, n = _sources.Count; i < n && i < _sources.Count; i++) _sources[i].Feed(this);
         Touch = NextTouch();
         if (Touch is { } t)
         {
@@ -58,7 +59,7 @@ internal sealed class InputSystem : IRuntimeSystem
             _lastPosition = t.position;
         }
         else _touching = false;
-        foreach (var joystick in _joysticks.ToArray()) joystick.Follow(Touch);
+        for (int i = 0, n = _joysticks.Count; i < n && i < _joysticks.Count; i++) _joysticks[i].Follow(Touch);
     }
 
     Touch? NextTouch()

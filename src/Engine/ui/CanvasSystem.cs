@@ -62,8 +62,9 @@ internal sealed class CanvasSystem : IRuntimeSystem
     {
         if (touch is not { } t)
         {
-            // The touch went away without ending: let go where it was last seen.
-            Release(null, new PointerEventData(_lastPosition, Vector2.Zero));
+            // The touch went away without ending: let go where it was last seen. With nothing pressed there is
+            // nothing to tell, and a frame without touches allocates nothing.
+            if (_pressed != null) Release(null, new PointerEventData(_lastPosition, Vector2.Zero));
             return;
         }
         _lastPosition = t.position;
