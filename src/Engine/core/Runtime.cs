@@ -95,6 +95,8 @@ public sealed class Runtime
     /// </summary>
     public void RunFrame(float frameSeconds)
     {
+        // The runtime that runs a frame is the current one, so that hosts side by side (benchmarks) each see their own.
+        _current = this;
         var fixedSteps = Clock.BeginFrame(frameSeconds);
         AdvanceLoads();
         RunPosted();
@@ -245,6 +247,7 @@ public sealed class Runtime
     /// (fixture scenes in tests, tools).</summary>
     public Scene LoadFixture(string name, Action build)
     {
+        _current = this;
         var scene = BuildScene(name, -1, build, this);
         Activate(scene);
         return scene;
