@@ -148,4 +148,20 @@ public sealed class ObjectTests : IDisposable
 
     static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void HostsSideBySideEachRunTheirOwnFrames()
+    {
+        using var other = new HeadlessHost();
+        Recorder mine = null!, theirs = null!;
+        _host.LoadFixture(() => mine = new GameObject("mine").AddComponent<Recorder>());
+        other.LoadFixture(() => theirs = new GameObject("theirs").AddComponent<Recorder>());
+        _host.Step(3);
+        other.Step();
+        Assert.Equal(3, mine.journal.Count(e => e == "r.Update"));
+        Assert.Equal(1, theirs.journal.Count(e => e == "r.Update"));
+        Assert.Equal(1, Time.frameCount);
+        _host.Step();
+        Assert.Equal(4, Time.frameCount);
+    }
 }
