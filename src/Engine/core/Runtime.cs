@@ -16,6 +16,7 @@ public sealed class Runtime
     readonly List<Scene> _loaded = new();
     readonly Scene _survivors = new("DontDestroyOnLoad", -1) { isLoaded = true };
     readonly List<Behaviour> _behaviours = new();
+    readonly ComponentIndex _index = new();
     readonly List<EngineObject> _pendingRemoval = new();
     readonly List<(EngineObject target, double due)> _delayedDestroys = new();
     readonly List<AsyncOperation> _loads = new();
@@ -271,7 +272,10 @@ public sealed class Runtime
     void EnterWorld(GameObject go)
     {
         foreach (var c in go.components)
+        {
+            _index.Add(c);
             if (c is Behaviour b) Register(b);
+        }
         RefreshActive(go);
         foreach (var child in go.transform.childList.ToArray()) EnterWorld(child.gameObject);
     }
@@ -296,6 +300,7 @@ public sealed class Runtime
     {
         var go = c.gameObject;
         if (!go.scene.isLoaded) return;
+        _index.Add(c);
         if (c is Behaviour b) Register(b);
         if (go.activeInHierarchy) Enter(c);
     }
@@ -450,6 +455,7 @@ public sealed class Runtime
     void Retire(Component c)
     {
         c.isDestroyed = true;
+        _index.Remove(c);
         if (c.inWorld)
         {
             c.inWorld = false;
@@ -537,6 +543,7 @@ public sealed class Runtime
 
     internal T? FindObjectOfType<T>() where T : class
     {
+        if (_index.TryFindSingle<T>(out var single)) return single;
         for (var i = 0; i <= _loaded.Count; i++)
         {
             var roots = SceneAt(i).roots;

@@ -13,8 +13,16 @@ public class ParkingController : Behaviour
     /// whole game; the bay of the current level keeps it up to date.</summary>
     public static bool isParking;
     Shifting shifting = null!;
+    GameObject _success = null!;
+    GameObject _fail = null!;
 
-    protected override void Start() => shifting = FindObjectOfType<Shifting>()!;
+    protected override void Start()
+    {
+        shifting = FindObjectOfType<Shifting>()!;
+        var canvas = GameObject.Find("LastCanvas")!.transform;
+        _success = canvas.Find("FullscreenSuccess")!.gameObject;
+        _fail = canvas.Find("FullscreenFail")!.gameObject;
+    }
 
     protected override void OnTriggerStay(Collider other) => Mark(other.gameObject.name, true);
 
@@ -34,9 +42,6 @@ public class ParkingController : Behaviour
     protected override void Update()
     {
         var score = FindObjectOfType<DrivingScore>()!.drivingScore;
-        var canvas = GameObject.Find("LastCanvas")!.transform;
-        var success = canvas.Find("FullscreenSuccess")!.gameObject;
-        var fail = canvas.Find("FullscreenFail")!.gameObject;
         if (flw && blw && frw && brw)
         {
             isParking = true;
@@ -44,15 +49,15 @@ public class ParkingController : Behaviour
             var intro = FindObjectOfType<FullScreenButtonScript>();
             if (intro != null && intro.truck != null && !intro.truck.activeSelf) StartCoroutine(intro.OpenTheTruck());
             var passed = !DrivingScore.IsFailing(score);
-            success.SetActive(passed);
-            fail.SetActive(!passed);
+            _success.SetActive(passed);
+            _fail.SetActive(!passed);
         }
         else
         {
             if (DrivingScore.IsFailing(score))
             {
-                success.SetActive(false);
-                fail.SetActive(true);
+                _success.SetActive(false);
+                _fail.SetActive(true);
             }
             isParking = false;
         }

@@ -164,4 +164,31 @@ public sealed class ObjectTests : IDisposable
         _host.Step();
         Assert.Equal(4, Time.frameCount);
     }
+
+    sealed class SpecialRecorder : Behaviour
+    {
+    }
+
+    [Fact]
+    public void FindingByTypeSeesDerivedTypesAndKeepsSceneOrderAmongSeveral()
+    {
+        Recorder first = null!, second = null!;
+        _host.LoadFixture(() =>
+        {
+            new GameObject("special").AddComponent<SpecialRecorder>();
+            var holder = new GameObject("holder");
+            first = new GameObject("first", holder.transform).AddComponent<Recorder>();
+            second = new GameObject("second").AddComponent<Recorder>();
+        });
+        Assert.NotNull(EngineObject.FindObjectOfType<SpecialRecorder>());
+        Assert.IsType<SpecialRecorder>(EngineObject.FindObjectOfType<Behaviour>());
+        Assert.Same(first, EngineObject.FindObjectOfType<Recorder>());
+        first.gameObject.SetActive(false);
+        Assert.Same(second, EngineObject.FindObjectOfType<Recorder>());
+        EngineObject.Destroy(second.gameObject);
+        Assert.Null(EngineObject.FindObjectOfType<Recorder>());
+        _host.Step();
+        var late = new GameObject("late").AddComponent<Recorder>();
+        Assert.Same(late, EngineObject.FindObjectOfType<Recorder>());
+    }
 }
