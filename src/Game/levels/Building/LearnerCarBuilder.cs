@@ -186,7 +186,12 @@ public static class LearnerCarBuilder
         var p = teacher.transform;
         Shapes.Prim("Torso", p, PrimitiveShape.Capsule, new Vector3(0, 0.12f, -0.02f), new Vector3(0.13f, 0.2f, 0.09f), m.Shirt);
         Shapes.Box("Legs", p, new Vector3(0, 0.03f, 0.07f), new Vector3(0.12f, 0.05f, 0.16f), m.Trousers);
-        Shapes.Box("Arm L", p, new Vector3(-0.07f, 0.11f, 0.03f), new Vector3(0.03f, 0.03f, 0.12f), m.Shirt);
+        // The arm toward the driver points down the road: the one part of the instructor in the driver's view.
+        var shoulder = new Vector3(-0.06f, 0.2f, -0.01f);
+        var hand = new Vector3(-0.03f, 0.13f, 0.28f);
+        Shapes.Box("Arm L", p, (shoulder + hand) / 2, new Vector3(0.03f, 0.03f, Vector3.Distance(shoulder, hand)), m.Shirt,
+            Rotation.ToEuler(CameraRigBuilder.LookRotation(hand - shoulder)));
+        Shapes.Prim("Hand L", p, PrimitiveShape.Sphere, hand, new Vector3(0.035f, 0.035f, 0.045f), m.Skin);
         Shapes.Box("Arm R", p, new Vector3(0.07f, 0.11f, 0.03f), new Vector3(0.03f, 0.03f, 0.12f), m.Shirt);
         var headNew = Shapes.Prim("HeadNew", p, PrimitiveShape.Sphere, new Vector3(0, 0.27f, -0.01f), new Vector3(0.08f, 0.09f, 0.08f), m.Skin);
         Shapes.Box("Cap", headNew.transform, new Vector3(0, 0.04f, 0), new Vector3(0.085f, 0.02f, 0.085f), m.Shirt);
