@@ -121,7 +121,7 @@ public static class LessonCanvasBuilder
     static void Intro(GameObject canvas, string title)
     {
         var overlay = UiBuilder.Fill("Vehicles", canvas);
-        UiBuilder.Sign("Title", overlay, Top, new Vector2(0, -150), new Vector2(760, 96), title, 56, Palette.HudPanel, Palette.HudInk);
+        UiBuilder.Sign("Title", overlay, Top, new Vector2(150, -150), new Vector2(700, 96), title, 52, Palette.HudPanel, Palette.HudInk);
         UiBuilder.Sign("TapToStart", overlay, Bottom, new Vector2(0, 90), new Vector2(420, 70), "Tap to start", 40,
             Palette.HudAccent, new Color(0.1f, 0.1f, 0.1f));
     }
