@@ -28,7 +28,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void OneFrameRunsItsStepsInTheDocumentedOrder()
+    public void One_frame_runs_its_steps_in_the_documented_order()
     {
         Sequencer s = null!;
         _host.LoadFixture(() => s = new GameObject("s").AddComponent<Sequencer>());
@@ -47,7 +47,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void ComponentsOnInactiveObjectsWakeWhenFirstActivated()
+    public void Components_on_inactive_objects_wake_when_first_activated()
     {
         Recorder r = null!;
         GameObject holder = null!;
@@ -67,7 +67,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void EveryComponentStartsBeforeAnyFirstUpdate()
+    public void Every_component_starts_before_any_first_update()
     {
         var journal = new List<string>();
         _host.LoadFixture(() =>
@@ -90,7 +90,7 @@ public sealed class FrameOrderTests : IDisposable
     [InlineData(1f, 1f / 60f)]
     [InlineData(0.5f, 0.04f)]
     [InlineData(0f, 0.1f)]
-    public void FixedStepsFollowTheScaledTime(float timeScale, float frame)
+    public void Fixed_steps_follow_the_scaled_time(float timeScale, float frame)
     {
         var counter = new List<string>();
         _host.LoadFixture(() => new GameObject("r").AddComponent<Recorder>().journal = counter);

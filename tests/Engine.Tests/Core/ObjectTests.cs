@@ -7,7 +7,7 @@ public sealed class ObjectTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void ADestroyedObjectFailsTheExistenceTestAtOnceAndLeavesAtTheEndOfTheFrame()
+    public void A_destroyed_object_fails_the_existence_test_at_once_and_leaves_at_the_end_of_the_frame()
     {
         Recorder r = null!;
         _host.LoadFixture(() => r = new GameObject("doomed").AddComponent<Recorder>());
@@ -23,7 +23,7 @@ public sealed class ObjectTests : IDisposable
     }
 
     [Fact]
-    public void ADelayedDestroyWaitsItsGameTime()
+    public void A_delayed_destroy_waits_its_game_time()
     {
         GameObject go = null!;
         _host.LoadFixture(() => go = new GameObject("later"));
@@ -35,7 +35,7 @@ public sealed class ObjectTests : IDisposable
     }
 
     [Fact]
-    public void FindingSkipsInactiveObjectsButTransformFindDoesNot()
+    public void Finding_skips_inactive_objects_but_transform_find_does_not()
     {
         GameObject parent = null!;
         _host.LoadFixture(() =>
@@ -60,7 +60,7 @@ public sealed class ObjectTests : IDisposable
     }
 
     [Fact]
-    public void FindReturnsTheFirstInSceneOrder()
+    public void Find_returns_the_first_in_scene_order()
     {
         GameObject first = null!;
         _host.LoadFixture(() =>
@@ -76,7 +76,7 @@ public sealed class ObjectTests : IDisposable
     }
 
     [Fact]
-    public void WorldAndLocalPlacementAgree()
+    public void World_and_local_placement_agree()
     {
         Transform child = null!;
         _host.LoadFixture(() =>
@@ -99,7 +99,7 @@ public sealed class ObjectTests : IDisposable
     [InlineData(10f, 20f, 30f)]
     [InlineData(0f, 0f, 45f)]
     [InlineData(350f, 180f, 5f)]
-    public void EulerAnglesRoundTrip(float x, float y, float z)
+    public void Euler_angles_round_trip(float x, float y, float z)
     {
         var q = Rotation.Euler(x, y, z);
         var back = Rotation.Euler(Rotation.ToEuler(q));
@@ -107,7 +107,7 @@ public sealed class ObjectTests : IDisposable
     }
 
     [Fact]
-    public void SurvivorsOutliveASceneLoad()
+    public void Survivors_outlive_a_scene_load()
     {
         var build = new List<SceneDefinition>
         {
@@ -133,7 +133,7 @@ public sealed class ObjectTests : IDisposable
     }
 
     [Fact]
-    public void TheSeedMakesRandomRepeatable()
+    public void The_seed_makes_random_repeatable()
     {
         static int[] Draw(int seed)
         {
@@ -150,7 +150,7 @@ public sealed class ObjectTests : IDisposable
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void HostsSideBySideEachRunTheirOwnFrames()
+    public void Hosts_side_by_side_each_run_their_own_frames()
     {
         using var other = new HeadlessHost();
         Recorder mine = null!, theirs = null!;
@@ -170,7 +170,7 @@ public sealed class ObjectTests : IDisposable
     }
 
     [Fact]
-    public void FindingByTypeSeesDerivedTypesAndKeepsSceneOrderAmongSeveral()
+    public void Finding_by_type_sees_derived_types_and_keeps_scene_order_among_several()
     {
         Recorder first = null!, second = null!;
         _host.LoadFixture(() =>

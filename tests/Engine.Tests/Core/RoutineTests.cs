@@ -18,7 +18,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void WaitsStretchWithTheTimeScale()
+    public void Waits_stretch_with_the_time_scale()
     {
         Time.timeScale = 0.5f;
         var done = false;
@@ -31,7 +31,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void InvokeScheduledTwiceRunsTwice()
+    public void Invoke_scheduled_twice_runs_twice()
     {
         _r.Invoke(nameof(Recorder.Ping), 0.1f);
         _r.Invoke(nameof(Recorder.Ping), 0.1f);
@@ -41,14 +41,14 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void AnUnknownMethodNameIsLoggedNotThrown()
+    public void An_unknown_method_name_is_logged_not_thrown()
     {
         _r.Invoke("NoSuchMethod", 0f);
         Assert.Contains(_host.Runtime.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("NoSuchMethod"));
     }
 
     [Fact]
-    public void DeactivationStopsRoutinesButNotDelayedCalls()
+    public void Deactivation_stops_routines_but_not_delayed_calls()
     {
         var routineRan = false;
         _r.StartCoroutine(WaitThen(0.1f, () => routineRan = true));
@@ -62,7 +62,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void SwitchingTheComponentOffStopsNeither()
+    public void Switching_the_component_off_stops_neither()
     {
         var routineRan = false;
         _r.StartCoroutine(WaitThen(0.1f, () => routineRan = true));
@@ -74,7 +74,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void DestroyingTheObjectStopsBoth()
+    public void Destroying_the_object_stops_both()
     {
         var routineRan = false;
         _r.StartCoroutine(WaitThen(0.1f, () => routineRan = true));
@@ -86,7 +86,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void RoutinesWaitOnNestedRoutines()
+    public void Routines_wait_on_nested_routines()
     {
         var journal = new List<string>();
         IEnumerator Inner() { yield return new WaitForSeconds(0.5f); journal.Add("inner"); }
@@ -97,7 +97,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void AStoppedRoutineNeverResumesAndItsHandleGoesStale()
+    public void A_stopped_routine_never_resumes_and_its_handle_goes_stale()
     {
         var ran = false;
         var handle = _r.StartCoroutine(WaitThen(0.1f, () => ran = true));

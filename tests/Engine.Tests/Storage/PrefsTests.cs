@@ -15,7 +15,7 @@ public sealed class PrefsTests : IDisposable
     PrefsStore Open(Log log) => new(PrefsFile, log);
 
     [Fact]
-    public void ValuesAreWrittenThroughAndReadBack()
+    public void Values_are_written_through_and_read_back()
     {
         var store = Open(new Log());
         Assert.Equal(1, store.GetInt("Level", 1));
@@ -33,7 +33,7 @@ public sealed class PrefsTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("{\"Level\": \"three\"}")]
     [InlineData("null")]
-    public void ACorruptFileGivesDefaultsABackupAndOneWarning(string content)
+    public void A_corrupt_file_gives_defaults_a_backup_and_one_warning(string content)
     {
         File.WriteAllText(PrefsFile, content);
         var log = new Log();
@@ -46,7 +46,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void AWriteCutOffBeforeItsRenameLeavesTheOldValue()
+    public void A_write_cut_off_before_its_rename_leaves_the_old_value()
     {
         Open(new Log()).SetInt("Level", 5);
         // What a process killed mid-write leaves: a torn temporary file beside the intact store.
@@ -57,7 +57,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void AReaderNeverSeesATornFileWhileWritesGoOn()
+    public void A_reader_never_sees_a_torn_file_while_writes_go_on()
     {
         var store = Open(new Log());
         store.SetInt("Level", 0);
@@ -83,7 +83,7 @@ public sealed class PrefsTests : IDisposable
     [Theory]
     [InlineData(50)]
     [InlineData(400)]
-    public void AProcessKilledInTheMiddleOfItsWritesLeavesAWholeFile(int writesBeforeTheKill)
+    public void A_process_killed_in_the_middle_of_its_writes_leaves_a_whole_file(int writesBeforeTheKill)
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "PrefsCrashWriter.dll");
         using var process = Process.Start(new ProcessStartInfo("dotnet", $"\"{writer}\" \"{_dir}\"")

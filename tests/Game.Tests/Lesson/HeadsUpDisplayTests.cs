@@ -12,7 +12,7 @@ public sealed class HeadsUpDisplayTests
     [InlineData(new[] { "A", "A" }, "A", "")]
     [InlineData(new[] { "A", "B", "B" }, "A", "B")]
     [InlineData(new[] { "A", "B", "A", "C" }, "A", "B")]
-    public void ResultRowsTakeTwoTextsEachOnceInArrivalOrder(string[] texts, string first, string second)
+    public void Result_rows_take_two_texts_each_once_in_arrival_order(string[] texts, string first, string second)
     {
         using var lesson = new LessonFixture();
         lesson.Host.Step();
@@ -23,7 +23,7 @@ public sealed class HeadsUpDisplayTests
     }
 
     [Fact]
-    public void ASecondResultListRemovesItselfAndTheFirstStays()
+    public void A_second_result_list_removes_itself_and_the_first_stays()
     {
         PointList? second = null;
         using var lesson = new LessonFixture(extra: _ => second = new GameObject("Another list").AddComponent<PointList>());
@@ -33,7 +33,7 @@ public sealed class HeadsUpDisplayTests
     }
 
     [Fact]
-    public void OnANavigationLessonReverseSwapsTheNavigationScreenForTheParkingCamera()
+    public void On_a_navigation_lesson_reverse_swaps_the_navigation_screen_for_the_parking_camera()
     {
         using var lesson = new LessonFixture();
         var screen = lesson.Child("EkranGroup").GetComponent<TopScreen>()!;
@@ -51,7 +51,7 @@ public sealed class HeadsUpDisplayTests
     }
 
     [Fact]
-    public void TheScoreSliderFollowsTheDrivingScore()
+    public void The_score_slider_follows_the_driving_score()
     {
         using var lesson = new LessonFixture();
         lesson.Host.Step();
@@ -61,7 +61,7 @@ public sealed class HeadsUpDisplayTests
     }
 
     [Fact]
-    public void ARouteZoneKeepsItsRouteDrawnAndLogsEveryStep()
+    public void A_route_zone_keeps_its_route_drawn_and_logs_every_step()
     {
         GameObject[] route1 = null!, route2 = null!;
         GameObject zone = null!;
@@ -92,7 +92,7 @@ public sealed class HeadsUpDisplayTests
     }
 
     [Fact]
-    public void RunwayWavesLightTheMarkersOneAfterAnother()
+    public void Runway_waves_light_the_markers_one_after_another()
     {
         GameObject[] ways = null!;
         RunWayScript runway = null!;

@@ -29,7 +29,7 @@ public sealed class IntroTests
     }
 
     [Fact]
-    public void TheTapPutsThePlayerInTheCabinAndTheTruckLeavesLater()
+    public void The_tap_puts_the_player_in_the_cabin_and_the_truck_leaves_later()
     {
         using var lesson = WithIntro(out var intro, out _);
         lesson.Host.Step();
@@ -57,7 +57,7 @@ public sealed class IntroTests
     }
 
     [Fact]
-    public void ALevelWithoutTrafficLightOrTruckSkipsThoseSteps()
+    public void A_level_without_traffic_light_or_truck_skips_those_steps()
     {
         using var lesson = WithIntro(out var intro, out _, truck: false, trafficLight: false);
         lesson.Host.Step();
@@ -70,7 +70,7 @@ public sealed class IntroTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void TheDriveHintComesBackAfterThreeSecondsUnlessThePlayerHasShiftedUp(bool shiftedBefore, bool shown)
+    public void The_drive_hint_comes_back_after_three_seconds_unless_the_player_has_shifted_up(bool shiftedBefore, bool shown)
     {
         using var lesson = WithIntro(out var intro, out var tutorial);
         lesson.Host.Step();

@@ -10,7 +10,7 @@ public sealed class FirstDriveTests : ScriptedLevelRun
     }
 
     [Fact]
-    public void TapDriveStraightParkAndReverse()
+    public void Tap_drive_straight_park_and_reverse()
     {
         RunUntil(0.1f);
         Assert.Equal("FirstDrive", SceneManager.GetActiveScene().name);
@@ -37,7 +37,7 @@ public sealed class FirstDriveTests : ScriptedLevelRun
     }
 
     [Fact]
-    public void TheReportNamesTheLevelsSingleInstancesAmongTheStatics()
+    public void The_report_names_the_levels_single_instances_among_the_statics()
     {
         RunUntil(0.5f);
         var statics = ReportWriter.Build(_host.Runtime, typeof(GameBuild).Assembly)["statics"]!;
@@ -54,7 +54,7 @@ public sealed class FirstDriveBayTests : ScriptedLevelRun
     }
 
     [Fact]
-    public void TheBayScriptParksTheCarInTheBayAndTheLessonShowsItsSuccess()
+    public void The_bay_script_parks_the_car_in_the_bay_and_the_lesson_shows_its_success()
     {
         RunUntil(30f);
         var canvas = GameObject.Find("LastCanvas")!.transform;

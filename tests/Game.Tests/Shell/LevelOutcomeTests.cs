@@ -12,7 +12,7 @@ public sealed class LevelOutcomeTests
     static KelvoLevelManager Outcome => EngineObject.FindObjectOfType<KelvoLevelManager>()!;
 
     [Fact]
-    public void SuccessRaisesTheCounterLoadsTheNextSceneAndSavesTheMoney()
+    public void Success_raises_the_counter_loads_the_next_scene_and_saves_the_money()
     {
         using var game = new ShellHost(5, 3, levelContent: LessonContent);
         game.BootToLevel();
@@ -28,7 +28,7 @@ public sealed class LevelOutcomeTests
     }
 
     [Fact]
-    public void FailureTwiceReportsOnceReloadsOnceAndSavesNothing()
+    public void Failure_twice_reports_once_reloads_once_and_saves_nothing()
     {
         using var game = new ShellHost(5, 2, levelContent: LessonContent);
         game.BootToLevel();
@@ -47,7 +47,7 @@ public sealed class LevelOutcomeTests
     }
 
     [Fact]
-    public void RestartAfterSuccessLoadsTheRaisedCountersScene()
+    public void Restart_after_success_loads_the_raised_counters_scene()
     {
         using var game = new ShellHost(5, 1, levelContent: LessonContent);
         game.BootToLevel();
@@ -59,7 +59,7 @@ public sealed class LevelOutcomeTests
     }
 
     [Fact]
-    public void ALevelStartsAtNormalSpeedAndReportsItsStart()
+    public void A_level_starts_at_normal_speed_and_reports_its_start()
     {
         using var game = new ShellHost(3, levelContent: LessonContent);
         game.Host.Boot();

@@ -7,7 +7,7 @@ public sealed class LevelProgressionTests
     [Theory]
     [InlineData(2, new[] { 1, 1, 1, 1, 1, 1 })]
     [InlineData(5, new[] { 1, 2, 3, 4, 1, 2 })]
-    public void TheLevelCounterChoosesTheLevelScene(int scenesInBuild, int[] expectedForLevels1To6)
+    public void The_level_counter_chooses_the_level_scene(int scenesInBuild, int[] expectedForLevels1To6)
     {
         for (var level = 1; level <= 6; level++)
         {
@@ -18,7 +18,7 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
-    public void FirstRunStartsAtLevelOne()
+    public void First_run_starts_at_level_one()
     {
         using var game = new ShellHost(5);
         game.BootToLevel();
@@ -33,7 +33,7 @@ public sealed class LevelProgressionTests
     [Theory]
     [InlineData(true, 5, 1)]
     [InlineData(false, 4, 4)]
-    public void CompletingOrFailingLevelFourWithFiveScenes(bool complete, int storedAfter, int nextScene)
+    public void Completing_or_failing_level_four_with_five_scenes(bool complete, int storedAfter, int nextScene)
     {
         using var game = new ShellHost(5, 4);
         game.BootToLevel();
@@ -49,7 +49,7 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
-    public void BootingWaitsTwoSecondsOfFrameTimeAgainstAFastLoad()
+    public void Booting_waits_two_seconds_of_frame_time_against_a_fast_load()
     {
         using var game = new ShellHost(2);
         var frames = game.BootToLevel();
@@ -58,7 +58,7 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
-    public void TheSplashRuleStretchesWithTheTimeScale()
+    public void The_splash_rule_stretches_with_the_time_scale()
     {
         using var game = new ShellHost(2);
         Time.timeScale = 0.5f;
@@ -67,7 +67,7 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
-    public void AReloadFromALevelHasNoExtraWait()
+    public void A_reload_from_a_level_has_no_extra_wait()
     {
         using var game = new ShellHost(3);
         game.BootToLevel();
@@ -76,7 +76,7 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
-    public void ASecondLoadRequestWhileOneIsUnderWayIsDropped()
+    public void A_second_load_request_while_one_is_under_way_is_dropped()
     {
         using var game = new ShellHost(3);
         game.BootToLevel();
@@ -95,7 +95,7 @@ public sealed class LevelProgressionTests
     [InlineData(-7, 1)]
     [InlineData(int.MinValue, 1)]
     [InlineData(int.MaxValue, 3)]
-    public void AStoredCounterOutsideThePlayableRangeStillChoosesALevelScene(int stored, int expectedScene)
+    public void A_stored_counter_outside_the_playable_range_still_chooses_a_level_scene(int stored, int expectedScene)
     {
         using var game = new ShellHost(5, stored);
         game.BootToLevel();
@@ -106,7 +106,7 @@ public sealed class LevelProgressionTests
     [InlineData(0, 2)]
     [InlineData(-7, 2)]
     [InlineData(int.MaxValue, int.MaxValue)]
-    public void TheCounterAdvanceNeitherGoesBelowOneNorWraps(int stored, int expectedAfter)
+    public void The_counter_advance_neither_goes_below_one_nor_wraps(int stored, int expectedAfter)
     {
         using var game = new ShellHost(5, stored);
         LevelManager.InitLevelComplete();
@@ -115,7 +115,7 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
-    public void ABuildWithoutLevelScenesLoadsNothingAndSaysSo()
+    public void A_build_without_level_scenes_loads_nothing_and_says_so()
     {
         using var game = new ShellHost(1);
         game.Host.Boot();
@@ -127,7 +127,7 @@ public sealed class LevelProgressionTests
     [Theory]
     [InlineData(3)]
     [InlineData(4)]
-    public void TheRatingCheckAtALevelsStartStoresNothing(int level)
+    public void The_rating_check_at_a_levels_start_stores_nothing(int level)
     {
         using var game = new ShellHost(2, level);
         game.BootToLevel();

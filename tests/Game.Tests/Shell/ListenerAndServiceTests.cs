@@ -14,7 +14,7 @@ public sealed class ListenerAndServiceTests
     }
 
     [Fact]
-    public void ListenersHearLevelEventsExactlyWhileEnabled()
+    public void Listeners_hear_level_events_exactly_while_enabled()
     {
         using var game = new ShellHost(2);
         CountingPlayer p = null!;
@@ -32,7 +32,7 @@ public sealed class ListenerAndServiceTests
     }
 
     [Fact]
-    public void ADisposedGameLeavesNoListenerBehind()
+    public void A_disposed_game_leaves_no_listener_behind()
     {
         CountingPlayer p;
         using (var game = new ShellHost(2))
@@ -47,7 +47,7 @@ public sealed class ListenerAndServiceTests
     }
 
     [Fact]
-    public void TheScoreTravelsExactlyWhenGiven()
+    public void The_score_travels_exactly_when_given()
     {
         using var game = new ShellHost(2, 5);
         LevelManager.InitLevelFail();
@@ -64,7 +64,7 @@ public sealed class ListenerAndServiceTests
     }
 
     [Fact]
-    public void AnalyticsEventsGoToAJsonLinesFile()
+    public void Analytics_events_go_to_a_json_lines_file()
     {
         var dir = System.IO.Directory.CreateTempSubdirectory("kerbside-analytics-").FullName;
         try
@@ -85,7 +85,7 @@ public sealed class ListenerAndServiceTests
     }
 
     [Fact]
-    public void AnAlreadyInitialisedSocialServiceIsActivatedAtOnce()
+    public void An_already_initialised_social_service_is_activated_at_once()
     {
         using var game = new ShellHost(2, socialReady: true);
         game.Host.Boot();
@@ -95,7 +95,7 @@ public sealed class ListenerAndServiceTests
     }
 
     [Fact]
-    public void TheSocialServiceIsInitialisedOnceAndThenActivated()
+    public void The_social_service_is_initialised_once_and_then_activated()
     {
         using var game = new ShellHost(2);
         game.BootToLevel();
@@ -104,7 +104,7 @@ public sealed class ListenerAndServiceTests
     }
 
     [Fact]
-    public void AFailedSocialInitialisationIsLoggedAndTheGameRunsOn()
+    public void A_failed_social_initialisation_is_logged_and_the_game_runs_on()
     {
         using var game = new ShellHost(3, socialFails: true);
         game.BootToLevel();
@@ -114,7 +114,7 @@ public sealed class ListenerAndServiceTests
     }
 
     [Fact]
-    public void HapticsFollowTheManagerAndPassTheKindUnchanged()
+    public void Haptics_follow_the_manager_and_pass_the_kind_unchanged()
     {
         using var game = new ShellHost(2);
         game.Host.Boot();
@@ -129,7 +129,7 @@ public sealed class ListenerAndServiceTests
     }
 
     [Fact]
-    public void TheManagersSurviveTheirBootScene()
+    public void The_managers_survive_their_boot_scene()
     {
         using var game = new ShellHost(2);
         game.BootToLevel();
@@ -139,7 +139,7 @@ public sealed class ListenerAndServiceTests
     }
 
     [Fact]
-    public void TheSingletonLooksAgainAfterItsObjectIsDestroyed()
+    public void The_singleton_looks_again_after_its_object_is_destroyed()
     {
         using var game = new ShellHost(2);
         Assert.Null(GameManager.Instance);

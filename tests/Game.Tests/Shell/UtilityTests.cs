@@ -13,14 +13,14 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void FlatGeometry()
+    public void Flat_geometry()
     {
         Assert.Equal(new Vector3(1, 0, 3), new Vector3(1, 2, 3).Flattened());
         Assert.Equal(5f, new Vector3(0, 5, 0).FlatDistance(new Vector3(3, -2, 4)), 5);
     }
 
     [Fact]
-    public void ChangingOneCoordinateKeepsTheOthersInWorldSpace()
+    public void Changing_one_coordinate_keeps_the_others_in_world_space()
     {
         Transform child = null!;
         _host.LoadFixture(() =>
@@ -37,7 +37,7 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void TriggerListenersShareTheFirstEntryOfTheirKind()
+    public void Trigger_listeners_share_the_first_entry_of_their_kind()
     {
         EventTrigger trigger = null!;
         _host.LoadFixture(() => trigger = new GameObject("t").AddComponent<EventTrigger>());
@@ -58,7 +58,7 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void RandomPicksFailOnlyOnEmptyCollections()
+    public void Random_picks_fail_only_on_empty_collections()
     {
         var list = Assert.Throws<IndexOutOfRangeException>(() => new List<int>().RandomItem());
         Assert.Equal("Cannot select a random item from an empty list", list.Message);
@@ -69,7 +69,7 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void ShuffleKeepsTheElements()
+    public void Shuffle_keeps_the_elements()
     {
         var empty = new List<int>();
         empty.Shuffle();
@@ -84,7 +84,7 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void LogLinesJoinTheirValues()
+    public void Log_lines_join_their_values()
     {
         Helper.Log(1, 2);
         Helper.LogWarning();
@@ -98,7 +98,7 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void InvokeActionWaitsGameTimeThenCalls()
+    public void Invoke_action_waits_game_time_then_calls()
     {
         Runner runner = null!;
         _host.LoadFixture(() => runner = new GameObject("r").AddComponent<Runner>());

@@ -10,7 +10,7 @@ public sealed class CameraFitTests
     [InlineData(1080, 1920, 50f, 41.07f, 9.46f, 0.0631f)]
     [InlineData(1080, 2400, 50f, 51.34f, 4.33f, 0.0289f)]
     [InlineData(720, 1280, 40f, 40f, 13.57f, 0.0905f)]
-    public void TheFieldOfViewFitsTheScreenAndPitchesByTheUnclampedAmount(int w, int h, float lens, float fov, float offset, float drop)
+    public void The_field_of_view_fits_the_screen_and_pitches_by_the_unclamped_amount(int w, int h, float lens, float fov, float offset, float drop)
     {
         using var lesson = new LessonFixture(width: w, height: h);
         var camera = lesson.Car.FirstPersonCamera;
@@ -49,7 +49,7 @@ public sealed class CameraFitTests
     }
 
     [Fact]
-    public void TheMirrorSwapsInAfterTheCameraComesOn()
+    public void The_mirror_swaps_in_after_the_camera_comes_on()
     {
         using var rig = new MirrorRig();
         rig.Camera(true);
@@ -64,7 +64,7 @@ public sealed class CameraFitTests
     }
 
     [Fact]
-    public void TheMirrorSwapsOutAfterTheCameraGoesOff()
+    public void The_mirror_swaps_out_after_the_camera_goes_off()
     {
         using var rig = new MirrorRig();
         rig.Door.SetActive(false);
@@ -79,7 +79,7 @@ public sealed class CameraFitTests
     }
 
     [Fact]
-    public void RoutinesStartedBeforeTheCameraWentOffStillRunToTheirEnd()
+    public void Routines_started_before_the_camera_went_off_still_run_to_their_end()
     {
         using var rig = new MirrorRig();
         rig.Camera(true);

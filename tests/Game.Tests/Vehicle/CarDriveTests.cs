@@ -46,7 +46,7 @@ public sealed class CarDriveTests : IDisposable
     [InlineData("reverse", 0.0f, 4f, -12f, -12f)]
     [InlineData("reverse", -1.0f, 4f, 24f, -12f)]
     [InlineData("reverse", 1.0f, 4f, -12f, -12f)]
-    public void TorquesPerWheelAndMode(string mode, float h, float strength, float front, float rear)
+    public void Torques_per_wheel_and_mode(string mode, float h, float strength, float front, float rear)
     {
         Mode(mode == "drive", false, mode == "reverse");
         Car.maxAcceleration = strength;
@@ -66,7 +66,7 @@ public sealed class CarDriveTests : IDisposable
     [InlineData(5.0f, 40, 0.3f, 3, 5.0f)]
     [InlineData(5.0f, 40, -0.3f, 3, 5.0f)]
     [InlineData(5.0f, 50, 0.29f, 2, 5.02f)]
-    public void TheAccelerationRampAtAndAroundItsThresholds(float start, int speed, float h, int steps, float expected)
+    public void The_acceleration_ramp_at_and_around_its_thresholds(float start, int speed, float h, int steps, float expected)
     {
         Mode(true, false, false);
         Car.maxAcceleration = start;
@@ -75,7 +75,7 @@ public sealed class CarDriveTests : IDisposable
     }
 
     [Fact]
-    public void ParkCutsTorqueSetsDragAndKeepsTheSteerAngles()
+    public void Park_cuts_torque_sets_drag_and_keeps_the_steer_angles()
     {
         Mode(true, false, false);
         StepWith(0.5f, 0);
@@ -92,7 +92,7 @@ public sealed class CarDriveTests : IDisposable
     }
 
     [Fact]
-    public void TheWorkedExampleSteersFifteenDegreesAndTurnsTheWheelTowardMinus45()
+    public void The_worked_example_steers_fifteen_degrees_and_turns_the_wheel_toward_minus_45()
     {
         Mode(true, false, false);
         StepWith(0.5f, 0);
@@ -105,7 +105,7 @@ public sealed class CarDriveTests : IDisposable
     }
 
     [Fact]
-    public void ACrashedCarInDriveWritesNothingOnceTheJoystickIsHidden()
+    public void A_crashed_car_in_drive_writes_nothing_once_the_joystick_is_hidden()
     {
         Mode(true, false, false);
         Car.maxAcceleration = 4f;
@@ -125,7 +125,7 @@ public sealed class CarDriveTests : IDisposable
     }
 
     [Fact]
-    public void WithNoModeThePositiveSteerAnglesReturnAndNegativeOnesStay()
+    public void With_no_mode_the_positive_steer_angles_return_and_negative_ones_stay()
     {
         Mode(false, false, false);
         var fl = Front.First().collider;

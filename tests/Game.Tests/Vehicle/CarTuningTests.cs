@@ -7,7 +7,7 @@ namespace Kerbside.Game.Tests.Vehicle;
 public sealed class CarTuningTests
 {
     [Fact]
-    public void DrivePasses20WithinAboutThreeSecondsTopsOutBetween35And55AndParkStopsItWithinAboutTwo()
+    public void Drive_passes_20_within_about_three_seconds_tops_out_between_35_and_55_and_park_stops_it_within_about_two()
     {
         using var lesson = new LessonFixture(groundLength: 400f);
         lesson.SitInCabin();

@@ -18,7 +18,7 @@ public sealed class ParkingTests
     static ParkingController Bay => EngineObject.FindObjectOfType<ParkingController>()!;
 
     [Fact]
-    public void AllFourMarkersInsideWithAPassingScoreIsParkedAndShowsSuccess()
+    public void All_four_markers_inside_with_a_passing_score_is_parked_and_shows_success()
     {
         using var lesson = CarIn(0f);
         lesson.SitInCabin();
@@ -32,7 +32,7 @@ public sealed class ParkingTests
     }
 
     [Fact]
-    public void ThreeMarkersInsideIsNotParkedAndShowsNothing()
+    public void Three_markers_inside_is_not_parked_and_shows_nothing()
     {
         // The bay's far edge is 0.7 ahead of its centre: laid 1.0 behind the car, only the rear markers are in.
         using var lesson = CarIn(-0.9f);
@@ -45,7 +45,7 @@ public sealed class ParkingTests
     }
 
     [Fact]
-    public void AFailingScoreShowsTheFailureInsideOrOutsideTheBay()
+    public void A_failing_score_shows_the_failure_inside_or_outside_the_bay()
     {
         using var inside = CarIn(0f);
         inside.Score.drivingScore = 40;
@@ -63,7 +63,7 @@ public sealed class ParkingTests
     }
 
     [Fact]
-    public void LeavingTheBayEndsParkingButTheSuccessScreenStays()
+    public void Leaving_the_bay_ends_parking_but_the_success_screen_stays()
     {
         using var lesson = CarIn(0f);
         lesson.Host.Step(5);
@@ -76,7 +76,7 @@ public sealed class ParkingTests
     }
 
     [Fact]
-    public void ParkingBringsTheTruckBack()
+    public void Parking_brings_the_truck_back()
     {
         using var lesson = CarIn(20f, truck: true);
         lesson.Host.Step(2);

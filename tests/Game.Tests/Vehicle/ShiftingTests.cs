@@ -11,7 +11,7 @@ public sealed class ShiftingTests
             lesson.Child($"Vites/{n}").GetComponent<MeshRenderer>()!.material == lesson.Shifting.ShifterMaterial);
 
     [Fact]
-    public void TheLeverWalksTheStateMachine()
+    public void The_lever_walks_the_state_machine()
     {
         using var lesson = new LessonFixture();
         lesson.SitInCabin();
@@ -36,7 +36,7 @@ public sealed class ShiftingTests
     }
 
     [Fact]
-    public void ShiftingUpLightsDriveHidesTheHintAndShowsTheSwipeHintOnce()
+    public void Shifting_up_lights_drive_hides_the_hint_and_shows_the_swipe_hint_once()
     {
         using var lesson = new LessonFixture();
         lesson.SitInCabin();
@@ -64,7 +64,7 @@ public sealed class ShiftingTests
     }
 
     [Fact]
-    public void ATapOnTheLeverFromParkSelectsReverseAndTheParkingCamera()
+    public void A_tap_on_the_lever_from_park_selects_reverse_and_the_parking_camera()
     {
         using var lesson = new LessonFixture();
         lesson.SitInCabin();
@@ -76,7 +76,7 @@ public sealed class ShiftingTests
     }
 
     [Fact]
-    public void ADriveSwipeFromDriveMovesNothingAndLogsNothing()
+    public void A_drive_swipe_from_drive_moves_nothing_and_logs_nothing()
     {
         using var lesson = new LessonFixture();
         lesson.SitInCabin();
@@ -89,7 +89,7 @@ public sealed class ShiftingTests
     }
 
     [Fact]
-    public void ASwipeThatStartsBesideTheLeverDoesNothing()
+    public void A_swipe_that_starts_beside_the_lever_does_nothing()
     {
         using var lesson = new LessonFixture();
         lesson.SitInCabin();
@@ -100,7 +100,7 @@ public sealed class ShiftingTests
     }
 
     [Fact]
-    public void TheTruckLeverRunsAlongXWithDriveOnTheNegativeSide()
+    public void The_truck_lever_runs_along_x_with_drive_on_the_negative_side()
     {
         using var lesson = new LessonFixture(truck: true);
         lesson.SitInCabin();
@@ -117,7 +117,7 @@ public sealed class ShiftingTests
     }
 
     [Fact]
-    public void ParkedInTheBayTheModeIsParkWhateverTheLeverShows()
+    public void Parked_in_the_bay_the_mode_is_park_whatever_the_lever_shows()
     {
         using var lesson = new LessonFixture();
         lesson.SitInCabin();

@@ -35,7 +35,7 @@ public sealed class SpeedTests : IDisposable
     [InlineData(0.1f, 2, false)]
     [InlineData(2.5f / 15f, 2, false)]
     [InlineData(3.5f / 15f, 4, false)]
-    public void TheDisplayedSpeedRoundsHalvesToEvenAndMarksTheTaskAbove20(float unitsPerSecond, int shown, bool task)
+    public void The_displayed_speed_rounds_halves_to_even_and_marks_the_task_above_20(float unitsPerSecond, int shown, bool task)
     {
         Glide(unitsPerSecond);
         Assert.Equal(shown, Speed.currentSpeed);
@@ -50,7 +50,7 @@ public sealed class SpeedTests : IDisposable
     [InlineData(31, 90)]
     [InlineData(45, 90)]
     [InlineData(46, 70)]
-    public void TheBandNeedleStepsThroughFourBands(int speed, int angle)
+    public void The_band_needle_steps_through_four_bands(int speed, int angle)
     {
         Glide(speed / 15f);
         Assert.Equal(speed, Speed.currentSpeed);
@@ -59,7 +59,7 @@ public sealed class SpeedTests : IDisposable
     }
 
     [Fact]
-    public void TheSpeedNeedleShows130MinusThreeTimesTheSpeed()
+    public void The_speed_needle_shows_130_minus_three_times_the_speed()
     {
         Glide(10 / 15f);
         Assert.Equal(100f, _speed.speedIndicator.transform.localEulerAngles.Z, 2);
@@ -68,7 +68,7 @@ public sealed class SpeedTests : IDisposable
     }
 
     [Fact]
-    public void AboveTheLimitEveryFrameCostsAPointAndShowsTheWarning()
+    public void Above_the_limit_every_frame_costs_a_point_and_shows_the_warning()
     {
         var warning = _lesson.CanvasChild("SlowdownUI");
         _speed.IsSpeedLimitActive = true;
@@ -84,7 +84,7 @@ public sealed class SpeedTests : IDisposable
     }
 
     [Fact]
-    public void WithTheLimitOffTheWarningAndScoreAreLeftAlone()
+    public void With_the_limit_off_the_warning_and_score_are_left_alone()
     {
         var warning = _lesson.CanvasChild("SlowdownUI");
         warning.SetActive(true);

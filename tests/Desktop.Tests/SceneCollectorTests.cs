@@ -1,6 +1,6 @@
 using Kerbside.Desktop;
 
-namespace Kerbside.Game.Tests.Desktop;
+namespace Kerbside.Desktop.Tests;
 
 public class SceneCollectorTests
 {
@@ -20,7 +20,7 @@ public class SceneCollectorTests
     }
 
     [Fact]
-    public void DrawsOnlyRenderersThatAreOnAndOnActiveObjects()
+    public void Draws_only_renderers_that_are_on_and_on_active_objects()
     {
         using var host = new HeadlessHost();
         host.LoadFixture(() =>
@@ -42,7 +42,7 @@ public class SceneCollectorTests
     }
 
     [Fact]
-    public void PlacesTheUnitMeshBySizeThenTheWorldTransform()
+    public void Places_the_unit_mesh_by_size_then_the_world_transform()
     {
         using var host = new HeadlessHost();
         host.LoadFixture(() =>
@@ -64,7 +64,7 @@ public class SceneCollectorTests
     }
 
     [Fact]
-    public void MakesFlatAndRoundShapesFromTheFourMeshes()
+    public void Makes_flat_and_round_shapes_from_the_four_meshes()
     {
         using var host = new HeadlessHost();
         host.LoadFixture(() =>
@@ -85,7 +85,7 @@ public class SceneCollectorTests
     }
 
     [Fact]
-    public void KnowsWhichRenderTexturesAreOnShowSoOnlyTheirCamerasDraw()
+    public void Knows_which_render_textures_are_on_show_so_only_their_cameras_draw()
     {
         var screen = new RenderTexture(32, 16, "Screen");
         var mirror = new RenderTexture(32, 16, "Mirror");

@@ -1,6 +1,6 @@
 using Kerbside.Desktop;
 
-namespace Kerbside.Game.Tests.Desktop;
+namespace Kerbside.Desktop.Tests;
 
 public class FrustumTests
 {
@@ -16,11 +16,11 @@ public class FrustumTests
     [InlineData(0f, 12f, 10f, 1f, false)]
     [InlineData(0f, 0f, 150f, 10f, false)]
     [InlineData(0f, 0f, 150f, 60f, true)]
-    public void SeesWhatIsPartlyAheadAndSkipsWhatIsWhollyOutside(float x, float y, float z, float radius, bool seen) =>
+    public void Sees_what_is_partly_ahead_and_skips_what_is_wholly_outside(float x, float y, float z, float radius, bool seen) =>
         Assert.Equal(seen, View.Sees(new Vector3(x, y, z), radius));
 
     [Fact]
-    public void ABoundingSphereHoldsTheWholeScaledMesh()
+    public void A_bounding_sphere_holds_the_whole_scaled_mesh()
     {
         var item = new DrawItem(DrawShape.Cube, Matrix4x4.CreateScale(2f, 4f, 1f) * Matrix4x4.CreateTranslation(5f, 0f, 0f), Vector4.One, false, 0);
         Assert.Equal(new Vector3(5f, 0f, 0f), item.Centre);

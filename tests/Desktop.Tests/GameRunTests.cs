@@ -1,6 +1,6 @@
 using Kerbside.Desktop;
 
-namespace Kerbside.Game.Tests.Desktop;
+namespace Kerbside.Desktop.Tests;
 
 public class GameRunTests
 {
@@ -27,7 +27,7 @@ public class GameRunTests
     };
 
     [Fact]
-    public void CountsTheRunFromTheBootAndTheLevelTimeFromTheFirstLevelFrame()
+    public void Counts_the_run_from_the_boot_and_the_level_time_from_the_first_level_frame()
     {
         using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
         var run = new GameRun(host.Runtime, new LaunchOptions { Headless = true, Seconds = 1f, Level = 4 });
@@ -53,7 +53,7 @@ public class GameRunTests
     [InlineData(true, 5f, 5f)]
     [InlineData(false, null, null)]
     [InlineData(false, 5f, 5f)]
-    public void AHeadlessRunEndsByDefaultAndAWindowedOneWhenThePlayerQuits(bool headless, float? seconds, float? end)
+    public void A_headless_run_ends_by_default_and_a_windowed_one_when_the_player_quits(bool headless, float? seconds, float? end)
     {
         using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
         Assert.Equal(end, new GameRun(host.Runtime, new LaunchOptions { Headless = headless, Seconds = seconds }).EndSeconds);
@@ -65,7 +65,7 @@ public class GameRunTests
     [InlineData(5f, true, 2.0, false)]
     [InlineData(5f, true, 5.0, true)]
     [InlineData(0.5f, false, 2.0, false)]
-    public void AWindowedRunWithAPictureEndsOnceItIsTakenUnlessItsTimeRunsLonger(float? seconds, bool taken, double levelTime, bool over)
+    public void A_windowed_run_with_a_picture_ends_once_it_is_taken_unless_its_time_runs_longer(float? seconds, bool taken, double levelTime, bool over)
     {
         using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
         var run = new GameRun(host.Runtime, new LaunchOptions { Seconds = seconds, ScreenshotPath = "/tmp/shot.png" });
@@ -75,7 +75,7 @@ public class GameRunTests
     }
 
     [Fact]
-    public void AWindowedRunWithNeitherTimeNorPictureIsEndedByThePlayer()
+    public void A_windowed_run_with_neither_time_nor_picture_is_ended_by_the_player()
     {
         using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
         var run = new GameRun(host.Runtime, new LaunchOptions());

@@ -1,7 +1,7 @@
 using System.IO;
 using Kerbside.Desktop;
 
-namespace Kerbside.Game.Tests.Desktop;
+namespace Kerbside.Desktop.Tests;
 
 public sealed class LaunchPathChecksTests : IDisposable
 {
@@ -10,7 +10,7 @@ public sealed class LaunchPathChecksTests : IDisposable
     static void Check(params string[] args) => LaunchOptionsParser.CheckPaths(LaunchOptionsParser.Parse(args));
 
     [Fact]
-    public void CreatesAMissingDataFolderAndLeavesNoProbeBehind()
+    public void Creates_a_missing_data_folder_and_leaves_no_probe_behind()
     {
         var data = Path.Combine(_root, "new", "data");
         var report = Path.Combine(_root, "report.json");
@@ -22,7 +22,7 @@ public sealed class LaunchPathChecksTests : IDisposable
     }
 
     [Fact]
-    public void RefusesADataFolderThatCannotBeMade()
+    public void Refuses_a_data_folder_that_cannot_be_made()
     {
         var file = Path.Combine(_root, "file");
         File.WriteAllText(file, "x");
@@ -33,7 +33,7 @@ public sealed class LaunchPathChecksTests : IDisposable
     [Theory]
     [InlineData("--report")]
     [InlineData("--screenshot")]
-    public void RefusesAnOutputFileWhoseFolderIsMissingOrIsAFolder(string option)
+    public void Refuses_an_output_file_whose_folder_is_missing_or_is_a_folder(string option)
     {
         var data = Path.Combine(_root, "data");
         var missing = Assert.Throws<UsageException>(() => Check("--data-dir", data, option, Path.Combine(_root, "nowhere", "out.png")));

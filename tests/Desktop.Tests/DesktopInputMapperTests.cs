@@ -1,6 +1,6 @@
 using Kerbside.Desktop;
 
-namespace Kerbside.Game.Tests.Desktop;
+namespace Kerbside.Desktop.Tests;
 
 public class DesktopInputMapperTests
 {
@@ -54,7 +54,7 @@ public class DesktopInputMapperTests
     [Theory]
     [InlineData(true, 80f)]
     [InlineData(false, -80f)]
-    public void AGearKeySwipesTheLeverExactlyAsAScriptedSwipe(bool up, float dy)
+    public void A_gear_key_swipes_the_lever_exactly_as_a_scripted_swipe(bool up, float dy)
     {
         List<Touch?> scripted;
         using (var host = StartLevel())
@@ -80,7 +80,7 @@ public class DesktopInputMapperTests
     }
 
     [Fact]
-    public void TheLeftButtonIsTouchZeroInPixelsFromTheBottomLeft()
+    public void The_left_button_is_touch_zero_in_pixels_from_the_bottom_left()
     {
         using var host = StartLevel();
         var mapper = new DesktopInputMapper(host.Runtime);
@@ -104,7 +104,7 @@ public class DesktopInputMapperTests
     }
 
     [Fact]
-    public void SteeringKeysHoldTheAxisAndHandItBackWhenReleased()
+    public void Steering_keys_hold_the_axis_and_hand_it_back_when_released()
     {
         using var host = StartLevel();
         var mapper = new DesktopInputMapper(host.Runtime);
@@ -128,7 +128,7 @@ public class DesktopInputMapperTests
     }
 
     [Fact]
-    public void AGearKeyWithNoLeverOnScreenDoesNothing()
+    public void A_gear_key_with_no_lever_on_screen_does_nothing()
     {
         using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
         host.LoadFixture(() => _recorder = new GameObject("Recorder").AddComponent<TouchRecorder>());

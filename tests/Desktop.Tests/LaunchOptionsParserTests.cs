@@ -1,14 +1,14 @@
 using System.IO;
 using Kerbside.Desktop;
 
-namespace Kerbside.Game.Tests.Desktop;
+namespace Kerbside.Desktop.Tests;
 
 public class LaunchOptionsParserTests
 {
     static LaunchOptions Parse(params string[] args) => LaunchOptionsParser.Parse(args);
 
     [Fact]
-    public void ReadsEveryOption()
+    public void Reads_every_option()
     {
         var o = Parse("--headless", "--seconds", "12.5", "--data-dir", "d", "--level", "3", "--script", "s.json",
             "--report", "r.json", "--seed", "-7");
@@ -22,7 +22,7 @@ public class LaunchOptionsParserTests
     }
 
     [Fact]
-    public void NoOptionPlaysInAWindowWithTheDefaults()
+    public void No_option_plays_in_a_window_with_the_defaults()
     {
         var o = Parse();
         Assert.False(o.Headless);
@@ -33,14 +33,14 @@ public class LaunchOptionsParserTests
     }
 
     [Fact]
-    public void ScreenshotTimeDefaultsToTheSplash()
+    public void Screenshot_time_defaults_to_the_splash()
     {
         Assert.Equal(1f, Parse("--screenshot", "a.png").ScreenshotAt);
         Assert.Equal(0f, Parse("--screenshot", "a.png", "--at", "0").ScreenshotAt);
     }
 
     [Fact]
-    public void HelpWinsOverEverythingElse() => Assert.True(Parse("--level", "2", "--help").Help);
+    public void Help_wins_over_everything_else() => Assert.True(Parse("--level", "2", "--help").Help);
 
     [Theory]
     [InlineData("unknown option --fly", "--fly")]
@@ -62,7 +62,7 @@ public class LaunchOptionsParserTests
     [InlineData("must end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--bench-render needs a window", "--headless", "--bench-render", "5")]
-    public void RefusesWhatItCannotUse(string message, params string[] args)
+    public void Refuses_what_it_cannot_use(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => Parse(args));
         Assert.Contains(message, e.Message);

@@ -1,6 +1,6 @@
 using Kerbside.Desktop;
 
-namespace Kerbside.Game.Tests.Desktop;
+namespace Kerbside.Desktop.Tests;
 
 /// <summary>The renderer's camera must put things where the engine's own camera says they are.</summary>
 public class ViewMathTests
@@ -10,7 +10,7 @@ public class ViewMathTests
     [InlineData(0f, 90f, 0f, 2f, 1f, 5f)]
     [InlineData(15f, -40f, 0f, -3f, 0.5f, 4f)]
     [InlineData(-10f, 170f, 5f, 1f, 2f, -6f)]
-    public void ProjectsWorldPointsWhereTheEngineCameraDoes(float pitch, float yaw, float roll, float x, float y, float z)
+    public void Projects_world_points_where_the_engine_camera_does(float pitch, float yaw, float roll, float x, float y, float z)
     {
         using var host = new HeadlessHost(new RuntimeOptions());
         Camera camera = null!;
@@ -50,7 +50,7 @@ public class ViewMathTests
     }
 
     [Fact]
-    public void KeepsDepthInsideTheClipRangeBetweenTheClipPlanes()
+    public void Keeps_depth_inside_the_clip_range_between_the_clip_planes()
     {
         var projection = ViewMath.Perspective(60f, 16f / 9f, 0.1f, 100f);
         var view = ViewMath.View(Vector3.Zero, Quaternion.Identity);

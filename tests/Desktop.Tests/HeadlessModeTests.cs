@@ -2,7 +2,7 @@ using System.IO;
 using System.Text.Json.Nodes;
 using Kerbside.Desktop;
 
-namespace Kerbside.Game.Tests.Desktop;
+namespace Kerbside.Desktop.Tests;
 
 /// <summary>The command line's headless runs of the real game: how they end, and that the report is always there.</summary>
 public sealed class HeadlessModeTests : IDisposable
@@ -33,7 +33,7 @@ public sealed class HeadlessModeTests : IDisposable
     JsonNode Report => JsonNode.Parse(File.ReadAllText(ReportPath))!;
 
     [Fact]
-    public void RunsTheGameIntoTheFirstLevelAndReportsIt()
+    public void Runs_the_game_into_the_first_level_and_reports_it()
     {
         Assert.Equal(ExitCodes.Done, Run(seconds: 1f, level: 1));
         var report = Report;
@@ -45,7 +45,7 @@ public sealed class HeadlessModeTests : IDisposable
     [Theory]
     [InlineData("""{ "steps": [ { "at": 0.2, "tap": "NoSuchButton" } ] }""", "steps[0]")]
     [InlineData("""{ "steps": [ """, "not valid JSON")]
-    public void AScriptThatCannotPlayEndsWithCodeTwoAndStillReports(string script, string message)
+    public void A_script_that_cannot_play_ends_with_code_two_and_still_reports(string script, string message)
     {
         Assert.Equal(ExitCodes.Usage, Run(script));
         Assert.Contains(message, _errors.ToString());
@@ -53,7 +53,7 @@ public sealed class HeadlessModeTests : IDisposable
     }
 
     [Fact]
-    public void AScriptsOwnLengthOverridesTheCommandLine()
+    public void A_scripts_own_length_overrides_the_command_line()
     {
         Assert.Equal(ExitCodes.Done, Run("""{ "seconds": 0.5, "steps": [] }""", seconds: 20f));
         // The splash and half a second of the level, far short of the 20 s asked for on the command line.

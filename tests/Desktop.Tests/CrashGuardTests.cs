@@ -1,7 +1,7 @@
 using System.IO;
 using Kerbside.Desktop;
 
-namespace Kerbside.Game.Tests.Desktop;
+namespace Kerbside.Desktop.Tests;
 
 public sealed class CrashGuardTests : IDisposable
 {
@@ -20,7 +20,7 @@ public sealed class CrashGuardTests : IDisposable
     }
 
     [Fact]
-    public void ACrashStillLeavesTheReportAndEndsWithCodeOne()
+    public void A_crash_still_leaves_the_report_and_ends_with_code_one()
     {
         Assert.Equal(ExitCodes.Crashed, Protect(() => throw new InvalidOperationException("wheel fell off")));
         Assert.Contains("wheel fell off", _errors.ToString());
@@ -28,7 +28,7 @@ public sealed class CrashGuardTests : IDisposable
     }
 
     [Fact]
-    public void AScriptErrorEndsWithCodeTwoAndAReport()
+    public void A_script_error_ends_with_code_two_and_a_report()
     {
         Assert.Equal(ExitCodes.Usage, Protect(() => throw new ScriptFormatException("steps[3]: \"at\" is not a number", 3)));
         Assert.Contains("steps[3]", _errors.ToString());
@@ -36,7 +36,7 @@ public sealed class CrashGuardTests : IDisposable
     }
 
     [Fact]
-    public void AReportThatCannotBeWrittenTurnsSuccessIntoFailure()
+    public void A_report_that_cannot_be_written_turns_success_into_failure()
     {
         var blocked = Path.Combine(_root, "file");
         File.WriteAllText(blocked, "");
