@@ -39,7 +39,7 @@ public class FirstLevelFrameBenchmark
         host.Step();
         feed.PointerUp(centre);
         host.Step(30);
-        var lever = Camera.main!.WorldToScreenPoint(GameObject.Find("Shifter")!.transform.position);
+        var lever = Camera.main!.WorldToScreenPoint(GameObject.Find(CarParts.Lever)!.transform.position);
         var from = new Vector2(lever.X, lever.Y);
         feed.PointerDown(from);
         host.Step();
@@ -50,7 +50,7 @@ public class FirstLevelFrameBenchmark
         }
         feed.PointerUp(from + new Vector2(0, 80));
         host.Step(200);
-        car = GameObject.FindWithTag("PlayerCar")!.transform;
+        car = GameObject.FindWithTag(Tags.PlayerCar)!.transform;
         return host;
     }
 

@@ -59,7 +59,7 @@ public class DesktopInputMapperTests
         List<Touch?> scripted;
         using (var host = StartLevel())
         {
-            var script = Script.Parse($$"""{ "steps": [ { "at": 0, "swipe": "Shifter", "dx": 0, "dy": {{dy}} } ] }""");
+            var script = Script.Parse($$"""{ "steps": [ { "at": 0, "swipe": "{{CarParts.Lever}}", "dx": 0, "dy": {{dy}} } ] }""");
             _ = new ScriptPlayer(host.Runtime, script);
             scripted = Touches(host, _ => { });
         }

@@ -7,11 +7,11 @@ namespace Kerbside.Desktop;
 /// <summary>
 /// Turns the mouse and keyboard into the game's input, the same input a phone or a script gives: the left mouse
 /// button is touch 0, the steering keys hold the joystick's axis, and the gear keys swipe the object named
-/// "Shifter" one notch exactly as a script's swipe does, so the game's rules stay the only rules.
+/// <see cref="CarParts.Lever"/> one notch exactly as a script's swipe does, so the game's rules stay the only rules.
 /// </summary>
 internal sealed class DesktopInputMapper
 {
-    public const string GearLever = "Shifter";
+    public const string GearLever = CarParts.Lever;
     /// <summary>One notch of the lever: a scripted swipe's default distance and length.</summary>
     public const float SwipePixels = 80f;
     public const int SwipeFrames = ScriptStep.DefaultSwipeFrames;

@@ -20,6 +20,6 @@ public class DrivingScore : Behaviour
 
     protected override void Start()
     {
-        totalMoney = Prefs.GetInt("totalMoney", 0);
+        totalMoney = Prefs.GetInt(PrefKeys.TotalMoney, 0);
     }
 }

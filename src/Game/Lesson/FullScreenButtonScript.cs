@@ -19,24 +19,24 @@ public class FullScreenButtonScript : Behaviour
 
     protected override void Start()
     {
-        player = GameObject.FindWithTag("PlayerCar")!;
+        player = GameObject.FindWithTag(Tags.PlayerCar)!;
         var car = player.transform;
-        fpsCamera = car.Find("CM vcam1")!.gameObject;
-        shiftDTutorial = car.Find("ShiftDTutorial")!.gameObject;
-        male_teacher = car.Find("male_teacher_objSitting")!.gameObject;
-        headNew = male_teacher.transform.Find("HeadNew")!.gameObject;
-        headOld = male_teacher.transform.Find("HeadOld")!.gameObject;
-        truck = GameObject.FindWithTag("LBT13");
-        var canvas = GameObject.Find("LastCanvas")!.transform;
-        var panel = canvas.Find("TrafficLight");
+        fpsCamera = car.Find(CarParts.FirstPersonCamera)!.gameObject;
+        shiftDTutorial = car.Find(CarParts.ShiftHint)!.gameObject;
+        male_teacher = car.Find(CarParts.Instructor)!.gameObject;
+        headNew = male_teacher.transform.Find(CarParts.InstructorHeadNew)!.gameObject;
+        headOld = male_teacher.transform.Find(CarParts.InstructorHeadOld)!.gameObject;
+        truck = GameObject.FindWithTag(Tags.Truck);
+        var canvas = GameObject.Find(CanvasParts.Canvas)!.transform;
+        var panel = canvas.Find(CanvasParts.TrafficLight);
         if (panel != null)
         {
             trafficLight = panel.GetComponent<Image>();
-            redLightImage = panel.Find("Red")!.GetComponent<Image>();
-            yellowLightImage = panel.Find("Yellow")!.GetComponent<Image>();
-            greenLightImage = panel.Find("Green")!.GetComponent<Image>();
+            redLightImage = panel.Find(CanvasParts.TrafficLightRed)!.GetComponent<Image>();
+            yellowLightImage = panel.Find(CanvasParts.TrafficLightYellow)!.GetComponent<Image>();
+            greenLightImage = panel.Find(CanvasParts.TrafficLightGreen)!.GetComponent<Image>();
         }
-        vehicles = canvas.Find("Vehicles")!.gameObject;
+        vehicles = canvas.Find(CanvasParts.Vehicles)!.gameObject;
     }
 
     public void OnClickFullScreenButton()
@@ -46,7 +46,7 @@ public class FullScreenButtonScript : Behaviour
         male_teacher.GetComponent<Animator>()!.enabled = true;
         headNew.SetActive(false);
         headOld.SetActive(true);
-        if (GameObject.Find("LastCanvas")!.transform.Find("TrafficLight") != null)
+        if (GameObject.Find(CanvasParts.Canvas)!.transform.Find(CanvasParts.TrafficLight) != null)
         {
             trafficLight!.enabled = true;
             redLightImage!.enabled = false;

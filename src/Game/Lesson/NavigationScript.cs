@@ -8,12 +8,12 @@ public class NavigationScript : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.gameObject.CompareTag("Yol1"))
+        if (other.gameObject.CompareTag(Tags.Route1))
         {
             Debug.Log("Yol1 Aktif");
             Show(route1: true);
         }
-        if (other.gameObject.CompareTag("Yol2"))
+        if (other.gameObject.CompareTag(Tags.Route2))
         {
             Debug.Log("Yol2 Aktif");
             Show(route1: false);

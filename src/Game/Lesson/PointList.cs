@@ -9,11 +9,11 @@ public class PointList : SceneInstance<PointList>
 
     protected override void Start()
     {
-        var list = GameObject.Find("LastCanvas")!.transform.Find("EndPanel")!.Find("List")!;
-        success1 = list.Find("Success1")!.gameObject;
-        success2 = list.Find("Success2")!.gameObject;
-        failed1 = list.Find("Failed1")!.gameObject;
-        failed2 = list.Find("Failed2")!.gameObject;
+        var list = GameObject.Find(CanvasParts.Canvas)!.transform.Find(CanvasParts.EndPanel)!.Find(CanvasParts.ResultList)!;
+        success1 = list.Find(CanvasParts.Success1)!.gameObject;
+        success2 = list.Find(CanvasParts.Success2)!.gameObject;
+        failed1 = list.Find(CanvasParts.Failed1)!.gameObject;
+        failed2 = list.Find(CanvasParts.Failed2)!.gameObject;
     }
 
     public void Success(string text) => Add(success1, success2, text);

@@ -11,10 +11,10 @@ public class TopScreen : SceneInstance<TopScreen>
 
     protected override void Start()
     {
-        var group = GameObject.FindWithTag("PlayerCar")!.transform.Find("EkranGroup")!;
-        missions = group.Find("Missions")!.gameObject;
-        parkingCamera = group.Find("ParkingSystem")!.gameObject;
-        navigationScreen = group.Find("NavigationScreen")!.gameObject;
+        var group = GameObject.FindWithTag(Tags.PlayerCar)!.transform.Find(CarParts.Screen)!;
+        missions = group.Find(CarParts.Missions)!.gameObject;
+        parkingCamera = group.Find(CarParts.ParkingCamera)!.gameObject;
+        navigationScreen = group.Find(CarParts.NavigationScreen)!.gameObject;
         MainView.SetActive(true);
         parkingCamera.SetActive(false);
     }

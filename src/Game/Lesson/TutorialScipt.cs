@@ -4,7 +4,7 @@ public class TutorialScipt : Behaviour
     public GameObject shifterDTutorial = null!;
 
     protected override void Start() =>
-        shifterDTutorial = GameObject.FindWithTag("PlayerCar")!.transform.Find("ShiftDTutorial")!.gameObject;
+        shifterDTutorial = GameObject.FindWithTag(Tags.PlayerCar)!.transform.Find(CarParts.ShiftHint)!.gameObject;
 
     public void FunctionTutorial() => StartCoroutine(Counterr(3));
 

@@ -57,5 +57,5 @@ public class GameManager : Singleton<GameManager>
     }
 
     /// <summary>The hook for asking the player to rate the game: it only tests for "Rated" and shows nothing.</summary>
-    public static void RequestStoreReviewPrompt() => Prefs.HasKey("Rated");
+    public static void RequestStoreReviewPrompt() => Prefs.HasKey(PrefKeys.Rated);
 }

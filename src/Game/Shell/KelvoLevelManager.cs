@@ -25,7 +25,7 @@ public class KelvoLevelManager : Behaviour
         GameManager.Instance?.LoadCurrentLevelScene();
         isGameStart = false;
         var score = FindObjectOfType<DrivingScore>();
-        if (score != null) Prefs.SetInt("totalMoney", score.totalMoney);
+        if (score != null) Prefs.SetInt(PrefKeys.TotalMoney, score.totalMoney);
     }
 
     /// <summary>Reports failure once and reloads the level's scene; nothing is saved.</summary>

@@ -7,7 +7,7 @@ namespace Morrowlark.Games.Managers;
 /// </summary>
 internal static class LevelCounter
 {
-    public const string Key = "Level";
+    public const string Key = PrefKeys.Level;
 
     public static int Read()
     {

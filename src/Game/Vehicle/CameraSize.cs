@@ -12,7 +12,7 @@ public class CameraSize : Behaviour
 
     protected override void Start()
     {
-        ayna = GameObject.FindWithTag("PlayerCar")!.transform.Find("ayna")!.gameObject;
+        ayna = GameObject.FindWithTag(Tags.PlayerCar)!.transform.Find(CarParts.Mirror)!.gameObject;
         myCam = GetComponent<VirtualCamera>()!;
         initialFOV = DefaultAspectRatio / myCam.m_Lens.Aspect * myCam.m_Lens.FieldOfView;
         myCam.m_Lens.FieldOfView = Mathf.Clamp(initialFOV, minCamFOV, maxCamFOV);

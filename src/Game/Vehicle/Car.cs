@@ -37,21 +37,21 @@ public class Car : Behaviour
 
     protected override void Start()
     {
-        Steer = GameObject.FindWithTag("PlayerCar")!.transform.Find("Direksiyon")!.gameObject;
+        Steer = GameObject.FindWithTag(Tags.PlayerCar)!.transform.Find(CarParts.SteeringWheel)!.gameObject;
         _shifting = FindObjectOfType<Shifting>()!;
         _drivingScore = FindObjectOfType<DrivingScore>()!;
         joystick = FindObjectOfType<Joystick>()!;
         _rb = GetComponent<Rigidbody>()!;
         SteerRotation = Steer.transform.localRotation;
         steering = Quaternion.Identity;
-        var canvas = GameObject.Find("LastCanvas")!.transform;
-        score = canvas.Find("Score")!.GetComponent<Text>()!;
-        levelfailedtext = canvas.Find("FullscreenFail")!.gameObject;
-        joystick_ = canvas.Find("Floating Joystick")!.gameObject;
-        sideWalkCrash = canvas.Find("sideWalkCrash")!.gameObject;
-        carCrash = canvas.Find("carCrash")!.gameObject;
-        redLightCrash = canvas.Find("redLightCrash")!.gameObject;
-        coneCrash = canvas.Find("coneCrash")!.gameObject;
+        var canvas = GameObject.Find(CanvasParts.Canvas)!.transform;
+        score = canvas.Find(CanvasParts.Score)!.GetComponent<Text>()!;
+        levelfailedtext = canvas.Find(CanvasParts.FullscreenFail)!.gameObject;
+        joystick_ = canvas.Find(CanvasParts.Joystick)!.gameObject;
+        sideWalkCrash = canvas.Find(CanvasParts.SideWalkCrash)!.gameObject;
+        carCrash = canvas.Find(CanvasParts.CarCrash)!.gameObject;
+        redLightCrash = canvas.Find(CanvasParts.RedLightCrash)!.gameObject;
+        coneCrash = canvas.Find(CanvasParts.ConeCrash)!.gameObject;
     }
 
     protected override void FixedUpdate()

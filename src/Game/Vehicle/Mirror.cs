@@ -8,10 +8,10 @@ public class Mirror : Behaviour
 
     protected override void Start()
     {
-        player = GameObject.FindWithTag("PlayerCar")!;
-        FpsCamera = player.transform.Find("CM vcam1")!.gameObject;
-        mirror = player.transform.Find("ayna")!.gameObject;
-        kapi = player.transform.Find("kapi3")!.gameObject;
+        player = GameObject.FindWithTag(Tags.PlayerCar)!;
+        FpsCamera = player.transform.Find(CarParts.FirstPersonCamera)!.gameObject;
+        mirror = player.transform.Find(CarParts.Mirror)!.gameObject;
+        kapi = player.transform.Find(CarParts.DoorPanel)!.gameObject;
     }
 
     protected override void Update() => Checker();

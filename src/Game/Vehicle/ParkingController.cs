@@ -19,9 +19,9 @@ public class ParkingController : Behaviour
     protected override void Start()
     {
         shifting = FindObjectOfType<Shifting>()!;
-        var canvas = GameObject.Find("LastCanvas")!.transform;
-        _success = canvas.Find("FullscreenSuccess")!.gameObject;
-        _fail = canvas.Find("FullscreenFail")!.gameObject;
+        var canvas = GameObject.Find(CanvasParts.Canvas)!.transform;
+        _success = canvas.Find(CanvasParts.FullscreenSuccess)!.gameObject;
+        _fail = canvas.Find(CanvasParts.FullscreenFail)!.gameObject;
     }
 
     protected override void OnTriggerStay(Collider other) => Mark(other.gameObject.name, true);
@@ -32,10 +32,10 @@ public class ParkingController : Behaviour
     {
         switch (marker)
         {
-            case "FLW": flw = inside; break;
-            case "BLW": blw = inside; break;
-            case "FRW": frw = inside; break;
-            case "BRW": brw = inside; break;
+            case CarParts.FrontLeftMarker: flw = inside; break;
+            case CarParts.BackLeftMarker: blw = inside; break;
+            case CarParts.FrontRightMarker: frw = inside; break;
+            case CarParts.BackRightMarker: brw = inside; break;
         }
     }
 

@@ -27,18 +27,18 @@ public class Shifting : Behaviour
     public GameObject shiftTutorial = null!;
     public GameObject? swipeTutorial;
 
-    static GameObject PlayerCar => GameObject.FindWithTag("PlayerCar")!;
-    static bool IsTruck => PlayerCar.name == "Truck";
+    static GameObject PlayerCar => GameObject.FindWithTag(Tags.PlayerCar)!;
+    static bool IsTruck => PlayerCar.name == CarParts.TruckName;
 
     protected override void Start()
     {
         var car = PlayerCar.transform;
-        var vites = car.Find("Vites")!;
-        ileri = vites.Find("ileri")!.gameObject;
-        geri = vites.Find("geri")!.gameObject;
-        park = vites.Find("park")!.gameObject;
-        shiftTutorial = car.Find("ShiftDTutorial")!.gameObject;
-        shifter = vites.Find("Shifter")!.gameObject;
+        var vites = car.Find(CarParts.GearStick)!;
+        ileri = vites.Find(CarParts.DriveLetter)!.gameObject;
+        geri = vites.Find(CarParts.ReverseLetter)!.gameObject;
+        park = vites.Find(CarParts.ParkLetter)!.gameObject;
+        shiftTutorial = car.Find(CarParts.ShiftHint)!.gameObject;
+        shifter = vites.Find(CarParts.Lever)!.gameObject;
         shifterLocPos = shifter.transform.localPosition;
     }
 
@@ -56,7 +56,7 @@ public class Shifting : Behaviour
             var touch = Input.GetTouch(0);
             var camera = Camera.main;
             if (camera != null && Physics.Raycast(camera.ScreenPointToRay(touch.position), out var hit)
-                && hit.collider.gameObject.name == "Shifter")
+                && hit.collider.gameObject.name == CarParts.Lever)
                 firstTouchPos = touch.position.Y;
             if (swipeTutorial != null && swipeTutorial.activeInHierarchy) Invoke(nameof(Beklet), SwipeHintHideDelay);
         }
@@ -77,7 +77,7 @@ public class Shifting : Behaviour
             if (truck ? pos.X < 0f : pos.Z > 0f) return;
             isShiftingD = true;
             Debug.Log("shifterLocPos.z <=0 ve deltaY > 0");
-            PlayerCar.transform.Find("ShiftDTutorial")!.gameObject.SetActive(false);
+            PlayerCar.transform.Find(CarParts.ShiftHint)!.gameObject.SetActive(false);
             pos = truck ? pos with { X = pos.X - TruckNotch } : pos with { Z = pos.Z + CarNotch };
         }
         else

@@ -20,11 +20,11 @@ public class Speed : Behaviour
 
     protected override void Start()
     {
-        car = GameObject.FindWithTag("PlayerCar")!;
-        speed = car.transform.Find("Speed Screen")!.Find("Speed")!.GetComponent<Text3D>()!;
-        var dial = car.transform.Find("SpeedIndicator")!;
-        speedIndicator = dial.Find("speedIndicator")!.gameObject;
-        shiftIndicator = dial.Find("shiftIndicatpr")!.gameObject;
+        car = GameObject.FindWithTag(Tags.PlayerCar)!;
+        speed = car.transform.Find(CarParts.SpeedScreen)!.Find(CarParts.SpeedLabel)!.GetComponent<Text3D>()!;
+        var dial = car.transform.Find(CarParts.SpeedDial)!;
+        speedIndicator = dial.Find(CarParts.SpeedNeedle)!.gameObject;
+        shiftIndicator = dial.Find(CarParts.BandNeedle)!.gameObject;
         _carRb = car.GetComponent<Rigidbody>()!;
     }
 

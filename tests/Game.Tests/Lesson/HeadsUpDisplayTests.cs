@@ -18,8 +18,8 @@ public sealed class HeadsUpDisplayTests
         lesson.Host.Step();
         foreach (var t in texts) PointList.Instance!.Success(t);
         PointList.instance!.Failed("Red Light");
-        Assert.Equal(new[] { first, second }, Rows(lesson, "Success1", "Success2"));
-        Assert.Equal(new[] { "Red Light", "" }, Rows(lesson, "Failed1", "Failed2"));
+        Assert.Equal(new[] { first, second }, Rows(lesson, CanvasParts.Success1, CanvasParts.Success2));
+        Assert.Equal(new[] { "Red Light", "" }, Rows(lesson, CanvasParts.Failed1, CanvasParts.Failed2));
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public sealed class HeadsUpDisplayTests
     public void On_a_navigation_lesson_reverse_swaps_the_navigation_screen_for_the_parking_camera()
     {
         using var lesson = new LessonFixture();
-        var screen = lesson.Child("EkranGroup").GetComponent<TopScreen>()!;
+        var screen = lesson.Child(CarParts.Screen).GetComponent<TopScreen>()!;
         screen.isNavigationScene = true;
         lesson.Host.Step();
         var missions = lesson.Child("EkranGroup/Missions");
@@ -78,7 +78,7 @@ public sealed class HeadsUpDisplayTests
             var nav = hint.AddComponent<NavigationScript>();
             nav.yol1 = route1;
             nav.yol2 = route2;
-            zone = Shapes.SolidBox("Zone", null, new Vector3(0, 0.2f, 8), new Vector3(2, 1, 2), m.BayFloor, "Yol2", trigger: true);
+            zone = Shapes.SolidBox("Zone", null, new Vector3(0, 0.2f, 8), new Vector3(2, 1, 2), m.BayFloor, Tags.Route2, trigger: true);
         });
         lesson.Host.Step(5);
         Assert.True(route1[0].GetComponent<MeshRenderer>()!.enabled);

@@ -13,12 +13,12 @@ public sealed class IntroTests
             var canvas = fixture.Canvas;
             if (trafficLight)
             {
-                var panel = UiBuilder.Element("TrafficLight", canvas, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(80, 220));
+                var panel = UiBuilder.Element(CanvasParts.TrafficLight, canvas, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(80, 220));
                 UiBuilder.Image(panel, Color.black).enabled = false;
                 foreach (var lamp in new[] { "Red", "Yellow", "Green" })
                     UiBuilder.Image(UiBuilder.Element(lamp, panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)), Color.white);
             }
-            if (truck) new GameObject("Truck body") { tag = "LBT13" };
+            if (truck) new GameObject("Truck body") { tag = Tags.Truck };
             i = new GameObject("Intro").AddComponent<FullScreenButtonScript>();
             t = new GameObject("Tutorial").AddComponent<TutorialScipt>();
             LessonCanvasBuilder.FullScreenButton(canvas, i, t);

@@ -14,10 +14,10 @@ public sealed class FirstDriveTests : ScriptedLevelRun
     {
         RunUntil(0.1f);
         Assert.Equal("FirstDrive", SceneManager.GetActiveScene().name);
-        Assert.Equal("Car", GameObject.FindWithTag("PlayerCar")!.name);
+        Assert.Equal("Car", GameObject.FindWithTag(Tags.PlayerCar)!.name);
 
         RunUntil(1.0f);
-        Assert.True(GameObject.FindWithTag("PlayerCar")!.transform.Find("CM vcam1")!.gameObject.activeSelf);
+        Assert.True(GameObject.FindWithTag(Tags.PlayerCar)!.transform.Find(CarParts.FirstPersonCamera)!.gameObject.activeSelf);
 
         RunUntil(7.25f);
         Assert.True(Shifter.drivingMode);
@@ -41,7 +41,7 @@ public sealed class FirstDriveTests : ScriptedLevelRun
     {
         RunUntil(0.5f);
         var statics = ReportWriter.Build(_host.Runtime, typeof(GameBuild).Assembly)["statics"]!;
-        Assert.Equal("LastCanvas", (string?)statics["PointList.instance"]);
+        Assert.Equal(CanvasParts.Canvas, (string?)statics["PointList.instance"]);
         Assert.Equal("Car/EkranGroup", (string?)statics["TopScreen.instance"]);
     }
 }
@@ -57,10 +57,10 @@ public sealed class FirstDriveBayTests : ScriptedLevelRun
     public void The_bay_script_parks_the_car_in_the_bay_and_the_lesson_shows_its_success()
     {
         RunUntil(30f);
-        var canvas = GameObject.Find("LastCanvas")!.transform;
+        var canvas = GameObject.Find(CanvasParts.Canvas)!.transform;
         Assert.True(ParkingController.isParking);
         Assert.True(Shifter.parkingMode);
-        Assert.True(canvas.Find("FullscreenSuccess")!.gameObject.activeSelf);
-        Assert.False(canvas.Find("FullscreenFail")!.gameObject.activeSelf);
+        Assert.True(canvas.Find(CanvasParts.FullscreenSuccess)!.gameObject.activeSelf);
+        Assert.False(canvas.Find(CanvasParts.FullscreenFail)!.gameObject.activeSelf);
     }
 }

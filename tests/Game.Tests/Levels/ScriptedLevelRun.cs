@@ -42,5 +42,5 @@ public abstract class ScriptedLevelRun : IDisposable
     }
 
     protected static Shifting Shifter => EngineObject.FindObjectOfType<Shifting>()!;
-    protected static Rigidbody CarBody => GameObject.FindWithTag("PlayerCar")!.GetComponent<Rigidbody>()!;
+    protected static Rigidbody CarBody => GameObject.FindWithTag(Tags.PlayerCar)!.GetComponent<Rigidbody>()!;
 }

@@ -20,7 +20,7 @@ public sealed class LevelOutcomeTests
         EngineObject.FindObjectOfType<DrivingScore>()!.totalMoney = 250;
         Outcome.LevelSuccess();
         Outcome.LevelFailed();
-        Assert.Equal(250, Prefs.GetInt("totalMoney"));
+        Assert.Equal(250, Prefs.GetInt(PrefKeys.TotalMoney));
         Assert.Equal(4, Prefs.GetInt("Level", 1));
         game.RunUntilNewLevelScene();
         Assert.Equal(4, game.ActiveIndex);
@@ -39,7 +39,7 @@ public sealed class LevelOutcomeTests
         game.RunUntilNewLevelScene();
         Assert.NotSame(scene, SceneManager.GetActiveScene());
         Assert.Equal(2, game.ActiveIndex);
-        Assert.False(Prefs.HasKey("totalMoney"));
+        Assert.False(Prefs.HasKey(PrefKeys.TotalMoney));
         Assert.Single(game.Analytics.Events, e => e.Event == "fail");
         var reloaded = SceneManager.GetActiveScene();
         game.Host.Step(60);

@@ -19,11 +19,11 @@ public sealed class CameraFitTests
         vcam.m_Lens.FieldOfView = lens;
         fit.minCamFOV = 40f;
         var pitch = camera.transform.localRotation;
-        var mirror = lesson.Child("ayna").transform.localPosition.Y;
+        var mirror = lesson.Child(CarParts.Mirror).transform.localPosition.Y;
         camera.SetActive(true);
         lesson.Host.Step();
         Assert.Equal(fov, vcam.m_Lens.FieldOfView, 1);
-        Assert.Equal(mirror - drop, lesson.Child("ayna").transform.localPosition.Y, 3);
+        Assert.Equal(mirror - drop, lesson.Child(CarParts.Mirror).transform.localPosition.Y, 3);
         var turned = Quaternion.Inverse(pitch) * camera.transform.localRotation;
         Assert.Equal(offset, 2 * MathF.Acos(Math.Clamp(turned.W, -1f, 1f)) * Mathf.Rad2Deg, 1);
         Assert.True(turned.X > 0);
@@ -38,8 +38,8 @@ public sealed class CameraFitTests
 
         public MirrorRig()
         {
-            Door = Lesson.Child("kapi3");
-            Mirror = Lesson.Child("ayna");
+            Door = Lesson.Child(CarParts.DoorPanel);
+            Mirror = Lesson.Child(CarParts.Mirror);
             Lesson.Host.FrameSeconds = 0.01f;
         }
 

@@ -11,7 +11,7 @@ public sealed class ParkingTests
         var bay = RoadBuilder.ParkingBay(new LevelMaterials(), 0f);
         // The bay builder places bays beside the road; here it is laid under the car (or short of it).
         bay.transform.position = new Vector3(0, 0, bayOffsetZ);
-        if (truck) new GameObject("Truck body") { tag = "LBT13" };
+        if (truck) new GameObject("Truck body") { tag = Tags.Truck };
         new GameObject("Intro").AddComponent<FullScreenButtonScript>();
     });
 
@@ -27,8 +27,8 @@ public sealed class ParkingTests
         lesson.Host.Step(5);
         Assert.True(ParkingController.isParking);
         Assert.True(lesson.Shifting.parkingMode);
-        Assert.True(lesson.CanvasChild("FullscreenSuccess").activeSelf);
-        Assert.False(lesson.CanvasChild("FullscreenFail").activeSelf);
+        Assert.True(lesson.CanvasChild(CanvasParts.FullscreenSuccess).activeSelf);
+        Assert.False(lesson.CanvasChild(CanvasParts.FullscreenFail).activeSelf);
     }
 
     [Fact]
@@ -40,8 +40,8 @@ public sealed class ParkingTests
         Assert.True(Bay.blw && Bay.brw);
         Assert.False(Bay.flw || Bay.frw);
         Assert.False(ParkingController.isParking);
-        Assert.False(lesson.CanvasChild("FullscreenSuccess").activeSelf);
-        Assert.False(lesson.CanvasChild("FullscreenFail").activeSelf);
+        Assert.False(lesson.CanvasChild(CanvasParts.FullscreenSuccess).activeSelf);
+        Assert.False(lesson.CanvasChild(CanvasParts.FullscreenFail).activeSelf);
     }
 
     [Fact]
@@ -51,15 +51,15 @@ public sealed class ParkingTests
         inside.Score.drivingScore = 40;
         inside.Host.Step(5);
         Assert.True(ParkingController.isParking);
-        Assert.True(inside.CanvasChild("FullscreenFail").activeSelf);
-        Assert.False(inside.CanvasChild("FullscreenSuccess").activeSelf);
+        Assert.True(inside.CanvasChild(CanvasParts.FullscreenFail).activeSelf);
+        Assert.False(inside.CanvasChild(CanvasParts.FullscreenSuccess).activeSelf);
         inside.Dispose();
 
         using var away = CarIn(20f);
         away.Score.drivingScore = 12;
         away.Host.Step(3);
         Assert.False(ParkingController.isParking);
-        Assert.True(away.CanvasChild("FullscreenFail").activeSelf);
+        Assert.True(away.CanvasChild(CanvasParts.FullscreenFail).activeSelf);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class ParkingTests
         lesson.Car.Root.transform.position += new Vector3(0, 0, 3f);
         lesson.Host.Step(5);
         Assert.False(ParkingController.isParking);
-        Assert.True(lesson.CanvasChild("FullscreenSuccess").activeSelf);
+        Assert.True(lesson.CanvasChild(CanvasParts.FullscreenSuccess).activeSelf);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public sealed class ShiftingTests
     static (bool d, bool p, bool r) Flags(Shifting s) => (s.drivingMode, s.parkingMode, s.reverseMode);
 
     static string Lit(LessonFixture lesson) =>
-        new[] { "ileri", "park", "geri" }.Single(n =>
+        new[] { CarParts.DriveLetter, "park", CarParts.ReverseLetter }.Single(n =>
             lesson.Child($"Vites/{n}").GetComponent<MeshRenderer>()!.material == lesson.Shifting.ShifterMaterial);
 
     [Fact]
@@ -19,11 +19,11 @@ public sealed class ShiftingTests
         // swipe direction → expected mode and lit letter
         var walk = new (float dy, (bool, bool, bool) flags, string lit)[]
         {
-            (80, (true, false, false), "ileri"),
-            (80, (true, false, false), "ileri"),
+            (80, (true, false, false), CarParts.DriveLetter),
+            (80, (true, false, false), CarParts.DriveLetter),
             (-80, (false, true, false), "park"),
-            (0, (false, false, true), "geri"),
-            (-80, (false, false, true), "geri"),
+            (0, (false, false, true), CarParts.ReverseLetter),
+            (-80, (false, false, true), CarParts.ReverseLetter),
             (80, (false, true, false), "park"),
         };
         foreach (var (dy, flags, lit) in walk)
@@ -40,7 +40,7 @@ public sealed class ShiftingTests
     {
         using var lesson = new LessonFixture();
         lesson.SitInCabin();
-        var hint = lesson.Child("ShiftDTutorial");
+        var hint = lesson.Child(CarParts.ShiftHint);
         var swipeHint = lesson.Shifting.swipeTutorial!;
         lesson.SwipeLever(80);
         Assert.True(Shifting.isShiftingD);

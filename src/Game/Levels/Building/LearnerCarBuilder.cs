@@ -28,7 +28,7 @@ public static class LearnerCarBuilder
     public static Parts Build(LevelMaterials m, Vector3 position, float yaw, string name = "Car")
     {
         var root = Shapes.Node(name, null, position, new Vector3(0, yaw, 0));
-        root.tag = "PlayerCar";
+        root.tag = Tags.PlayerCar;
         var t = root.transform;
 
         var body = root.AddComponent<Rigidbody>();
@@ -49,7 +49,7 @@ public static class LearnerCarBuilder
         var wheels = Wheels(m, t);
         Markers(t);
 
-        Shapes.Label("ShiftDTutorial", t, new Vector3(0.07f, 0.35f, 0.22f), "Swipe the lever up to drive", 0.012f, Palette.HudAccent);
+        Shapes.Label(CarParts.ShiftHint, t, new Vector3(0.07f, 0.35f, 0.22f), "Swipe the lever up to drive", 0.012f, Palette.HudAccent);
 
         var car = root.AddComponent<Car>();
         car.maxAcceleration = 3.5f;
@@ -95,7 +95,7 @@ public static class LearnerCarBuilder
     static void Steering(LevelMaterials m, Transform t)
     {
         // The steering wheel turns about its own z axis (the car's forward); its rest rotation is the identity.
-        var wheel = Shapes.Node("Direksiyon", t, new Vector3(-0.11f, 0.325f, 0.2f));
+        var wheel = Shapes.Node(CarParts.SteeringWheel, t, new Vector3(-0.11f, 0.325f, 0.2f));
         const int segments = 10;
         const float radius = 0.055f;
         for (var i = 0; i < segments; i++)
@@ -115,17 +115,17 @@ public static class LearnerCarBuilder
     /// the lever's notch of 0.008 moves it a visible 0.04.</summary>
     static GameObject GearStick(LevelMaterials m, Transform t)
     {
-        var vites = Shapes.Node("Vites", t, new Vector3(0.03f, 0.3f, 0.19f));
+        var vites = Shapes.Node(CarParts.GearStick, t, new Vector3(0.03f, 0.3f, 0.19f));
         vites.transform.localScale = new Vector3(5, 5, 5);
         var v = vites.transform;
         Shapes.Box("Console", v, new Vector3(0, -0.003f, 0), new Vector3(0.018f, 0.004f, 0.034f), m.Cabin);
         Shapes.Box("Slot", v, new Vector3(0, -0.0008f, 0), new Vector3(0.003f, 0.0005f, 0.02f), m.Dashboard);
-        foreach (var (letterName, z, letter) in new[] { ("ileri", 0.008f, "D"), ("park", 0f, "P"), ("geri", -0.008f, "R") })
+        foreach (var (letterName, z, letter) in new[] { (CarParts.DriveLetter, 0.008f, "D"), (CarParts.ParkLetter, 0f, "P"), (CarParts.ReverseLetter, -0.008f, "R") })
         {
             var plate = Shapes.Box(letterName, v, new Vector3(0.006f, -0.0005f, z), new Vector3(0.005f, 0.001f, 0.005f), m.LetterOff);
             Shapes.Label("Letter", plate.transform, new Vector3(0, 0.0025f, 0), letter, 0.0045f, Color.white);
         }
-        var shifter = Shapes.Box("Shifter", v, Vector3.Zero, new Vector3(0.0025f, 0.012f, 0.0025f), m.Lever);
+        var shifter = Shapes.Box(CarParts.Lever, v, Vector3.Zero, new Vector3(0.0025f, 0.012f, 0.0025f), m.Lever);
         Shapes.Prim("Knob", shifter.transform, PrimitiveShape.Sphere, new Vector3(0, 0.007f, 0), new Vector3(0.005f, 0.005f, 0.005f), m.Lever);
         // A generous touch target: a touch is cast against the world of this frame through the picture of the
         // last one, and in a moving car the lever has moved on by then.
@@ -143,33 +143,33 @@ public static class LearnerCarBuilder
         Shapes.Box("Floor", t, new Vector3(0, 0.19f, 0.02f), new Vector3(0.46f, 0.012f, 0.56f), m.Cabin);
         // The instrument cluster sits above the steering wheel's rim, where the driver looks over it.
         Shapes.Box("Binnacle", t, new Vector3(-0.11f, 0.36f, 0.3f), new Vector3(0.17f, 0.05f, 0.05f), m.Dashboard);
-        var screen = Shapes.Node("Speed Screen", t, new Vector3(-0.07f, 0.372f, 0.273f));
+        var screen = Shapes.Node(CarParts.SpeedScreen, t, new Vector3(-0.07f, 0.372f, 0.273f));
         Shapes.Box("Panel", screen.transform, new Vector3(0, 0, 0.002f), new Vector3(0.06f, 0.032f, 0.002f), m.Screen);
-        Shapes.Label("Speed", screen.transform, Vector3.Zero, "0", 0.022f, new Color(0.5f, 1f, 0.6f));
+        Shapes.Label(CarParts.SpeedLabel, screen.transform, Vector3.Zero, "0", 0.022f, new Color(0.5f, 1f, 0.6f));
 
-        var dial = Shapes.Node("SpeedIndicator", t, new Vector3(-0.145f, 0.372f, 0.273f));
+        var dial = Shapes.Node(CarParts.SpeedDial, t, new Vector3(-0.145f, 0.372f, 0.273f));
         Shapes.Prim("Face", dial.transform, PrimitiveShape.Cylinder, new Vector3(0, 0, 0.002f), new Vector3(0.046f, 0.002f, 0.046f), m.Dial,
             new Vector3(90, 0, 0));
-        var needle = Shapes.Node("speedIndicator", dial.transform, new Vector3(0, 0, -0.001f), new Vector3(0, 0, 130));
+        var needle = Shapes.Node(CarParts.SpeedNeedle, dial.transform, new Vector3(0, 0, -0.001f), new Vector3(0, 0, 130));
         Shapes.Box("Needle", needle.transform, new Vector3(0, 0.01f, 0), new Vector3(0.0025f, 0.02f, 0.002f), m.Needle);
-        var band = Shapes.Node("shiftIndicatpr", dial.transform, new Vector3(0.012f, -0.012f, -0.0015f), new Vector3(0, 0, 130));
+        var band = Shapes.Node(CarParts.BandNeedle, dial.transform, new Vector3(0.012f, -0.012f, -0.0015f), new Vector3(0, 0, 130));
         Shapes.Box("Needle", band.transform, new Vector3(0, 0.005f, 0), new Vector3(0.002f, 0.01f, 0.002f), m.Hint);
     }
 
     static void CarScreen(LevelMaterials m, Transform t)
     {
-        var group = Shapes.Node("EkranGroup", t, new Vector3(0.09f, 0.35f, 0.29f), new Vector3(-12, 0, 0));
+        var group = Shapes.Node(CarParts.Screen, t, new Vector3(0.09f, 0.35f, 0.29f), new Vector3(-12, 0, 0));
         var g = group.transform;
         Shapes.Box("Frame", g, new Vector3(0, 0, 0.004f), new Vector3(0.13f, 0.08f, 0.004f), m.Dashboard);
-        var missions = Shapes.Box("Missions", g, Vector3.Zero, new Vector3(0.12f, 0.07f, 0.002f), m.Screen);
+        var missions = Shapes.Box(CarParts.Missions, g, Vector3.Zero, new Vector3(0.12f, 0.07f, 0.002f), m.Screen);
         Shapes.Label("Line 1", missions.transform, new Vector3(0, 0.015f, -0.002f), "Drive faster than 20", 0.009f, Color.white);
         Shapes.Label("Line 2", missions.transform, new Vector3(0, -0.01f, -0.002f), "Park in the bay", 0.009f, Color.white);
 
         var rear = new RenderTexture(320, 190, "ParkingCameraTexture");
-        var parking = Shapes.Box("ParkingSystem", g, Vector3.Zero, new Vector3(0.12f, 0.07f, 0.002f),
+        var parking = Shapes.Box(CarParts.ParkingCamera, g, Vector3.Zero, new Vector3(0.12f, 0.07f, 0.002f),
             new Material(Color.white, "ParkingCamera") { texture = rear, emission = true });
         parking.SetActive(false);
-        var nav = Shapes.Box("NavigationScreen", g, Vector3.Zero, new Vector3(0.12f, 0.07f, 0.002f),
+        var nav = Shapes.Box(CarParts.NavigationScreen, g, Vector3.Zero, new Vector3(0.12f, 0.07f, 0.002f),
             new Material(new Color(0.2f, 0.4f, 0.3f), "NavigationMap") { emission = true });
         nav.SetActive(false);
         group.AddComponent<TopScreen>();
@@ -182,7 +182,7 @@ public static class LearnerCarBuilder
 
     static void Instructor(LevelMaterials m, Transform t)
     {
-        var teacher = Shapes.Node("male_teacher_objSitting", t, new Vector3(0.12f, 0.24f, -0.08f));
+        var teacher = Shapes.Node(CarParts.Instructor, t, new Vector3(0.12f, 0.24f, -0.08f));
         var p = teacher.transform;
         Shapes.Prim("Torso", p, PrimitiveShape.Capsule, new Vector3(0, 0.12f, -0.02f), new Vector3(0.13f, 0.2f, 0.09f), m.Shirt);
         Shapes.Box("Legs", p, new Vector3(0, 0.03f, 0.07f), new Vector3(0.12f, 0.05f, 0.16f), m.Trousers);
@@ -193,23 +193,23 @@ public static class LearnerCarBuilder
             Rotation.ToEuler(CameraRigBuilder.LookRotation(hand - shoulder)));
         Shapes.Prim("Hand L", p, PrimitiveShape.Sphere, hand, new Vector3(0.035f, 0.035f, 0.045f), m.Skin);
         Shapes.Box("Arm R", p, new Vector3(0.07f, 0.11f, 0.03f), new Vector3(0.03f, 0.03f, 0.12f), m.Shirt);
-        var headNew = Shapes.Prim("HeadNew", p, PrimitiveShape.Sphere, new Vector3(0, 0.27f, -0.01f), new Vector3(0.08f, 0.09f, 0.08f), m.Skin);
+        var headNew = Shapes.Prim(CarParts.InstructorHeadNew, p, PrimitiveShape.Sphere, new Vector3(0, 0.27f, -0.01f), new Vector3(0.08f, 0.09f, 0.08f), m.Skin);
         Shapes.Box("Cap", headNew.transform, new Vector3(0, 0.04f, 0), new Vector3(0.085f, 0.02f, 0.085f), m.Shirt);
-        var headOld = Shapes.Prim("HeadOld", p, PrimitiveShape.Sphere, new Vector3(0, 0.27f, -0.01f), new Vector3(0.08f, 0.09f, 0.08f), m.SkinOld);
+        var headOld = Shapes.Prim(CarParts.InstructorHeadOld, p, PrimitiveShape.Sphere, new Vector3(0, 0.27f, -0.01f), new Vector3(0.08f, 0.09f, 0.08f), m.SkinOld);
         Shapes.Prim("Hair", headOld.transform, PrimitiveShape.Sphere, new Vector3(0, 0.02f, -0.01f), new Vector3(0.084f, 0.06f, 0.084f), m.Hair);
         Shapes.Box("Glasses", headOld.transform, new Vector3(0, 0.005f, 0.04f), new Vector3(0.06f, 0.012f, 0.006f), m.Dashboard);
         headOld.SetActive(false);
 
         var controller = new AnimatorController("Instructor");
         controller.AddState("Failed", new AnimationClip("ShakeHead") { loop = true }
-                .Turn("HeadOld", new Keyframe(0, Vector3.Zero), new Keyframe(0.25f, new Vector3(0, 25, 0)),
+                .Turn(CarParts.InstructorHeadOld, new Keyframe(0, Vector3.Zero), new Keyframe(0.25f, new Vector3(0, 25, 0)),
                     new Keyframe(0.75f, new Vector3(0, -25, 0)), new Keyframe(1f, Vector3.Zero)))
-            .When("isFailed");
+            .When(CarParts.FailedFlag);
         controller.AddState("Success", new AnimationClip("Nod") { loop = true }
-                .Turn("HeadOld", new Keyframe(0, Vector3.Zero), new Keyframe(0.3f, new Vector3(18, 0, 0)), new Keyframe(0.6f, Vector3.Zero)))
-            .When("isSuccess");
+                .Turn(CarParts.InstructorHeadOld, new Keyframe(0, Vector3.Zero), new Keyframe(0.3f, new Vector3(18, 0, 0)), new Keyframe(0.6f, Vector3.Zero)))
+            .When(CarParts.SuccessFlag);
         controller.AddState("Watching", new AnimationClip("LookAround") { loop = true }
-            .Turn("HeadOld", new Keyframe(0, Vector3.Zero), new Keyframe(2f, new Vector3(0, -30, 0)), new Keyframe(4f, Vector3.Zero),
+            .Turn(CarParts.InstructorHeadOld, new Keyframe(0, Vector3.Zero), new Keyframe(2f, new Vector3(0, -30, 0)), new Keyframe(4f, Vector3.Zero),
                 new Keyframe(7f, Vector3.Zero)));
         var animator = teacher.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;
@@ -219,7 +219,7 @@ public static class LearnerCarBuilder
     static void MirrorAndDoor(LevelMaterials m, Transform t)
     {
         var view = new RenderTexture(256, 80, "MirrorTexture");
-        var mirror = Shapes.Box("ayna", t, new Vector3(0, 0.47f + FitMirrorDropAt16By9, 0.24f), new Vector3(0.11f, 0.034f, 0.006f),
+        var mirror = Shapes.Box(CarParts.Mirror, t, new Vector3(0, 0.47f + FitMirrorDropAt16By9, 0.24f), new Vector3(0.11f, 0.034f, 0.006f),
             new Material(Color.white, "MirrorGlass") { texture = view, emission = true });
         Shapes.Box("Housing", mirror.transform, new Vector3(0, 0, 0.005f), new Vector3(0.12f, 0.042f, 0.006f), m.Dashboard);
         mirror.SetActive(false);
@@ -227,12 +227,12 @@ public static class LearnerCarBuilder
         var lens = camera.AddComponent<Camera>();
         lens.targetTexture = view;
         lens.fieldOfView = 28f;
-        Shapes.Box("kapi3", t, new Vector3(0.2f, 0.47f, 0.2f), new Vector3(0.08f, 0.05f, 0.006f), m.Cabin);
+        Shapes.Box(CarParts.DoorPanel, t, new Vector3(0.2f, 0.47f, 0.2f), new Vector3(0.08f, 0.05f, 0.006f), m.Cabin);
     }
 
     static GameObject FirstPersonCamera(Transform t)
     {
-        var fps = Shapes.Node("CM vcam1", t, new Vector3(-0.11f, 0.435f, -0.02f), new Vector3(13f - FitPitchAt16By9, 0, 0));
+        var fps = Shapes.Node(CarParts.FirstPersonCamera, t, new Vector3(-0.11f, 0.435f, -0.02f), new Vector3(13f - FitPitchAt16By9, 0, 0));
         var vcam = fps.AddComponent<VirtualCamera>();
         vcam.Priority = 20;
         vcam.m_Lens.FieldOfView = LensFieldOfView;
@@ -265,7 +265,7 @@ public static class LearnerCarBuilder
     /// <summary>The wheel markers the parking bay looks for: small triggers at the tyres' contact patches.</summary>
     static void Markers(Transform t)
     {
-        foreach (var (name, x, z) in new[] { ("FLW", -0.21f, 0.33f), ("BLW", -0.21f, -0.33f), ("FRW", 0.21f, 0.33f), ("BRW", 0.21f, -0.33f) })
+        foreach (var (name, x, z) in new[] { (CarParts.FrontLeftMarker, -0.21f, 0.33f), (CarParts.BackLeftMarker, -0.21f, -0.33f), (CarParts.FrontRightMarker, 0.21f, 0.33f), (CarParts.BackRightMarker, 0.21f, -0.33f) })
         {
             var marker = Shapes.Node(name, t, new Vector3(x, -0.07f, z));
             var box = marker.AddComponent<BoxCollider>();

@@ -12,7 +12,7 @@ public static class LessonCanvasBuilder
     /// <summary>Builds the canvas; <paramref name="title"/> and <paramref name="tasks"/> fill the intro and task list.</summary>
     public static GameObject Build(string title, IReadOnlyList<string> tasks)
     {
-        var canvas = UiBuilder.Canvas("LastCanvas");
+        var canvas = UiBuilder.Canvas(CanvasParts.Canvas);
         canvas.AddComponent<PointList>();
 
         ScorePanel(canvas);
@@ -41,7 +41,7 @@ public static class LessonCanvasBuilder
         bar.value = 100f;
         slider.AddComponent<SliderScript>();
         // The car writes the score into this label: it lives directly under the canvas.
-        UiBuilder.Label(UiBuilder.Element("Score", canvas, TopLeft, new Vector2(256, -30), new Vector2(86, 70)),
+        UiBuilder.Label(UiBuilder.Element(CanvasParts.Score, canvas, TopLeft, new Vector2(256, -30), new Vector2(86, 70)),
             "100", 48, Palette.HudAccent);
     }
 
@@ -59,7 +59,7 @@ public static class LessonCanvasBuilder
 
     static void Joystick(GameObject canvas)
     {
-        var area = UiBuilder.Element("Floating Joystick", canvas, BottomLeft, Vector2.Zero, new Vector2(560, 430));
+        var area = UiBuilder.Element(CanvasParts.Joystick, canvas, BottomLeft, Vector2.Zero, new Vector2(560, 430));
         var stick = area.AddComponent<Joystick>();
         var background = UiBuilder.Element("Background", area, Centre, Vector2.Zero, new Vector2(200, 200));
         UiBuilder.Image(background, new Color(1f, 1f, 1f, 0.18f));
@@ -83,8 +83,8 @@ public static class LessonCanvasBuilder
     {
         foreach (var (name, text) in new[]
                  {
-                     ("sideWalkCrash", "You hit the kerb!"), ("carCrash", "You hit a car!"),
-                     ("redLightCrash", "You ran a red light!"), ("coneCrash", "You hit a cone!"),
+                     (CanvasParts.SideWalkCrash, "You hit the kerb!"), (CanvasParts.CarCrash, "You hit a car!"),
+                     (CanvasParts.RedLightCrash, "You ran a red light!"), (CanvasParts.ConeCrash, "You hit a cone!"),
                  })
             UiBuilder.Sign(name, canvas, Top, new Vector2(0, -24), new Vector2(520, 80), text, 38, Palette.Bad, Palette.HudInk)
                 .SetActive(false);
@@ -94,7 +94,7 @@ public static class LessonCanvasBuilder
     {
         foreach (var (name, text, color) in new[]
                  {
-                     ("FullscreenFail", "Lesson failed", Palette.Bad), ("FullscreenSuccess", "Well parked!", Palette.Good),
+                     (CanvasParts.FullscreenFail, "Lesson failed", Palette.Bad), (CanvasParts.FullscreenSuccess, "Well parked!", Palette.Good),
                  })
         {
             var full = UiBuilder.Fill(name, canvas);
@@ -106,12 +106,12 @@ public static class LessonCanvasBuilder
 
     static void EndPanel(GameObject canvas)
     {
-        var panel = UiBuilder.Element("EndPanel", canvas, Centre, Vector2.Zero, new Vector2(620, 420));
+        var panel = UiBuilder.Element(CanvasParts.EndPanel, canvas, Centre, Vector2.Zero, new Vector2(620, 420));
         UiBuilder.Image(panel, new Color(0.1f, 0.12f, 0.16f, 0.92f), raycastTarget: true);
         UiBuilder.Label(UiBuilder.Element("Title", panel, Top, new Vector2(0, -20), new Vector2(560, 60)),
             "Lesson over", 44, Palette.HudAccent);
-        var list = UiBuilder.Element("List", panel, Top, new Vector2(0, -100), new Vector2(560, 200));
-        var rows = new[] { ("Success1", Palette.Good), ("Success2", Palette.Good), ("Failed1", Palette.Bad), ("Failed2", Palette.Bad) };
+        var list = UiBuilder.Element(CanvasParts.ResultList, panel, Top, new Vector2(0, -100), new Vector2(560, 200));
+        var rows = new[] { (CanvasParts.Success1, Palette.Good), (CanvasParts.Success2, Palette.Good), (CanvasParts.Failed1, Palette.Bad), (CanvasParts.Failed2, Palette.Bad) };
         for (var i = 0; i < rows.Length; i++)
             UiBuilder.Label(UiBuilder.Element(rows[i].Item1, list, Top, new Vector2(0, -46 * i), new Vector2(560, 44)),
                 "", 28, rows[i].Item2);
@@ -120,7 +120,7 @@ public static class LessonCanvasBuilder
 
     static void Intro(GameObject canvas, string title)
     {
-        var overlay = UiBuilder.Fill("Vehicles", canvas);
+        var overlay = UiBuilder.Fill(CanvasParts.Vehicles, canvas);
         UiBuilder.Sign("Title", overlay, Top, new Vector2(150, -150), new Vector2(700, 96), title, 52, Palette.HudPanel, Palette.HudInk);
         UiBuilder.Sign("TapToStart", overlay, Bottom, new Vector2(0, 90), new Vector2(420, 70), "Tap to start", 40,
             Palette.HudAccent, new Color(0.1f, 0.1f, 0.1f));

@@ -17,7 +17,7 @@ public static class RoadBuilder
     public static GameObject Ground(LevelMaterials m, Vector3 centre, Vector2 size)
     {
         var ground = Shapes.SolidBox("Ground", null, centre + new Vector3(0, -0.06f, 0), new Vector3(size.X, 0.1f, size.Y), m.Grass);
-        ground.tag = "Environment";
+        ground.tag = Tags.Environment;
         return ground;
     }
 
@@ -51,7 +51,7 @@ public static class RoadBuilder
     static void Kerb(LevelMaterials m, Transform road, float x, float fromZ, float toZ)
     {
         var kerb = Shapes.SolidBox("Kerb", road, new Vector3(x, KerbHeight / 2, (fromZ + toZ) / 2),
-            new Vector3(KerbWidth, KerbHeight, toZ - fromZ), m.Kerb, "Kaldirim");
+            new Vector3(KerbWidth, KerbHeight, toZ - fromZ), m.Kerb, Tags.Kerb);
         for (var z = fromZ + 0.25f; z < toZ; z += 1f)
             Shapes.Box("Stripe", kerb.transform, new Vector3(0, 0.001f, z - (fromZ + toZ) / 2), new Vector3(KerbWidth + 0.002f, KerbHeight, 0.5f),
                 m.KerbStripe);
@@ -70,7 +70,7 @@ public static class RoadBuilder
                 var height = 0.9f + (n * 3 % 4) * 0.35f;
                 var x = side * (HalfWidth + 1.1f + width / 2 + (n % 2) * 0.3f);
                 var house = Shapes.SolidBox("House", street, new Vector3(x, height / 2, z), new Vector3(width, height, 1.8f),
-                    m.Buildings[(n + (side > 0 ? 1 : 0)) % m.Buildings.Length], "Environment");
+                    m.Buildings[(n + (side > 0 ? 1 : 0)) % m.Buildings.Length], Tags.Environment);
                 for (var row = 0; row < (int)(height / 0.45f); row++)
                     Shapes.Box("Windows", house.transform, new Vector3(-side * (width / 2 + 0.002f), -height / 2 + 0.3f + row * 0.45f, 0),
                         new Vector3(0.004f, 0.16f, 1.3f), m.Window);
@@ -83,7 +83,7 @@ public static class RoadBuilder
     static void Tree(LevelMaterials m, Transform parent, Vector3 at)
     {
         var tree = Shapes.Node("Tree", parent, at);
-        tree.tag = "Environment";
+        tree.tag = Tags.Environment;
         var trunk = tree.AddComponent<CapsuleCollider>();
         trunk.radius = 0.04f;
         trunk.height = 0.5f;
