@@ -82,11 +82,7 @@ internal sealed class DesktopHost : IDisposable
             var runtime = _run.Runtime;
             runtime.ScreenWidth = Math.Max(1, Rl.GetScreenWidth());
             runtime.ScreenHeight = Math.Max(1, Rl.GetScreenHeight());
-            if (runtime.BreakRequested)
-            {
-                runtime.BreakRequested = false;
-                _pause.IsOpen = true;
-            }
+            if (runtime.TakeBreakRequest()) _pause.IsOpen = true;
             if (_pause.IsOpen != _audioHeld)
             {
                 _audioHeld = _pause.IsOpen;

@@ -19,6 +19,7 @@ public sealed partial class Runtime
     readonly List<Behaviour> _behaviours = new();
     readonly ComponentIndex _index = new();
     readonly List<IRuntimeSystem> _systems = new();
+    bool _breakRequested;
 
     public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running: start a host first.");
     public static bool IsRunning => _current != null;
@@ -26,7 +27,6 @@ public sealed partial class Runtime
     internal Clock Clock { get; } = new();
     internal Scheduler Scheduler { get; }
     internal System.Random Rng { get; set; }
-    internal bool BreakRequested { get; set; }
 
     public Log Log { get; }
     public PrefsStore Prefs { get; }
@@ -66,6 +66,17 @@ public sealed partial class Runtime
         Log.Close();
         if (_current == this) _current = null;
     }
+
+    /// <summary>Whether the game asked for a debug pause (<see cref="Debug.Break"/>) since the host last took it.
+    /// Taking it clears the request, so a host pauses once per request; a host that never takes it ignores them.</summary>
+    public bool TakeBreakRequest()
+    {
+        var requested = _breakRequested;
+        _breakRequested = false;
+        return requested;
+    }
+
+    internal void RequestBreak() => _breakRequested = true;
 
     internal void AddSystem(IRuntimeSystem system) => _systems.Add(system);
 
