@@ -24,7 +24,7 @@ internal sealed class DesktopHost : IDisposable
     readonly DesktopAudio _audio;
     readonly PausePanel _pause;
     readonly DesktopInputMapper? _input;
-    bool _drawing;
+    readonly WindowFrame _frame = new();
     bool _screenshotTaken;
     bool _quit;
     bool _audioHeld;
@@ -43,7 +43,7 @@ internal sealed class DesktopHost : IDisposable
         _audio = new DesktopAudio(runtime);
         // A script plays in place of the mouse and keyboard.
         if (options.ScriptPath == null) _input = new DesktopInputMapper(runtime);
-        runtime.Render = BeginFrameDrawing;
+        runtime.Render = DrawScene;
     }
 
     public static int Run(LaunchOptions options, TextWriter console, TextWriter errors)
@@ -82,11 +82,7 @@ internal sealed class DesktopHost : IDisposable
             var runtime = _run.Runtime;
             runtime.ScreenWidth = Math.Max(1, Rl.GetScreenWidth());
             runtime.ScreenHeight = Math.Max(1, Rl.GetScreenHeight());
-            if (runtime.BreakRequested)
-            {
-                runtime.BreakRequested = false;
-                _pause.IsOpen = true;
-            }
+            if (runtime.TakeBreakRequest()) _pause.IsOpen = true;
             if (_pause.IsOpen != _audioHeld)
             {
                 _audioHeld = _pause.IsOpen;
@@ -99,11 +95,10 @@ internal sealed class DesktopHost : IDisposable
             }
             var dt = _run.IsScripted ? ScriptFrameSeconds : Math.Clamp(Rl.GetFrameTime(), 0f, MaxFrameSeconds);
             _input?.Feed(RaylibInput.Read());
-            _drawing = false;
             _run.Frame(dt);
-            if (!_drawing) BeginFrameDrawing();
+            if (!_frame.IsDrawing) DrawScene();
             TakeScreenshotIfDue();
-            Rl.EndDrawing();
+            _frame.End();
             _audio.Update();
             if (_run.WindowedRunOver(_screenshotTaken)) break;
         }
@@ -111,11 +106,10 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>The runtime's render point: the scene as it stands after LateUpdate.</summary>
-    void BeginFrameDrawing()
+    void DrawScene()
     {
-        Rl.BeginDrawing();
+        _frame.Begin();
         _renderer.Draw(_run.Runtime);
-        _drawing = true;
     }
 
     void HandleKeys()
@@ -128,8 +122,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>While paused no frames run: the last picture stays, under the panel.</summary>
     void DrawPaused()
     {
-        Rl.BeginDrawing();
-        _renderer.Draw(_run.Runtime);
+        DrawScene();
         switch (_pause.DrawAndPick(Rl.GetScreenWidth(), Rl.GetScreenHeight()))
         {
             case PauseChoice.Resume:
@@ -143,7 +136,7 @@ internal sealed class DesktopHost : IDisposable
                 _quit = true;
                 break;
         }
-        Rl.EndDrawing();
+        _frame.End();
     }
 
     void TakeScreenshotIfDue()

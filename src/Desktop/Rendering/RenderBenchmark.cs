@@ -29,21 +29,18 @@ internal static class RenderBenchmark
         var renderer = new SceneRenderer();
         try
         {
-            var drawing = false;
+            var frame = new WindowFrame();
             runtime.Render = () =>
             {
-                Rl.BeginDrawing();
+                frame.Begin();
                 renderer.Draw(runtime);
-                drawing = true;
             };
             void Frame()
             {
-                drawing = false;
                 runtime.ScreenWidth = Rl.GetScreenWidth();
                 runtime.ScreenHeight = Rl.GetScreenHeight();
                 run.Frame(FrameSeconds);
-                if (!drawing) Rl.BeginDrawing();
-                Rl.EndDrawing();
+                frame.End();
             }
 
             run.Boot();
@@ -65,10 +62,10 @@ internal static class RenderBenchmark
             using var painter = new PrimitivePainter();
             var raw = Measure(seconds, () =>
             {
-                Rl.BeginDrawing();
+                frame.Begin();
                 Rl.ClearBackground(Colours.ToRaylib(view.Background));
                 if (camera != null) painter.DrawPlain(view, items, Rl.GetScreenWidth(), Rl.GetScreenHeight());
-                Rl.EndDrawing();
+                frame.End();
             });
 
             console.WriteLine($"Render benchmark: \"{runtime.ActiveScene.name}\" at {Rl.GetScreenWidth()} x {Rl.GetScreenHeight()}, {items.Length} primitives, {seconds:0.#} s each");

@@ -4,8 +4,6 @@ using System.Numerics;
 
 namespace Kerbside.Engine;
 
-public enum Space { Self, World }
-
 /// <summary>
 /// Position, rotation and scale of a game object and its place in the hierarchy.
 /// Axis convention, for the whole engine: y is up, z is forward, x is right; a positive turn about y takes

@@ -12,11 +12,12 @@ public static class Debug
     public static void LogException(Exception exception, EngineObject? context = null) =>
         Write(LogLevel.Error, exception.ToString(), context);
 
-    /// <summary>Asks the host to pause; the desktop opens its pause panel, a headless run notes it and goes on.</summary>
+    /// <summary>Asks the host to pause (hosts learn of it through <see cref="Runtime.TakeBreakRequest"/>); the desktop
+    /// opens its pause panel, a headless run notes it and goes on.</summary>
     public static void Break()
     {
         var runtime = Runtime.Current;
-        runtime.BreakRequested = true;
+        runtime.RequestBreak();
         runtime.Log.Write(LogLevel.Info, "Debug pause requested");
     }
 

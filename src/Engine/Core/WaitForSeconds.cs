@@ -6,8 +6,3 @@ public sealed class WaitForSeconds
     public readonly float seconds;
     public WaitForSeconds(float seconds) => this.seconds = seconds;
 }
-
-/// <summary>Yielded from a routine: resume at the end of this frame, after rendering.</summary>
-public sealed class WaitForEndOfFrame
-{
-}

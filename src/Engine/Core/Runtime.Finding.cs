@@ -1,0 +1,100 @@
+using System.Collections.Generic;
+
+namespace Kerbside.Engine;
+
+public sealed partial class Runtime
+{
+    /// <summary>Every object of the loaded scenes, depth first in scene order, active or not.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var scene in LoadedScenes)
+            foreach (var root in scene.roots)
+                foreach (var go in Walk(root))
+                    yield return go;
+    }
+
+    static IEnumerable<GameObject> Walk(GameObject go)
+    {
+        if (go.isDestroyed) yield break;
+        yield return go;
+        foreach (var child in go.transform.childList)
+            foreach (var d in Walk(child.gameObject))
+                yield return d;
+    }
+
+    delegate bool Match<in TArg>(GameObject go, TArg arg);
+
+    GameObject? FirstActive<TArg>(Match<TArg> match, TArg arg)
+    {
+        for (var i = 0; i <= _loaded.Count; i++)
+        {
+            var roots = SceneAt(i).roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                var found = FirstActive(roots[r], match, arg);
+                if (found != null) return found;
+            }
+        }
+        return null;
+    }
+
+    static GameObject? FirstActive<TArg>(GameObject go, Match<TArg> match, TArg arg)
+    {
+        if (!go.activeInHierarchy) return null;
+        if (match(go, arg)) return go;
+        foreach (var child in go.transform.childList)
+        {
+            var found = FirstActive(child.gameObject, match, arg);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal GameObject? FindActive(string nameOrPath)
+    {
+        var slash = nameOrPath.IndexOf('/');
+        if (slash < 0) return FirstActive(static (go, n) => go.name == n, nameOrPath);
+        var head = FirstActive(static (go, n) => go.name == n, nameOrPath[..slash]);
+        var t = head?.transform.Find(nameOrPath[(slash + 1)..]);
+        return t != null && t.gameObject.activeInHierarchy ? t.gameObject : null;
+    }
+
+    internal GameObject? FindActiveWithTag(string tag) => FirstActive(static (go, t) => go.tag == t, tag);
+
+    internal GameObject[] FindAllActiveWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        foreach (var go in AllObjects())
+            if (go.activeInHierarchy && go.tag == tag) found.Add(go);
+        return found.ToArray();
+    }
+
+    internal T? FindObjectOfType<T>() where T : class
+    {
+        if (_index.TryFindSingle<T>(out var single)) return single;
+        for (var i = 0; i <= _loaded.Count; i++)
+        {
+            var roots = SceneAt(i).roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                var found = roots[r].GetComponentInChildren<T>();
+                if (found != null) return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Adds every T on an active object of the loaded scenes to the list, in scene order, allocating
+    /// nothing once the list has grown.</summary>
+    internal void FindObjectsOfType<T>(List<T> found) where T : class
+    {
+        for (var i = 0; i <= _loaded.Count; i++)
+        {
+            var roots = SceneAt(i).roots;
+            for (var r = 0; r < roots.Count; r++) roots[r].CollectInChildren(found, includeInactive: false);
+        }
+    }
+
+    // The loaded scenes, then the survivors' scene last, without an iterator on the per-frame paths.
+    Scene SceneAt(int i) => i < _loaded.Count ? _loaded[i] : _survivors;
+}

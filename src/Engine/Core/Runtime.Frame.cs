@@ -1,0 +1,102 @@
+using System;
+using System.Collections.Generic;
+
+namespace Kerbside.Engine;
+
+public sealed partial class Runtime
+{
+    List<Action> _posted = new();
+    List<Action> _postedRunning = new();
+
+    /// <summary>Called once per frame at the render point of the frame order.</summary>
+    public Action? Render { get; set; }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="frameSeconds"/> real seconds. The order, which every host shares:
+    /// <list type="number">
+    /// <item>scene loads advance (a requested scene is built, an allowed one activated) and next-frame posts run;</item>
+    /// <item><c>Start</c> of components that are switched on and not yet hasStarted;</item>
+    /// <item>the fixed steps owed by the scaled time, each: <c>FixedUpdate</c>, the physics step, trigger and collision reports;</item>
+    /// <item>input;</item>
+    /// <item><c>Update</c>;</item>
+    /// <item>routines and delayed calls that are due;</item>
+    /// <item><c>LateUpdate</c>;</item>
+    /// <item>render;</item>
+    /// <item>end-of-frame routines;</item>
+    /// <item>removal of destroyed objects, and the delayed destroys that are due.</item>
+    /// </list>
+    /// Within one step the order of components is scene order, but game rules must not depend on it.
+    /// </summary>
+    public void RunFrame(float frameSeconds)
+    {
+        // The runtime that runs a frame is the current one, so that hosts side by side (benchmarks) each see their own.
+        _current = this;
+        var fixedSteps = Clock.BeginFrame(frameSeconds);
+        AdvanceLoads();
+        RunPosted();
+        StartPending();
+        for (var s = 0; s < fixedSteps; s++)
+        {
+            Clock.EnterFixedStep();
+            CallAll(Hook.FixedUpdate);
+            foreach (var system in _systems) system.FixedStep(Clock.fixedDeltaTime);
+            Clock.LeaveFixedStep();
+        }
+        foreach (var system in _systems) system.PollInput();
+        CallAll(Hook.Update);
+        Scheduler.RunDue();
+        CallAll(Hook.LateUpdate);
+        Render?.Invoke();
+        Scheduler.RunEndOfFrame();
+        RunDelayedDestroys();
+        RemoveDestroyed();
+    }
+
+    enum Hook { Update, FixedUpdate, LateUpdate }
+
+    void CallAll(Hook hook)
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.isLive || !b.hasStarted || b.isDestroyed) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.Update: b.RunUpdate(); break;
+                    case Hook.FixedUpdate: b.RunFixedUpdate(); break;
+                    default: b.RunLateUpdate(); break;
+                }
+            }
+            catch (Exception e) { Debug.LogException(e, b); }
+        }
+    }
+
+    void StartPending()
+    {
+        for (var i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.hasStarted || !b.isLive || b.isDestroyed) continue;
+            b.hasStarted = true;
+            Guard(b, static x => x.RunStart());
+        }
+    }
+
+    /// <summary>Runs the action at the start of the next frame.</summary>
+    public void Post(Action action) => _posted.Add(action);
+
+    void RunPosted()
+    {
+        if (_posted.Count == 0) return;
+        (_posted, _postedRunning) = (_postedRunning, _posted);
+        foreach (var action in _postedRunning)
+        {
+            try { action(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        _postedRunning.Clear();
+    }
+}

@@ -1,0 +1,163 @@
+using System;
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Kerbside.Engine;
+
+internal sealed partial class PhysicsWorld
+{
+    // A kinematic body that jumps further than this in one step is teleported rather than swept.
+    const float KinematicTeleportDistance = 2f;
+
+    public void FixedStep(float dt)
+    {
+        Sync(dt);
+        foreach (var rb in _bodies)
+        {
+            var body = rb.body;
+            if (body == null || rb.isKinematic) continue;
+            var change = rb.pendingAcceleration * dt + rb.pendingVelocityChange;
+            if (change != Vector3.Zero) body.Velocity += change.ToJ();
+            rb.pendingAcceleration = Vector3.Zero;
+            rb.pendingVelocityChange = Vector3.Zero;
+        }
+        StepWheels(dt);
+        _step++;
+        _world.Step(dt, multiThread: false);
+        ForgetParted();
+        foreach (var rb in _bodies)
+        {
+            var body = rb.body;
+            if (body == null || rb.isKinematic) continue;
+            var t = rb.transform;
+            t.position = body.Position.ToNumerics();
+            t.rotation = body.Orientation.ToNumerics();
+            rb.lastPosition = t.position;
+            rb.lastRotation = t.rotation;
+            body.Velocity *= MathF.Max(0f, 1f - rb.drag * dt);
+            body.AngularVelocity *= MathF.Max(0f, 1f - rb.angularDrag * dt);
+        }
+        DeliverReports();
+    }
+
+    /// <summary>Brings the Jitter2 world up to the scene: structure, then poses and shapes. With dt = 0 (a
+    /// query between steps) kinematic bodies stay where the last step left them.</summary>
+    void Sync(float dt)
+    {
+        foreach (var rb in _bodies)
+            if (rb.isDestroyed && rb.body != null) DropBody(rb);
+        foreach (var c in _colliders)
+        {
+            if (c.shape != null && (c.isDestroyed || !c.enabled)) Detach(c);
+            if (c.transform.parent != c.lastParent) _dirty = true;
+        }
+        if (_dirty) Rebuild();
+        foreach (var rb in _bodies)
+            if (rb.body != null) PushBody(rb, dt);
+        foreach (var c in _colliders)
+            if (c.shape != null) PushCollider(c);
+        foreach (var rb in _bodies)
+            if (rb.massDirty && rb.body != null) UpdateMass(rb);
+    }
+
+    void PushBody(Rigidbody rb, float dt)
+    {
+        var body = rb.body!;
+        var t = rb.transform;
+        var position = t.position;
+        var rotation = t.rotation;
+        if (rb.isKinematic && dt > 0f)
+        {
+            var from = body.Position.ToNumerics();
+            if (Vector3.Distance(from, position) > KinematicTeleportDistance)
+            {
+                body.Position = position.ToJ();
+                body.Orientation = rotation.ToJ();
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                body.Velocity = ((position - from) / dt).ToJ();
+                body.AngularVelocity = (TurnBetween(body.Orientation.ToNumerics(), rotation) / dt).ToJ();
+            }
+        }
+        else if (!rb.isKinematic && (position != rb.lastPosition || rotation != rb.lastRotation))
+        {
+            body.Position = position.ToJ();
+            body.Orientation = rotation.ToJ();
+        }
+        rb.lastPosition = position;
+        rb.lastRotation = rotation;
+    }
+
+    /// <summary>The rotation vector (axis × angle, radians) that turns <paramref name="from"/> into <paramref name="to"/>.</summary>
+    static Vector3 TurnBetween(Quaternion from, Quaternion to)
+    {
+        var d = to * Quaternion.Inverse(from);
+        if (d.W < 0f) d = Quaternion.Negate(d);
+        var v = new Vector3(d.X, d.Y, d.Z);
+        var s = v.Length();
+        if (s < 1e-9f) return Vector3.Zero;
+        return v / s * (2f * MathF.Atan2(s, d.W));
+    }
+
+    void PushCollider(Collider c)
+    {
+        if (c.staticBody != null)
+        {
+            PushStatic(c);
+            return;
+        }
+        var key = KeyFor(c, c.owner);
+        if (key == null)
+        {
+            _dirty = true;
+            return;
+        }
+        if (key.Value == c.key) return;
+        Detach(c);
+        Attach(c, key.Value);
+    }
+
+    void PushStatic(Collider c)
+    {
+        WorldPose(c.transform, out var position, out var rotation, out var scale);
+        var key = StaticKey(c, scale);
+        if (key != c.key)
+        {
+            Detach(c);
+            Attach(c, key);
+            return;
+        }
+        if (position == c.lastPosition && rotation == c.lastRotation) return;
+        c.staticBody!.Position = position.ToJ();
+        c.staticBody.Orientation = rotation.ToJ();
+        c.lastPosition = position;
+        c.lastRotation = rotation;
+    }
+
+    /// <summary>Mass from the rigid body; the inertia's shape from its solid colliders only, so triggers add nothing.
+    /// A kinematic body gets infinite mass: it stays dynamic in Jitter2 so that triggers see it.</summary>
+    void UpdateMass(Rigidbody rb)
+    {
+        rb.massDirty = false;
+        var body = rb.body!;
+        if (rb.isKinematic)
+        {
+            body.SetMassInertia(JSymmetricMatrix.Zero, 0f, setAsInverse: true);
+            return;
+        }
+        var inertia = JSymmetricMatrix.Zero;
+        var shapeMass = 0f;
+        foreach (var c in _colliders)
+        {
+            if (c.owner != rb || c.shape == null || c.isTrigger) continue;
+            c.shape.CalculateMassInertia(out var i, out _, out var m);
+            inertia += i;
+            shapeMass += m;
+        }
+        inertia = shapeMass > 0f ? inertia * (rb.mass / shapeMass) : JSymmetricMatrix.Identity * (rb.mass / 6f);
+        body.SetMassInertia(inertia, rb.mass, setAsInverse: false);
+    }
+}
