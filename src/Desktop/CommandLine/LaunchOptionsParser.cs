@@ -30,7 +30,7 @@ internal static class LaunchOptionsParser
           --bench-render S       (windowed) measure frames per second of the first level for S seconds
           --help                 show this text
 
-        Exit codes: 0 done, 1 the game crashed, 2 bad command line or script.
+        Exit codes: 0 done, 1 the game crashed, 2 bad command line or script, 3 no display for the window.
         """;
 
     /// <summary>The default data folder: the user's local application data, then "Kerbside".</summary>
