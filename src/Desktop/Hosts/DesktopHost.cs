@@ -23,6 +23,7 @@ internal sealed class DesktopHost : IDisposable
     readonly SceneRenderer _renderer;
     readonly DesktopAudio _audio;
     readonly PausePanel _pause;
+    readonly SaveNotice _saveNotice = new();
     readonly DesktopInputMapper? _input;
     bool _drawing;
     bool _screenshotTaken;
@@ -106,6 +107,7 @@ internal sealed class DesktopHost : IDisposable
             _drawing = false;
             _run.Frame(dt);
             if (!_drawing) BeginFrameDrawing();
+            if (_saveNotice.Advance(runtime.Prefs.SaveError != null, dt)) SaveNotice.Draw(_renderer.Fonts, runtime.ScreenWidth, runtime.ScreenHeight);
             TakeScreenshotIfDue();
             Rl.EndDrawing();
             _audio.Update();
