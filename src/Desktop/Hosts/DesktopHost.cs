@@ -107,7 +107,8 @@ internal sealed class DesktopHost : IDisposable
             _drawing = false;
             _run.Frame(dt);
             if (!_drawing) BeginFrameDrawing();
-            if (_saveNotice.Advance(runtime.Prefs.SaveError != null, dt)) SaveNotice.Draw(_renderer.Fonts, runtime.ScreenWidth, runtime.ScreenHeight);
+            if (_saveNotice.Advance(runtime.Prefs.SaveError != null, dt))
+                SaveNotice.Draw(_renderer.Fonts, runtime.ScreenWidth, runtime.ScreenHeight);
             TakeScreenshotIfDue();
             Rl.EndDrawing();
             _audio.Update();

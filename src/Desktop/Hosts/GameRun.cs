@@ -73,8 +73,8 @@ internal sealed class GameRun
     public void Boot()
     {
         if (_options.Level is { } level) Runtime.Prefs.SetInt(PrefKeys.Level, level);
-        else if (Runtime.Prefs.HasKey(PrefKeys.Level) && Runtime.Prefs.GetInt(PrefKeys.Level) < 1)
-            Runtime.Log.Write(LogLevel.Warning, $"The saved level counter is {Runtime.Prefs.GetInt(PrefKeys.Level)}, which play never writes; it counts as level 1.");
+        else if (Runtime.Prefs.GetInt(PrefKeys.Level, 1) is var saved and < 1)
+            Runtime.Log.Write(LogLevel.Warning, $"The saved level counter is {saved}, which play never writes; it counts as level 1.");
         if (_options.ScriptPath is { } path)
         {
             var player = new ScriptPlayer(Runtime, Script.Load(path), _options.Seconds);

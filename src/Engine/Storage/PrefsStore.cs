@@ -114,10 +114,10 @@ public sealed class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Write(LogLevel.Warning, $"Saved settings in {path} were damaged ({damage}); {kept}, and could not keep the file aside ({e.Message}).");
+            _log.Write(LogLevel.Warning, $"Saved settings in {path} were damaged ({damage}); {kept}. The file could not be kept aside ({e.Message}).");
             return;
         }
-        _log.Write(LogLevel.Warning, $"Saved settings in {path} were damaged ({damage}); {kept}, and kept the file as {backup}.");
+        _log.Write(LogLevel.Warning, $"Saved settings in {path} were damaged ({damage}); {kept}. The file as it was is kept as {backup}.");
         Save();
     }
 
