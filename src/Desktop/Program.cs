@@ -1,4 +1,6 @@
 using System;
+using System.IO;
+using Kerbside.Engine;
 
 namespace Kerbside.Desktop;
 
@@ -24,7 +26,19 @@ public static class Program
             return ExitCodes.Done;
         }
         if (options.Headless) return HeadlessMode.Run(options, Console.Out, Console.Error);
-        if (options.BenchRenderSeconds is { } seconds) return RenderBenchmark.Run(options, seconds, Console.Out);
-        return DesktopHost.Run(options, Console.Out, Console.Error);
+        try
+        {
+            if (options.BenchRenderSeconds is { } seconds) return RenderBenchmark.Run(options, seconds, Console.Out);
+            return DesktopHost.Run(options, Console.Out, Console.Error);
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine($"kerbside: {e.Message}");
+            // Started from a desktop menu there is no terminal to read: the log file says it too.
+            var log = new Log(null, Path.Combine(options.DataDirectory, RuntimeOptions.LogFileName));
+            log.Write(LogLevel.Error, e.Message);
+            log.Close();
+            return ExitCodes.NoDisplay;
+        }
     }
 }

@@ -83,4 +83,20 @@ public class GameRunTests
         for (var i = 0; i < 600; i++) run.Frame(host.FrameSeconds);
         Assert.False(run.WindowedRunOver(screenshotTaken: false));
     }
+
+    [Theory]
+    [InlineData(0, null, true)]
+    [InlineData(-3, null, true)]
+    [InlineData(1, null, false)]
+    [InlineData(null, null, false)]
+    [InlineData(0, 2, false)]
+    public void A_saved_level_counter_below_one_is_warned_about_unless_the_command_line_replaces_it(int? stored, int? level, bool warns)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
+        if (stored is { } value) host.Runtime.Prefs.SetInt(PrefKeys.Level, value);
+        new GameRun(host.Runtime, new LaunchOptions { Level = level }).Boot();
+        var warnings = host.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Warning).ToList();
+        Assert.Equal(warns, warnings.Any(e => e.Text.Contains("level counter is " + stored)));
+        Assert.Equal(warns ? 1 : 0, warnings.Count);
+    }
 }

@@ -43,5 +43,20 @@ public sealed class LaunchPathChecksTests : IDisposable
         Assert.Contains("is a folder", folder.Message);
     }
 
+    [Theory]
+    [InlineData(true, null, false, "--data-dir ")]
+    [InlineData(false, 3, false, "--level 3: ")]
+    [InlineData(false, null, false, null)]
+    [InlineData(true, 3, true, null)]
+    public void A_data_folder_that_cannot_hold_a_save_is_refused_when_the_run_is_about_progress(bool dataDirGiven, int? level, bool bench, string? refusal)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_root, "data")).FullName;
+        Directory.CreateDirectory(Path.Combine(data, RuntimeOptions.PrefsFileName));
+        var options = new LaunchOptions { DataDirectory = data, DataDirectoryGiven = dataDirGiven, Level = level, BenchRenderSeconds = bench ? 1f : null };
+        var e = Record.Exception(() => LaunchOptionsParser.CheckPaths(options));
+        if (refusal == null) Assert.Null(e);
+        else Assert.StartsWith(refusal, Assert.IsType<UsageException>(e).Message);
+    }
+
     public void Dispose() => Directory.Delete(_root, recursive: true);
 }

@@ -8,6 +8,8 @@ internal sealed record LaunchOptions
     /// <summary>Seconds of game time after the first level scene starts; null when not given.</summary>
     public float? Seconds { get; init; }
     public string DataDirectory { get; init; } = "";
+    /// <summary>The data folder was named with --data-dir rather than left to the default.</summary>
+    public bool DataDirectoryGiven { get; init; }
     /// <summary>The level counter written to prefs before boot.</summary>
     public int? Level { get; init; }
     public string? ScriptPath { get; init; }

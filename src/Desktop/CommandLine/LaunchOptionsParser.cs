@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using Kerbside.Engine;
 using IOPath = System.IO.Path;
 
 namespace Kerbside.Desktop;
@@ -30,7 +31,7 @@ internal static class LaunchOptionsParser
           --bench-render S       (windowed) measure frames per second of the first level for S seconds
           --help                 show this text
 
-        Exit codes: 0 done, 1 the game crashed, 2 bad command line or script.
+        Exit codes: 0 done, 1 the game crashed, 2 bad command line or script, 3 no display for the window.
         """;
 
     /// <summary>The default data folder: the user's local application data, then "Kerbside".</summary>
@@ -91,6 +92,7 @@ internal static class LaunchOptionsParser
             Headless = headless,
             Seconds = seconds,
             DataDirectory = IOPath.GetFullPath(dataDir ?? DefaultDataDirectory),
+            DataDirectoryGiven = dataDir != null,
             Level = level,
             ScriptPath = script == null ? null : IOPath.GetFullPath(script),
             ReportPath = report == null ? null : IOPath.GetFullPath(report),
@@ -114,8 +116,23 @@ internal static class LaunchOptionsParser
             throw new UsageException($"--data-dir {options.DataDirectory}: cannot create the folder ({e.Message}).");
         }
         ProbeFolder("--data-dir", options.DataDirectory, options.DataDirectory);
+        CheckSaving(options);
         if (options.ReportPath != null) ProbeFileFolder("--report", options.ReportPath);
         if (options.ScreenshotPath != null) ProbeFileFolder("--screenshot", options.ScreenshotPath);
+    }
+
+    /// <summary>
+    /// A run that names its data folder, or a level to start at, is about saved progress: when the folder can
+    /// hold none it is refused. A plain run plays on and the game says that nothing is kept; a render
+    /// benchmark keeps its prefs in memory.
+    /// </summary>
+    static void CheckSaving(LaunchOptions options)
+    {
+        if (options.BenchRenderSeconds != null || (!options.DataDirectoryGiven && options.Level == null)) return;
+        if (PrefsStore.CheckSaving(IOPath.Combine(options.DataDirectory, RuntimeOptions.PrefsFileName)) is not { } reason) return;
+        throw new UsageException(options.DataDirectoryGiven
+            ? $"--data-dir {options.DataDirectory}: progress cannot be saved there ({reason})."
+            : $"--level {options.Level}: the level cannot be saved in {options.DataDirectory} ({reason}).");
     }
 
     static void ProbeFileFolder(string option, string file)

@@ -23,6 +23,7 @@ internal sealed class DesktopHost : IDisposable
     readonly SceneRenderer _renderer;
     readonly DesktopAudio _audio;
     readonly PausePanel _pause;
+    readonly SaveNotice _saveNotice = new();
     readonly DesktopInputMapper? _input;
     readonly WindowFrame _frame = new();
     bool _screenshotTaken;
@@ -62,12 +63,16 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Opens the game's window: resizable, vsync (unless measuring), multisampled, never smaller than 640 x 360.</summary>
+    /// <exception cref="NoDisplayException">There is no display, or the window would not open.</exception>
     public static void OpenWindow(bool vsync = true)
     {
+        if (!DisplayCheck.CanOpenWindow()) throw new NoDisplayException();
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(vsync ? flags | ConfigFlags.VSyncHint : flags);
         Rl.InitWindow(DefaultWidth, DefaultHeight, "Kerbside");
+        // Nothing else of raylib's may be called then: without a window it dereferences null.
+        if (!Rl.IsWindowReady()) throw new NoDisplayException();
         Rl.SetWindowMinSize(640, 360);
         // Esc is the pause key here, not raylib's way out.
         Rl.SetExitKey(KeyboardKey.Null);
@@ -97,6 +102,8 @@ internal sealed class DesktopHost : IDisposable
             _input?.Feed(RaylibInput.Read());
             _run.Frame(dt);
             if (!_frame.IsDrawing) DrawScene();
+            if (_saveNotice.Advance(runtime.Prefs.SaveError != null, dt))
+                SaveNotice.Draw(_renderer.Fonts, runtime.ScreenWidth, runtime.ScreenHeight);
             TakeScreenshotIfDue();
             _frame.End();
             _audio.Update();

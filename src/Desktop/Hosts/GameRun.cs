@@ -66,13 +66,15 @@ internal sealed class GameRun
     }
 
     /// <summary>
-    /// Writes the starting level to prefs, as a player who reached it would have, sets the script playing, and
-    /// loads the boot scene.
+    /// Writes the starting level to prefs, as a player who reached it would have (or warns of a saved one that
+    /// play cannot have written), sets the script playing, and loads the boot scene.
     /// </summary>
     /// <exception cref="ScriptFormatException">The script cannot be read or is not a script.</exception>
     public void Boot()
     {
-        if (_options.Level is { } level) Runtime.Prefs.SetInt("Level", level);
+        if (_options.Level is { } level) Runtime.Prefs.SetInt(PrefKeys.Level, level);
+        else if (Runtime.Prefs.GetInt(PrefKeys.Level, 1) is var saved and < 1)
+            Runtime.Log.Write(LogLevel.Warning, $"The saved level counter is {saved}, which play never writes; it counts as level 1.");
         if (_options.ScriptPath is { } path)
         {
             var player = new ScriptPlayer(Runtime, Script.Load(path), _options.Seconds);

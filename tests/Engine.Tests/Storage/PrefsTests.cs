@@ -9,6 +9,7 @@ public sealed class PrefsTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("kerbside-prefs-").FullName;
     string PrefsFile => Path.Combine(_dir, RuntimeOptions.PrefsFileName);
+    string TempFile => PrefsFile + PrefsStore.TempSuffix;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -25,24 +26,8 @@ public sealed class PrefsTests : IDisposable
         var reopened = Open(new Log());
         Assert.Equal(4, reopened.GetInt("Level", 1));
         Assert.Equal(250, reopened.GetInt("totalMoney"));
-        Assert.False(File.Exists(PrefsFile + ".tmp"));
-    }
-
-    [Theory]
-    [InlineData("{\"Level\": 3, \"totalMo")]
-    [InlineData("not json at all")]
-    [InlineData("{\"Level\": \"three\"}")]
-    [InlineData("null")]
-    public void A_corrupt_file_gives_defaults_a_backup_and_one_warning(string content)
-    {
-        File.WriteAllText(PrefsFile, content);
-        var log = new Log();
-        var store = Open(log);
-        Assert.Equal(1, store.GetInt("Level", 1));
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
-        Assert.Equal(content, File.ReadAllText(PrefsFile + ".corrupt"));
-        store.SetInt("Level", 2);
-        Assert.Equal(2, Open(new Log()).GetInt("Level", 1));
+        Assert.False(File.Exists(TempFile));
+        Assert.Null(reopened.SaveError);
     }
 
     [Fact]
@@ -50,10 +35,54 @@ public sealed class PrefsTests : IDisposable
     {
         Open(new Log()).SetInt("Level", 5);
         // What a process killed mid-write leaves: a torn temporary file beside the intact store.
-        File.WriteAllText(PrefsFile + ".tmp", "{\"Level\": 6, \"tot");
+        File.WriteAllText(TempFile, "{\"Level\": 6, \"tot");
         var log = new Log();
         Assert.Equal(5, Open(log).GetInt("Level", 1));
         Assert.Empty(log.Entries);
+        Assert.False(File.Exists(TempFile));
+    }
+
+    [Theory]
+    [InlineData(RuntimeOptions.PrefsFileName)]
+    [InlineData(RuntimeOptions.PrefsFileName + PrefsStore.TempSuffix)]
+    public void A_folder_in_the_way_of_every_save_is_said_once_and_the_values_live_on(string folder)
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, folder));
+        Assert.Contains("is a folder", PrefsStore.CheckSaving(PrefsFile));
+        var log = new Log();
+        var store = Open(log);
+        Assert.Contains("is a folder", store.SaveError);
+        for (var level = 2; level < 6; level++) store.SetInt("Level", level);
+        Assert.Equal(5, store.GetInt("Level"));
+        Assert.Single(log.Entries);
+        Assert.False(File.Exists(TempFile));
+    }
+
+    [Fact]
+    public void Saving_that_starts_failing_in_play_is_reported_once_and_clears_when_it_works_again()
+    {
+        var log = new Log();
+        var store = Open(log);
+        store.SetInt("Level", 2);
+        Assert.Null(store.SaveError);
+        Directory.CreateDirectory(TempFile);
+        store.SetInt("Level", 3);
+        store.SetInt("totalMoney", 40);
+        Assert.NotNull(store.SaveError);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Directory.Delete(TempFile);
+        store.SetInt("Level", 4);
+        Assert.Null(store.SaveError);
+        Assert.Equal(40, Open(new Log()).GetInt("totalMoney"));
+    }
+
+    [Fact]
+    public void A_stale_temporary_file_is_no_obstacle_to_saving()
+    {
+        File.WriteAllText(TempFile, "{\"Lev");
+        Assert.Null(PrefsStore.CheckSaving(PrefsFile));
+        Assert.False(File.Exists(TempFile));
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
     }
 
     [Fact]
@@ -80,29 +109,45 @@ public sealed class PrefsTests : IDisposable
         Assert.True(reads > 0);
     }
 
-    [Theory]
-    [InlineData(50)]
-    [InlineData(400)]
-    public void A_process_killed_in_the_middle_of_its_writes_leaves_a_whole_file(int writesBeforeTheKill)
+    [Fact]
+    public void A_process_killed_again_and_again_in_the_middle_of_its_writes_always_leaves_a_whole_file()
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "PrefsCrashWriter.dll");
-        using var process = Process.Start(new ProcessStartInfo("dotnet", $"\"{writer}\" \"{_dir}\"")
+        // The kills land after a seeded number of writes; where inside a write they land is up to the machine.
+        var random = new System.Random(20240611);
+        var before = 0;
+        for (var kill = 0; kill < 30; kill++)
         {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        })!;
-        var last = 0;
-        while (last < writesBeforeTheKill && process.StandardOutput.ReadLine() is { } line) last = int.Parse(line);
-        process.Kill(entireProcessTree: true);
-        process.WaitForExit();
+            var writes = random.Next(1, 300);
+            using var process = Process.Start(new ProcessStartInfo("dotnet", $"\"{writer}\" \"{_dir}\"")
+            {
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            })!;
+            int? first = null;
+            var last = 0;
+            for (var seen = 0; seen < writes && process.StandardOutput.ReadLine() is { } line; seen++)
+            {
+                last = int.Parse(line);
+                first ??= last;
+            }
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.True(first == before + 1, $"kill {kill}: the writer went on from {first}, not from {before + 1}");
 
-        var log = new Log();
-        var store = Open(log);
-        Assert.Empty(log.Entries);
-        var level = store.GetInt("Level", -1);
-        // Whatever write the kill cut short, the file holds one whole state: a level and its own money.
-        Assert.True(level >= writesBeforeTheKill, $"the store went back to {level}");
-        var money = store.GetInt("totalMoney", -1);
-        Assert.True(money == level * 10 || money == (level - 1) * 10, $"level {level} with money {money}");
+            // Whatever write the kill cut short, the file holds one whole state: a level and its own money.
+            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(PrefsFile))!;
+            var level = values["Level"];
+            var money = values["totalMoney"];
+            Assert.True(level >= last, $"kill {kill}: the file went back to level {level} after {last} was written");
+            Assert.True(money == level * 10 || money == (level - 1) * 10, $"kill {kill}: level {level} with money {money}");
+
+            var log = new Log();
+            var store = Open(log);
+            Assert.Empty(log.Entries);
+            Assert.Equal(level, store.GetInt("Level"));
+            Assert.Equal(new[] { PrefsFile }, Directory.GetFileSystemEntries(_dir));
+            before = level;
+        }
     }
 }

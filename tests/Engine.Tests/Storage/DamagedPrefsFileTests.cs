@@ -1,0 +1,84 @@
+using System.IO;
+using System.Text.Json;
+
+namespace Kerbside.Engine.Tests.Storage;
+
+/// <summary>What a prefs file edited by hand, torn by another program or plain wrong gives the game.</summary>
+public sealed class DamagedPrefsFileTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("kerbside-damaged-").FullName;
+    string PrefsFile => Path.Combine(_dir, RuntimeOptions.PrefsFileName);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    static string Show(IEnumerable<KeyValuePair<string, int>> values) => string.Join(" ", values.Select(p => $"{p.Key}={p.Value}"));
+
+    [Theory]
+    // Whole files, and what people write when they edit one: nothing lost, nothing said.
+    [InlineData("""{"Level": 3, "totalMoney": 250}""", "Level=3 totalMoney=250", false)]
+    [InlineData("""{"Level": 3, "bonus": 7}""", "Level=3 bonus=7", false)]
+    [InlineData("{ // where I am\n\"Level\": 3, /* saved up */ \"totalMoney\": 250, }", "Level=3 totalMoney=250", false)]
+    [InlineData("\uFEFF{\"Level\": 3}", "Level=3", false)]
+    [InlineData("""{"Level": -2}""", "Level=-2", false)]
+    // One bad entry costs that entry only.
+    [InlineData("""{"Level": 3, "name": "Ann", "totalMoney": 250}""", "Level=3 totalMoney=250", true)]
+    [InlineData("""{"Level": "three", "totalMoney": 250}""", "totalMoney=250", true)]
+    [InlineData("""{"Level": 2.5, "totalMoney": 250}""", "totalMoney=250", true)]
+    [InlineData("""{"Level": 99999999999, "totalMoney": 250}""", "totalMoney=250", true)]
+    [InlineData("""{"Level": true, "totalMoney": null}""", "", true)]
+    [InlineData("""{"Level": 3, "extra": {"a": [1, 2]}, "totalMoney": 250}""", "Level=3 totalMoney=250", true)]
+    [InlineData("""{"Level": 2, "totalMoney": 250, "Level": 5}""", "Level=5 totalMoney=250", true)]
+    // A break in the JSON keeps what came before it.
+    [InlineData("""{"Level": 3, "totalMo""", "Level=3", true)]
+    [InlineData("""{"Level": 3} and more""", "Level=3", true)]
+    [InlineData("""{"Level": 3 "totalMoney": 250}""", "Level=3", true)]
+    // Nothing to read at all.
+    [InlineData("not json at all", "", true)]
+    [InlineData("null", "", true)]
+    [InlineData("[1, 2]", "", true)]
+    [InlineData("", "", true)]
+    public void A_damaged_file_gives_up_only_what_cannot_be_read(string content, string kept, bool damaged)
+    {
+        File.WriteAllText(PrefsFile, content);
+        var log = new Log();
+        var store = new PrefsStore(PrefsFile, log);
+
+        Assert.Equal(kept, Show(store.Values));
+        Assert.Equal(damaged ? 1 : 0, log.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(damaged, File.Exists(PrefsFile + PrefsStore.BackupSuffix));
+        if (!damaged) return;
+        Assert.Equal(content, File.ReadAllText(PrefsFile + PrefsStore.BackupSuffix));
+        // What was read is on disk at once as a whole file, so a run that ends now still keeps it.
+        var rewritten = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(PrefsFile))!;
+        Assert.Equal(kept, Show(rewritten.OrderBy(p => p.Key, StringComparer.Ordinal)));
+        var again = new Log();
+        new PrefsStore(PrefsFile, again);
+        Assert.Empty(again.Entries);
+    }
+
+    [Fact]
+    public void The_warning_names_what_was_dropped_and_where_the_file_went()
+    {
+        File.WriteAllText(PrefsFile, """{"Level": "three", "Level": 4, "money": [1]}""");
+        var log = new Log();
+        new PrefsStore(PrefsFile, log);
+        var warning = Assert.Single(log.Entries).Text;
+        Assert.Contains("\"Level\" holds text", warning);
+        Assert.Contains("\"Level\" is given more than once", warning);
+        Assert.Contains("\"money\" holds a list", warning);
+        Assert.Contains("kept the 1 value", warning);
+        Assert.Contains(PrefsFile + PrefsStore.BackupSuffix, warning);
+    }
+
+    [Fact]
+    public void A_second_damaged_file_does_not_overwrite_the_first_backup()
+    {
+        File.WriteAllText(PrefsFile, "first");
+        new PrefsStore(PrefsFile, new Log());
+        File.WriteAllText(PrefsFile, "second");
+        new PrefsStore(PrefsFile, new Log());
+        Assert.Equal("first", File.ReadAllText(PrefsFile + PrefsStore.BackupSuffix));
+        Assert.Equal("second", File.ReadAllText(PrefsFile + PrefsStore.BackupSuffix + "1"));
+    }
+}
