@@ -58,11 +58,21 @@ public sealed class LessonFixture : IDisposable
     public GameObject Child(string path) => Car.Root.transform.Find(path)!.gameObject;
     public GameObject CanvasChild(string path) => Canvas.transform.Find(path)!.gameObject;
 
-    /// <summary>Switches to the first-person view, as the intro tap does, and lets the camera settle.</summary>
+    /// <summary>Switches to the first-person view and lets the camera settle: by the intro's tap where the lesson
+    /// has its intro, otherwise as that tap does.</summary>
     public void SitInCabin()
     {
-        Car.FirstPersonCamera.SetActive(true);
+        if (Intro != null) Tap(new Vector2(Screen.width / 2f, Screen.height / 2f));
+        else Car.FirstPersonCamera.SetActive(true);
         Host.Step(2);
+    }
+
+    public void Tap(Vector2 at)
+    {
+        Feed.PointerDown(at);
+        Host.Step();
+        Feed.PointerUp(at);
+        Host.Step();
     }
 
     public Vector2 ShifterOnScreen()

@@ -7,11 +7,8 @@ public static class BarrierBuilder
 {
     /// <summary>How far inside the ground's edge the hedge's middle stands.</summary>
     public const float HedgeInset = 1f;
-    const float HedgeHeight = 0.45f;
-    const float HedgeThickness = 0.3f;
-    const float BarrierHeight = 0.3f;
-    const float BarrierThickness = 0.1f;
-    const float StripeWidth = 0.4f;
+    const float HedgeHeight = 0.45f, HedgeThickness = 0.3f;
+    const float BarrierHeight = 0.3f, BarrierThickness = 0.1f, StripeWidth = 0.4f;
 
     /// <summary>A hedge round the ground that reaches from <paramref name="fromX"/> to <paramref name="toX"/> and
     /// from <paramref name="fromZ"/> to <paramref name="toZ"/>.</summary>
