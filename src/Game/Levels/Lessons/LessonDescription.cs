@@ -35,5 +35,6 @@ public sealed record LessonDescription
     /// "LBT13" that the intro takes away and the lesson's end brings back.</summary>
     public bool Truck { get; init; }
 
+    /// <summary>The driving score the lesson starts from: above the fail mark, at most 100.</summary>
     public int StartScore { get; init; } = 100;
 }
