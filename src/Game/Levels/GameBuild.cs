@@ -1,13 +1,15 @@
 using System.Collections.Generic;
+using Kerbside.Game.Levels.Lessons;
 
 namespace Kerbside.Game.Levels;
 
-/// <summary>The build list: the boot scene at index 0, then the level scenes in play order.</summary>
+/// <summary>The build list: the boot scene at index 0, then the level scenes in play order; a driving lesson is
+/// listed by its description.</summary>
 public static class GameBuild
 {
     public static IReadOnlyList<SceneDefinition> Scenes { get; } = new List<SceneDefinition>
     {
         new("Boot", BootScene.Build),
-        new("FirstDrive", FirstDriveScene.Build),
+        LessonScaffold.Scene(FirstDrive.Lesson),
     };
 }

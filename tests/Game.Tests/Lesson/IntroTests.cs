@@ -4,40 +4,24 @@ namespace Kerbside.Game.Tests.Lesson;
 
 public sealed class IntroTests
 {
-    static LessonFixture WithIntro(out FullScreenButtonScript intro, out TutorialScipt tutorial, bool truck = true, bool trafficLight = true)
+    /// <summary>A lesson with its intro; the traffic-light panel is laid on the canvas by hand.</summary>
+    static LessonFixture WithIntro(bool truck = true, bool trafficLight = true) => new(truck: truck, intro: true, extra: fixture =>
     {
-        FullScreenButtonScript i = null!;
-        TutorialScipt t = null!;
-        var lesson = new LessonFixture(extra: fixture =>
-        {
-            var canvas = fixture.Canvas;
-            if (trafficLight)
-            {
-                var panel = UiBuilder.Element(CanvasParts.TrafficLight, canvas, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(80, 220));
-                UiBuilder.Image(panel, Color.black).enabled = false;
-                foreach (var lamp in new[] { "Red", "Yellow", "Green" })
-                    UiBuilder.Image(UiBuilder.Element(lamp, panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)), Color.white);
-            }
-            if (truck) new GameObject("Truck body") { tag = Tags.Truck };
-            i = new GameObject("Intro").AddComponent<FullScreenButtonScript>();
-            t = new GameObject("Tutorial").AddComponent<TutorialScipt>();
-            LessonCanvasBuilder.FullScreenButton(canvas, i, t);
-        });
-        intro = i;
-        tutorial = t;
-        return lesson;
-    }
+        if (!trafficLight) return;
+        var panel = UiBuilder.Element(CanvasParts.TrafficLight, fixture.Canvas, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(80, 220));
+        UiBuilder.Image(panel, Color.black).enabled = false;
+        foreach (var lamp in new[] { "Red", "Yellow", "Green" })
+            UiBuilder.Image(UiBuilder.Element(lamp, panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)), Color.white);
+    });
 
     [Fact]
     public void The_tap_puts_the_player_in_the_cabin_and_the_truck_leaves_later()
     {
-        using var lesson = WithIntro(out var intro, out _);
+        using var lesson = WithIntro();
+        var intro = lesson.Intro!;
         lesson.Host.Step();
         Assert.Same(GameObject.Find("Intro vcam")!.GetComponent<VirtualCamera>(), VirtualCamera.Live);
-        lesson.Feed.PointerDown(new Vector2(640, 360));
-        lesson.Host.Step();
-        lesson.Feed.PointerUp(new Vector2(640, 360));
-        lesson.Host.Step();
+        lesson.Tap(new Vector2(640, 360));
         Assert.True(intro.fpsCamera.activeSelf);
         Assert.Same(intro.fpsCamera.GetComponent<VirtualCamera>(), VirtualCamera.Live);
         Assert.False(intro.shiftDTutorial.activeSelf);
@@ -59,7 +43,8 @@ public sealed class IntroTests
     [Fact]
     public void A_level_without_traffic_light_or_truck_skips_those_steps()
     {
-        using var lesson = WithIntro(out var intro, out _, truck: false, trafficLight: false);
+        using var lesson = WithIntro(truck: false, trafficLight: false);
+        var intro = lesson.Intro!;
         lesson.Host.Step();
         intro.OnClickFullScreenButton();
         Assert.Null(intro.truck);
@@ -72,7 +57,8 @@ public sealed class IntroTests
     [InlineData(true, false)]
     public void The_drive_hint_comes_back_after_three_seconds_unless_the_player_has_shifted_up(bool shiftedBefore, bool shown)
     {
-        using var lesson = WithIntro(out var intro, out var tutorial);
+        using var lesson = WithIntro();
+        var (intro, tutorial) = (lesson.Intro!, lesson.Tutorial!);
         lesson.Host.Step();
         intro.OnClickFullScreenButton();
         Shifting.isShiftingD = shiftedBefore;

@@ -6,13 +6,11 @@ namespace Kerbside.Game.Tests.Vehicle;
 /// <summary>The parking bay around a car standing still: where the bay lies decides how many wheel markers are in.</summary>
 public sealed class ParkingTests
 {
-    static LessonFixture CarIn(float bayOffsetZ, bool truck = false) => new(extra: _ =>
+    static LessonFixture CarIn(float bayOffsetZ, bool truck = false) => new(truck: truck, intro: true, extra: _ =>
     {
         var bay = RoadBuilder.ParkingBay(new LevelMaterials(), 0f);
         // The bay builder places bays beside the road; here it is laid under the car (or short of it).
         bay.transform.position = new Vector3(0, 0, bayOffsetZ);
-        if (truck) new GameObject("Truck body") { tag = Tags.Truck };
-        new GameObject("Intro").AddComponent<FullScreenButtonScript>();
     });
 
     static ParkingController Bay => EngineObject.FindObjectOfType<ParkingController>()!;
@@ -80,7 +78,7 @@ public sealed class ParkingTests
     {
         using var lesson = CarIn(20f, truck: true);
         lesson.Host.Step(2);
-        var truck = EngineObject.FindObjectOfType<FullScreenButtonScript>()!.truck!;
+        var truck = lesson.Intro!.truck!;
         truck.SetActive(false);
         EngineObject.FindObjectOfType<ParkingController>()!.transform.position = Vector3.Zero;
         lesson.Host.Step(5);

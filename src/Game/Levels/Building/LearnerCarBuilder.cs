@@ -25,7 +25,8 @@ public static class LearnerCarBuilder
         public GameObject FirstPersonCamera = null!;
     }
 
-    public static Parts Build(LevelMaterials m, Vector3 position, float yaw, string name = "Car")
+    /// <summary>Builds the car; the car's screen lists <paramref name="tasks"/>, one line each.</summary>
+    public static Parts Build(LevelMaterials m, Vector3 position, float yaw, IReadOnlyList<string> tasks, string name = "Car")
     {
         var root = Shapes.Node(name, null, position, new Vector3(0, yaw, 0));
         root.tag = Tags.PlayerCar;
@@ -42,7 +43,7 @@ public static class LearnerCarBuilder
         Steering(m, t);
         var shifter = GearStick(m, t);
         Dashboard(m, t);
-        CarScreen(m, t);
+        CarScreen(m, t, tasks);
         Instructor(m, t);
         MirrorAndDoor(m, t);
         var fps = FirstPersonCamera(t);
@@ -156,14 +157,16 @@ public static class LearnerCarBuilder
         Shapes.Box("Needle", band.transform, new Vector3(0, 0.005f, 0), new Vector3(0.002f, 0.01f, 0.002f), m.Hint);
     }
 
-    static void CarScreen(LevelMaterials m, Transform t)
+    static void CarScreen(LevelMaterials m, Transform t, IReadOnlyList<string> tasks)
     {
         var group = Shapes.Node(CarParts.Screen, t, new Vector3(0.09f, 0.35f, 0.29f), new Vector3(-12, 0, 0));
         var g = group.transform;
         Shapes.Box("Frame", g, new Vector3(0, 0, 0.004f), new Vector3(0.13f, 0.08f, 0.004f), m.Dashboard);
         var missions = Shapes.Box(CarParts.Missions, g, Vector3.Zero, new Vector3(0.12f, 0.07f, 0.002f), m.Screen);
-        Shapes.Label("Line 1", missions.transform, new Vector3(0, 0.015f, -0.002f), "Drive faster than 20", 0.009f, Color.white);
-        Shapes.Label("Line 2", missions.transform, new Vector3(0, -0.01f, -0.002f), "Park in the bay", 0.009f, Color.white);
+        // Lines 0.025 apart, centred a little above the screen's middle (in double, so the heights come out round).
+        for (var i = 0; i < tasks.Count; i++)
+            Shapes.Label($"Line {i + 1}", missions.transform, new Vector3(0, (float)(0.0025 + 0.0125 * (tasks.Count - 1 - 2 * i)), -0.002f),
+                tasks[i], 0.009f, Color.white);
 
         var rear = new RenderTexture(320, 190, "ParkingCameraTexture");
         var parking = Shapes.Box(CarParts.ParkingCamera, g, Vector3.Zero, new Vector3(0.12f, 0.07f, 0.002f),

@@ -9,13 +9,17 @@ public static class LessonCanvasBuilder
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Centre = new(0.5f, 0.5f),
         BottomLeft = new(0f, 0f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
 
-    /// <summary>Builds the canvas; <paramref name="title"/> and <paramref name="tasks"/> fill the intro and task list.</summary>
-    public static GameObject Build(string title, IReadOnlyList<string> tasks)
+    /// <summary>The hints that components are handed rather than look up.</summary>
+    public const string SwipeHint = "SwipeTutorial", SlowdownSign = "SlowdownUI";
+
+    /// <summary>Builds the canvas; <paramref name="title"/> and <paramref name="tasks"/> fill the intro and task list,
+    /// and the score shows <paramref name="startScore"/>.</summary>
+    public static GameObject Build(string title, IReadOnlyList<string> tasks, int startScore)
     {
         var canvas = UiBuilder.Canvas(CanvasParts.Canvas);
         canvas.AddComponent<PointList>();
 
-        ScorePanel(canvas);
+        ScorePanel(canvas, startScore);
         TaskPanel(canvas, tasks);
         Joystick(canvas);
         Hints(canvas);
@@ -26,7 +30,7 @@ public static class LessonCanvasBuilder
         return canvas;
     }
 
-    static void ScorePanel(GameObject canvas)
+    static void ScorePanel(GameObject canvas, int startScore)
     {
         var panel = UiBuilder.Element("ScorePanel", canvas, TopLeft, new Vector2(20, -20), new Vector2(330, 86));
         UiBuilder.Image(panel, Palette.HudPanel);
@@ -38,11 +42,11 @@ public static class LessonCanvasBuilder
         bar.maxValue = 100f;
         bar.interactable = false;
         bar.fillColor = Palette.Good;
-        bar.value = 100f;
+        bar.value = startScore;
         slider.AddComponent<SliderScript>();
         // The car writes the score into this label: it lives directly under the canvas.
         UiBuilder.Label(UiBuilder.Element(CanvasParts.Score, canvas, TopLeft, new Vector2(256, -30), new Vector2(86, 70)),
-            "100", 48, Palette.HudAccent);
+            startScore.ToString(System.Globalization.CultureInfo.InvariantCulture), 48, Palette.HudAccent);
     }
 
     static void TaskPanel(GameObject canvas, IReadOnlyList<string> tasks)
@@ -71,10 +75,10 @@ public static class LessonCanvasBuilder
 
     static void Hints(GameObject canvas)
     {
-        var swipe = UiBuilder.Sign("SwipeTutorial", canvas, BottomLeft, new Vector2(24, 300), new Vector2(500, 56),
+        var swipe = UiBuilder.Sign(SwipeHint, canvas, BottomLeft, new Vector2(24, 300), new Vector2(500, 56),
             "Drag in the lower left to steer", 26, Palette.HudPanel, Palette.HudInk);
         swipe.SetActive(false);
-        var slow = UiBuilder.Sign("SlowdownUI", canvas, Top, new Vector2(0, -120), new Vector2(360, 64),
+        var slow = UiBuilder.Sign(SlowdownSign, canvas, Top, new Vector2(0, -120), new Vector2(360, 64),
             "Slow down!", 36, Palette.Bad, Palette.HudInk);
         slow.SetActive(false);
     }

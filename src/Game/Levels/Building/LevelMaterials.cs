@@ -22,8 +22,11 @@ public sealed class LevelMaterials
         new(new Color(0.9f, 0.88f, 0.84f), "BuildingWhite"),
     };
     public readonly Material Window = new(new Color(0.35f, 0.5f, 0.65f), "Window");
+    public readonly Material Barrier = new(new Color(0.95f, 0.95f, 0.95f), "Barrier");
+    public readonly Material Hedge = new(new Color(0.16f, 0.4f, 0.2f), "Hedge");
 
     public readonly Material CarPaint = new(new Color(0.93f, 0.93f, 0.95f), "CarPaint");
+    public readonly Material TruckPaint = new(new Color(0.9f, 0.5f, 0.15f), "TruckPaint");
     public readonly Material Cabin = new(new Color(0.16f, 0.17f, 0.19f), "Cabin");
     public readonly Material Dashboard = new(new Color(0.1f, 0.1f, 0.12f), "Dashboard");
     public readonly Material Seat = new(new Color(0.3f, 0.22f, 0.18f), "Seat");

@@ -13,6 +13,8 @@ public static class RoadBuilder
     const float KerbWidth = 0.1f;
     const float KerbHeight = 0.06f;
     const float PavementWidth = 0.7f;
+    /// <summary>From the centre line to the pavement's outer edge.</summary>
+    public const float StreetHalfWidth = HalfWidth + KerbWidth + PavementWidth;
 
     public static GameObject Ground(LevelMaterials m, Vector3 centre, Vector2 size)
     {

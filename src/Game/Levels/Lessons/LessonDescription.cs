@@ -1,0 +1,40 @@
+namespace Kerbside.Game.Levels.Lessons;
+
+/// <summary>
+/// What one driving lesson has, said once; <see cref="LessonScaffold"/> builds the lesson's scene from it. What
+/// is not said here is the same in every lesson: the car and its cabin, the canvas, the cameras, the score, the
+/// level managers, the intro, the end panel, and the hedge and barriers that close the world.
+/// </summary>
+public sealed record LessonDescription
+{
+    /// <summary>The scene's name in the build list.</summary>
+    public required string Scene { get; init; }
+
+    /// <summary>The title the intro shows.</summary>
+    public required string Title { get; init; }
+
+    public required CarStart Start { get; init; }
+
+    public required GroundArea Ground { get; init; }
+
+    public IReadOnlyList<Street> Streets { get; init; } = [];
+
+    /// <summary>The task slots, at most three; the task list, the intro and the car's screen show their
+    /// <see cref="TaskTexts"/>.</summary>
+    public IReadOnlyList<Tasks> Tasks { get; init; } = [];
+
+    /// <summary>The centre z of the parking bay, in a lay-by on the right of the street that runs past it; none
+    /// in a lesson without a bay.</summary>
+    public float? Bay { get; init; }
+
+    /// <summary>The displayed speed above which every frame costs a point and the slow-down sign shows; none in a
+    /// lesson without a limit.</summary>
+    public int? SpeedLimit { get; init; }
+
+    /// <summary>The truck variant: the car is named "Truck", which its lever goes by, and wears a truck body tagged
+    /// "LBT13" that the intro takes away and the lesson's end brings back.</summary>
+    public bool Truck { get; init; }
+
+    /// <summary>The driving score the lesson starts from: above the fail mark, at most 100.</summary>
+    public int StartScore { get; init; } = 100;
+}
