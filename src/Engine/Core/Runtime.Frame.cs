@@ -17,6 +17,8 @@ public sealed partial class Runtime
     /// <item>scene loads advance (a requested scene is built, an allowed one activated) and next-frame posts run;</item>
     /// <item><c>Start</c> of components that are switched on and not yet hasStarted;</item>
     /// <item>the fixed steps owed by the scaled time, each: <c>FixedUpdate</c>, the physics step, trigger and collision reports;</item>
+    /// <item>cameras with a <see cref="CameraBrain"/> take the live virtual camera's pose, so that a touch is picked
+    /// through the view of the world as the physics left it;</item>
     /// <item>input;</item>
     /// <item><c>Update</c>;</item>
     /// <item>routines and delayed calls that are due;</item>
@@ -42,6 +44,7 @@ public sealed partial class Runtime
             foreach (var system in _systems) system.FixedStep(Clock.fixedDeltaTime);
             Clock.LeaveFixedStep();
         }
+        CameraBrain.FollowAll(this);
         foreach (var system in _systems) system.PollInput();
         CallAll(Hook.Update);
         Scheduler.RunDue();

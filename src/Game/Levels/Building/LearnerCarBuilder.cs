@@ -128,8 +128,7 @@ public static class LearnerCarBuilder
         }
         var shifter = Shapes.Box(CarParts.Lever, v, Vector3.Zero, new Vector3(0.0025f, 0.012f, 0.0025f), m.Lever);
         Shapes.Prim("Knob", shifter.transform, PrimitiveShape.Sphere, new Vector3(0, 0.007f, 0), new Vector3(0.005f, 0.005f, 0.005f), m.Lever);
-        // A generous touch target: a touch is cast against the world of this frame through the picture of the
-        // last one, and in a moving car the lever has moved on by then.
+        // A generous touch target: the lever itself is thinner than a fingertip.
         var grip = shifter.AddComponent<BoxCollider>();
         grip.center = new Vector3(0, 0.003f, 0);
         grip.size = new Vector3(0.016f, 0.022f, 0.026f);
