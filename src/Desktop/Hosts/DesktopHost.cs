@@ -23,6 +23,7 @@ internal sealed class DesktopHost : IDisposable
     readonly SceneRenderer _renderer;
     readonly DesktopAudio _audio;
     readonly PausePanel _pause;
+    readonly RaylibInput _raylib = new();
     readonly DesktopInputMapper? _input;
     bool _drawing;
     bool _screenshotTaken;
@@ -78,7 +79,10 @@ internal sealed class DesktopHost : IDisposable
         _run.Boot();
         while (!_quit && !Rl.WindowShouldClose())
         {
+            _raylib.Sample();
             HandleKeys();
+            // Read every frame, so that what happened while paused or under a script is not played later.
+            var input = _raylib.Read();
             var runtime = _run.Runtime;
             runtime.ScreenWidth = Math.Max(1, Rl.GetScreenWidth());
             runtime.ScreenHeight = Math.Max(1, Rl.GetScreenHeight());
@@ -98,11 +102,13 @@ internal sealed class DesktopHost : IDisposable
                 continue;
             }
             var dt = _run.IsScripted ? ScriptFrameSeconds : Math.Clamp(Rl.GetFrameTime(), 0f, MaxFrameSeconds);
-            _input?.Feed(RaylibInput.Read());
+            _input?.Feed(input, dt);
             _drawing = false;
             _run.Frame(dt);
             if (!_drawing) BeginFrameDrawing();
             TakeScreenshotIfDue();
+            // EndDrawing polls too: two polls a frame halve the time in which a quick click can slip through.
+            _raylib.PollAgain();
             Rl.EndDrawing();
             _audio.Update();
             if (_run.WindowedRunOver(_screenshotTaken)) break;
@@ -120,9 +126,9 @@ internal sealed class DesktopHost : IDisposable
 
     void HandleKeys()
     {
-        if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleFullscreen();
-        if (Rl.IsKeyPressed(KeyboardKey.Escape)) _pause.IsOpen = !_pause.IsOpen;
-        if (Rl.IsKeyPressed(KeyboardKey.M)) _audio.Muted = !_audio.Muted;
+        if (_raylib.TakeKey(KeyboardKey.F11)) Rl.ToggleFullscreen();
+        if (_raylib.TakeKey(KeyboardKey.Escape)) _pause.IsOpen = !_pause.IsOpen;
+        if (_raylib.TakeKey(KeyboardKey.M)) _audio.Muted = !_audio.Muted;
     }
 
     /// <summary>While paused no frames run: the last picture stays, under the panel.</summary>

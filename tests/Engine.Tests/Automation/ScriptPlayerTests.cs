@@ -141,9 +141,9 @@ public class ScriptPlayerTests
     }
 
     [Theory]
-    [InlineData("""{ "seconds": 0.5 }""", 2f, 0.5f)]
+    [InlineData("""{ "seconds": 0.5, "steps": [] }""", 2f, 0.5f)]
     [InlineData("""{ "steps": [] }""", 2f, 2f)]
-    [InlineData("""{ }""", null, null)]
+    [InlineData("""{ "steps": [] }""", null, null)]
     public void The_scripts_seconds_win_over_the_command_lines(string json, float? commandLine, float? end)
     {
         using var host = new HeadlessHost();
