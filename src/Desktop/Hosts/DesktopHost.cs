@@ -107,7 +107,8 @@ internal sealed class DesktopHost : IDisposable
             _run.Frame(dt);
             if (!_drawing) BeginFrameDrawing();
             TakeScreenshotIfDue();
-            // EndDrawing polls too: two polls a frame halve the time in which a quick click can slip through.
+            // EndDrawing polls after the swap; a second poll after the drawing splits the frame in two, so a quick
+            // click has to fit inside one of the halves to slip through.
             _raylib.PollAgain();
             Rl.EndDrawing();
             _audio.Update();
