@@ -34,21 +34,11 @@ public class FirstLevelFrameBenchmark
         host.Boot();
         host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == 1);
         var feed = InputFeed.For(host.Runtime);
-        var centre = new Vector2(640, 360);
-        feed.PointerDown(centre);
-        host.Step();
-        feed.PointerUp(centre);
-        host.Step(30);
+        feed.Play(Gesture.Tap(new Vector2(640, 360)));
+        host.Step(31);
         var lever = Camera.main!.WorldToScreenPoint(GameObject.Find(CarParts.Lever)!.transform.position);
-        var from = new Vector2(lever.X, lever.Y);
-        feed.PointerDown(from);
-        host.Step();
-        for (var i = 1; i <= 6; i++)
-        {
-            feed.PointerDown(from + new Vector2(0, 80 * i / 6f));
-            host.Step();
-        }
-        feed.PointerUp(from + new Vector2(0, 80));
+        feed.Play(Gesture.Swipe(new Vector2(lever.X, lever.Y), new Vector2(0, 80), 6));
+        host.StepUntil(() => !feed.Playing);
         host.Step(200);
         car = GameObject.FindWithTag(Tags.PlayerCar)!.transform;
         return host;

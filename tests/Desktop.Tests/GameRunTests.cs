@@ -99,4 +99,61 @@ public class GameRunTests
         Assert.Equal(warns, warnings.Any(e => e.Text.Contains("level counter is " + stored)));
         Assert.Equal(warns ? 1 : 0, warnings.Count);
     }
+
+    [Theory]
+    // --level, the script's "level": the level counter the boot sees
+    [InlineData(null, 5, 5)]
+    [InlineData(5, 5, 5)]
+    [InlineData(4, null, 4)]
+    [InlineData(null, null, -1)]
+    public void The_scripts_level_is_written_to_prefs_before_the_boot_like_the_command_lines(int? commandLine, int? scripted, int seen)
+    {
+        var script = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"kerbside-level-{Guid.NewGuid():N}.json");
+        System.IO.File.WriteAllText(script, scripted is { } n ? $$"""{ "level": {{n}}, "steps": [] }""" : """{ "steps": [] }""");
+        try
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
+            _levelSeenByBoot = 0;
+            var run = new GameRun(host.Runtime, new LaunchOptions { Headless = true, Level = commandLine, ScriptPath = script });
+            run.Boot();
+            run.Frame(host.FrameSeconds);
+            Assert.Equal(seen, _levelSeenByBoot);
+        }
+        finally { System.IO.File.Delete(script); }
+    }
+
+    [Fact]
+    public void A_script_level_that_disagrees_with_the_command_line_is_refused_before_the_boot()
+    {
+        var script = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"kerbside-level-{Guid.NewGuid():N}.json");
+        System.IO.File.WriteAllText(script, """{ "level": 5, "steps": [] }""");
+        try
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
+            var run = new GameRun(host.Runtime, new LaunchOptions { Headless = true, Level = 3, ScriptPath = script });
+            var e = Assert.Throws<ScriptFormatException>(run.Boot);
+            Assert.Equal($"{script}: the script plays level 5 (\"level\": 5) but --level 3 was given; leave one out or make them agree.", e.Message);
+            Assert.True(GameRun.IsScriptError(e));
+            Assert.False(host.Runtime.Prefs.HasKey("Level"));
+        }
+        finally { System.IO.File.Delete(script); }
+    }
+
+    [Fact]
+    public void A_scripted_run_without_seconds_hands_the_headless_default_to_the_script_so_a_late_when_is_reported()
+    {
+        var script = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"kerbside-when-{Guid.NewGuid():N}.json");
+        System.IO.File.WriteAllText(script, """{ "steps": [ { "when": "Nowhere", "tapAt": [0.5, 0.5] } ] }""");
+        try
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
+            var run = new GameRun(host.Runtime, new LaunchOptions { Headless = true, ScriptPath = script });
+            run.Boot();
+            var e = Assert.Throws<ScriptStepException>(() => { while (!run.LevelTimeUp) run.Frame(host.FrameSeconds); });
+            Assert.Contains("steps[0] (tapAt): the run ended at 30 s before \"Nowhere\" was on screen", e.Message);
+            // In the run's last frame, not after it.
+            Assert.Equal(GameRun.DefaultHeadlessSeconds, run.LevelSeconds!.Value + host.FrameSeconds, 3);
+        }
+        finally { System.IO.File.Delete(script); }
+    }
 }

@@ -53,6 +53,7 @@ public class LaunchOptionsParserTests
     [InlineData("--seconds takes more than zero seconds, not -1", "--seconds", "-1")]
     [InlineData("--seconds takes more than zero seconds, not 0", "--seconds", "0")]
     [InlineData("--seconds takes a number of seconds, not 'NaN'", "--seconds", "NaN")]
+    [InlineData("--seconds takes at most 86400 seconds (a day of game time), not 1e30", "--seconds", "1e30")]
     [InlineData("--seconds takes a number of seconds, not '1,5'", "--seconds", "1,5")]
     [InlineData("--at takes zero or more seconds, not -1", "--screenshot", "a.png", "--at", "-1")]
     [InlineData("--seed takes a whole number, not '1.5'", "--seed", "1.5")]

@@ -62,7 +62,7 @@ internal static class LaunchOptionsParser
             {
                 case "--help": case "-h": help = true; break;
                 case "--headless": headless = true; break;
-                case "--seconds": seconds = Seconds(name, Value(), allowZero: false); break;
+                case "--seconds": seconds = Seconds(name, Value(), allowZero: false, most: Kerbside.Engine.Script.MaxSeconds); break;
                 case "--at": at = Seconds(name, Value(), allowZero: true); break;
                 case "--bench-render": bench = Seconds(name, Value(), allowZero: false); break;
                 case "--level": level = Integer(name, Value(), minimum: 1); break;
@@ -158,12 +158,13 @@ internal static class LaunchOptionsParser
         }
     }
 
-    static float Seconds(string option, string text, bool allowZero)
+    static float Seconds(string option, string text, bool allowZero, float most = float.MaxValue)
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
             throw new UsageException($"{option} takes a number of seconds, not '{text}'.");
         if (value < 0f || (!allowZero && value == 0f))
             throw new UsageException($"{option} takes {(allowZero ? "zero or more" : "more than zero")} seconds, not {text}.");
+        if (value > most) throw new UsageException($"{option} takes at most {most} seconds (a day of game time), not {text}.");
         return value;
     }
 

@@ -24,6 +24,7 @@ internal sealed class DesktopHost : IDisposable
     readonly DesktopAudio _audio;
     readonly PausePanel _pause;
     readonly SaveNotice _saveNotice = new();
+    readonly RaylibInput _raylib = new();
     readonly DesktopInputMapper? _input;
     readonly WindowFrame _frame = new();
     bool _screenshotTaken;
@@ -83,7 +84,10 @@ internal sealed class DesktopHost : IDisposable
         _run.Boot();
         while (!_quit && !Rl.WindowShouldClose())
         {
+            _raylib.Sample();
             HandleKeys();
+            // Read every frame, so that what happened while paused or under a script is not played later.
+            var input = _raylib.Read();
             var runtime = _run.Runtime;
             runtime.ScreenWidth = Math.Max(1, Rl.GetScreenWidth());
             runtime.ScreenHeight = Math.Max(1, Rl.GetScreenHeight());
@@ -99,12 +103,15 @@ internal sealed class DesktopHost : IDisposable
                 continue;
             }
             var dt = _run.IsScripted ? ScriptFrameSeconds : Math.Clamp(Rl.GetFrameTime(), 0f, MaxFrameSeconds);
-            _input?.Feed(RaylibInput.Read());
+            _input?.Feed(input, dt);
             _run.Frame(dt);
             if (!_frame.IsDrawing) DrawScene();
             if (_saveNotice.Advance(runtime.Prefs.SaveError != null, dt))
                 SaveNotice.Draw(_renderer.Fonts, runtime.ScreenWidth, runtime.ScreenHeight);
             TakeScreenshotIfDue();
+            // EndDrawing polls after the swap; a second poll after the drawing splits the frame in two, so a quick
+            // click now has to fit inside one part to slip through (under Xvfb here: 13 and 9 ms of a 22 ms frame).
+            _raylib.PollAgain();
             _frame.End();
             _audio.Update();
             if (_run.WindowedRunOver(_screenshotTaken)) break;
@@ -121,9 +128,9 @@ internal sealed class DesktopHost : IDisposable
 
     void HandleKeys()
     {
-        if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleFullscreen();
-        if (Rl.IsKeyPressed(KeyboardKey.Escape)) _pause.IsOpen = !_pause.IsOpen;
-        if (Rl.IsKeyPressed(KeyboardKey.M)) _audio.Muted = !_audio.Muted;
+        if (_raylib.TakeKey(KeyboardKey.F11)) Rl.ToggleFullscreen();
+        if (_raylib.TakeKey(KeyboardKey.Escape)) _pause.IsOpen = !_pause.IsOpen;
+        if (_raylib.TakeKey(KeyboardKey.M)) _audio.Muted = !_audio.Muted;
     }
 
     /// <summary>While paused no frames run: the last picture stays, under the panel.</summary>

@@ -66,20 +66,22 @@ internal sealed class GameRun
     }
 
     /// <summary>
-    /// Writes the starting level to prefs, as a player who reached it would have (or warns of a saved one that
-    /// play cannot have written), sets the script playing, and loads the boot scene.
+    /// Writes the starting level to prefs, as a player who reached it would have (from --level or the script's
+    /// "level", which must agree when both are given; or warns of a saved one that play cannot have written),
+    /// sets the script playing, and loads the boot scene.
     /// </summary>
-    /// <exception cref="ScriptFormatException">The script cannot be read or is not a script.</exception>
+    /// <exception cref="ScriptFormatException">The script cannot be read, is not a script, or asks for another
+    /// level than --level.</exception>
     public void Boot()
     {
-        if (_options.Level is { } level) Runtime.Prefs.SetInt(PrefKeys.Level, level);
+        var script = _options.ScriptPath is { } path ? Script.Load(path) : null;
+        if (_options.Level is { } asked && script?.Level is { } scripted && asked != scripted)
+            throw new ScriptFormatException(
+                $"{_options.ScriptPath}: the script plays level {scripted} (\"level\": {scripted}) but --level {asked} was given; leave one out or make them agree.");
+        if ((_options.Level ?? script?.Level) is { } level) Runtime.Prefs.SetInt(PrefKeys.Level, level);
         else if (Runtime.Prefs.GetInt(PrefKeys.Level, 1) is var saved and < 1)
             Runtime.Log.Write(LogLevel.Warning, $"The saved level counter is {saved}, which play never writes; it counts as level 1.");
-        if (_options.ScriptPath is { } path)
-        {
-            var player = new ScriptPlayer(Runtime, Script.Load(path), _options.Seconds);
-            EndSeconds = player.EndSeconds ?? EndSeconds;
-        }
+        if (script != null) EndSeconds = new ScriptPlayer(Runtime, script, EndSeconds).EndSeconds;
         SceneManager.LoadSceneAsync(0);
     }
 

@@ -1,20 +1,24 @@
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 
 namespace Kerbside.Engine;
 
 /// <summary>
-/// Plays a <see cref="Script"/> into a runtime's input, in place of the mouse and keyboard. It counts time from
-/// the frame in which the first level scene (build index 1 or more) became active, in frames of the host's
-/// frame length, not stretched by the time scale, so a paused game does not stall a script. At the input point
-/// of each frame it starts the steps that are due and feeds touch 0 one phase a frame: gestures that overlap
-/// play one after the other. A step whose object is missing or off screen throws
+/// Plays a <see cref="Script"/> into a runtime's <see cref="InputFeed"/>, in place of the mouse and keyboard. It
+/// counts time from the frame in which the first level scene (build index 1 or more) became active, in frames of
+/// the host's frame length, not stretched by the time scale, so a paused game does not stall a script. At the
+/// input point of each frame it fires the steps that are due (and whose <c>when</c> object, if they name one, is on
+/// screen); their gestures play one record a frame, one gesture after the other. A step whose object is missing or
+/// off screen, or whose <c>when</c> object never showed before the run's end, throws
 /// <see cref="ScriptStepException"/> out of the frame, which stops the run.
 /// </summary>
-public sealed class ScriptPlayer : IInputSource
+public sealed class ScriptPlayer : IInputFeeder
 {
     readonly Runtime _runtime;
-    readonly Queue<(TouchPhase phase, Vector2 position)> _touches = new();
+    readonly InputFeed _feed;
+    // Due but waiting for their "when" object, in the order they became due.
+    readonly List<ScriptStep> _waiting = new();
     int _next;
     double _startTime;
     double? _steerUntil;
@@ -24,13 +28,14 @@ public sealed class ScriptPlayer : IInputSource
 
     /// <param name="runtime">The runtime to feed.</param>
     /// <param name="script">The script to play.</param>
-    /// <param name="seconds">When the run ends if the script does not say (the command line's --seconds).</param>
+    /// <param name="seconds">When the run ends if the script does not say (the host's end of the run).</param>
     public ScriptPlayer(Runtime runtime, Script script, float? seconds = null)
     {
         _runtime = runtime;
         Script = script;
         EndSeconds = script.Seconds ?? seconds;
-        InputSystem.For(runtime).AddSource(this);
+        _feed = InputFeed.For(runtime);
+        _feed.AddFeeder(this);
     }
 
     public Script Script { get; }
@@ -43,9 +48,9 @@ public sealed class ScriptPlayer : IInputSource
     /// <summary>The run has reached <see cref="EndSeconds"/>: the host ends it after this frame.</summary>
     public bool Finished => LevelStarted && EndSeconds is { } end && Elapsed + Tolerance >= end;
     /// <summary>Every step has played out (its touches fed, its steer released).</summary>
-    public bool Done => _next == Script.Steps.Count && _touches.Count == 0 && _steerUntil == null;
+    public bool Done => _next == Script.Steps.Count && _waiting.Count == 0 && !_feed.Playing && _steerUntil == null;
 
-    void IInputSource.Feed(InputSystem input)
+    void IInputFeeder.Feed(InputFeed feed)
     {
         var now = _runtime.Clock.unscaledTime;
         if (!LevelStarted)
@@ -57,43 +62,56 @@ public sealed class ScriptPlayer : IInputSource
         Elapsed = now - _startTime;
         if (_steerUntil is { } until && Elapsed + Tolerance >= until)
         {
-            input.SteerAxis = null;
+            feed.ReleaseSteer();
             _steerUntil = null;
         }
         var steps = Script.Steps;
-        while (_next < steps.Count && steps[_next].At <= Elapsed + Tolerance) Begin(steps[_next++], input);
-        if (_touches.TryDequeue(out var touch)) input.PushPhase(touch.phase, touch.position);
+        while (_next < steps.Count && steps[_next].At <= Elapsed + Tolerance) _waiting.Add(steps[_next++]);
+        for (var i = 0; i < _waiting.Count;)
+        {
+            var step = _waiting[i];
+            if (step.When != null && !ScreenQuery.IsOnScreen(step.When))
+            {
+                i++;
+                continue;
+            }
+            _waiting.RemoveAt(i);
+            Fire(step, feed);
+        }
+        if (Finished && _waiting.Count > 0)
+        {
+            var late = _waiting[0];
+            throw new ScriptStepException(late, $"the run ended at {EndSeconds:0.###} s before {ObjectName.Quote(late.When!)} was on screen, so the step never fired");
+        }
     }
 
-    void Begin(ScriptStep step, InputSystem input)
+    void Fire(ScriptStep step, InputFeed feed)
     {
         switch (step.Kind)
         {
             case ScriptStepKind.TapAt:
-                Tap(step.Point * new Vector2(_runtime.ScreenWidth, _runtime.ScreenHeight));
+                feed.Play(Gesture.Tap(step.Point * new Vector2(_runtime.ScreenWidth, _runtime.ScreenHeight)));
                 break;
             case ScriptStepKind.Tap:
-                Tap(ScreenLocator.Locate(step, _runtime));
+                feed.Play(Gesture.Tap(Locate(step, step.Target!)));
+                break;
+            case ScriptStepKind.Swipe when step.Targets.Count > 1:
+                feed.Play(Gesture.SwipeThrough(step.Targets.Select(t => Locate(step, t)).ToArray(), step.Frames));
                 break;
             case ScriptStepKind.Swipe:
-                var from = ScreenLocator.Locate(step, _runtime);
-                _touches.Enqueue((TouchPhase.Began, from));
-                for (var i = 1; i <= step.Frames; i++) _touches.Enqueue((TouchPhase.Moved, from + step.Delta * i / step.Frames));
-                _touches.Enqueue((TouchPhase.Ended, from + step.Delta));
+                feed.Play(Gesture.Swipe(Locate(step, step.Target!), step.Delta, step.Frames));
                 break;
             case ScriptStepKind.Steer:
-                input.SteerAxis = step.Steer;
-                _steerUntil = step.At + step.Duration;
+                feed.Steer(step.Steer);
+                // A step that waited for its object holds the steer from the frame it fired.
+                _steerUntil = step.When == null ? step.At + step.Duration : Elapsed + step.Duration;
                 break;
             default:
-                _touches.Enqueue((step.Phase, step.Point));
+                feed.Play(new[] { InputRecord.Raw(step.Phase, step.Point) });
                 break;
         }
     }
 
-    void Tap(Vector2 at)
-    {
-        _touches.Enqueue((TouchPhase.Began, at));
-        _touches.Enqueue((TouchPhase.Ended, at));
-    }
+    static Vector2 Locate(ScriptStep step, string target) =>
+        ScreenQuery.TryLocate(target, out var point, out var whyNot) ? point : throw new ScriptStepException(step, whyNot);
 }

@@ -2,14 +2,16 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 
 namespace Kerbside.Engine;
 
-/// <summary>Reads the script format, naming the step and the key in every complaint.</summary>
+/// <summary>Reads the script format, naming the step, the key and the allowed range in every complaint.</summary>
 internal static class ScriptReader
 {
     static readonly string[] KindKeys = { "tapAt", "tap", "swipe", "steer", "touch" };
+    static readonly string[] CommonKeys = { "at", "when" };
 
     static readonly Dictionary<ScriptStepKind, string[]> ExtraKeys = new()
     {
@@ -29,8 +31,16 @@ internal static class ScriptReader
         ["canceled"] = TouchPhase.Canceled,
     };
 
+    const string Day = "86400 (a day of game time)";
+    const string SecondsAbove0 = "a number of seconds above 0 and at most " + Day;
+    const string SecondsFrom0 = "a number of seconds from 0 to " + Day;
+    const string Pixels = "a number of pixels from -100000 to 100000";
+
     public static Script Read(string json)
     {
+        var bytes = Encoding.UTF8.GetByteCount(json);
+        if (bytes > Script.MaxBytes)
+            throw new ScriptFormatException($"The script is {bytes} bytes; a script may be at most {Script.MaxBytes} bytes (1 MiB).");
         JsonDocument doc;
         // Comments let a bug report say what each step is for.
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
@@ -42,30 +52,49 @@ internal static class ScriptReader
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
-                throw new ScriptFormatException($"A script is a JSON object with \"steps\" (and optionally \"seconds\"), not {Describe(root)}.");
+                throw new ScriptFormatException($"A script is a JSON object with \"steps\" (and optionally \"seconds\" and \"level\"), not {Describe(root)}.");
             var props = Properties(root, "The script");
             float? seconds = null;
-            var steps = new List<ScriptStep>();
+            int? level = null;
+            List<ScriptStep>? steps = null;
             foreach (var (key, value) in props)
             {
                 switch (key)
                 {
                     case "seconds":
-                        seconds = Number(value, x => x > 0, "a number of seconds above 0", m => new ScriptFormatException($"The script's \"seconds\" {m}."));
+                        seconds = Number(value, x => x > 0 && x <= Script.MaxSeconds, SecondsAbove0, m => new ScriptFormatException($"The script's \"seconds\" {m}."));
+                        break;
+                    case "level":
+                        // An int, not through a float: a level counter is exact.
+                        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var n) || n < 1)
+                            throw new ScriptFormatException($"The script's \"level\" must be a whole level number from 1 to {int.MaxValue} (as --level), not {Describe(value)}.");
+                        level = n;
                         break;
                     case "steps":
-                        if (value.ValueKind != JsonValueKind.Array)
-                            throw new ScriptFormatException($"The script's \"steps\" must be an array of steps, not {Describe(value)}.");
-                        var index = 0;
-                        foreach (var step in value.EnumerateArray()) steps.Add(Step(step, index++));
+                        steps = Steps(value);
                         break;
                     default:
-                        throw new ScriptFormatException($"The script has an unknown key \"{key}\" (a script has \"seconds\" and \"steps\").");
+                        throw new ScriptFormatException($"The script has an unknown key \"{Cut(key)}\" (a script has \"steps\", and optionally \"seconds\" and \"level\").");
                 }
             }
+            if (steps == null)
+                throw new ScriptFormatException("The script has no \"steps\": a script is a JSON object with \"steps\" (and optionally \"seconds\" and \"level\"); \"steps\": [] plays nothing.");
             // Stable: steps at the same time play in file order.
-            return new Script(seconds, steps.OrderBy(s => s.At).ToList());
+            return new Script(seconds, level, steps.OrderBy(s => s.At).ToList());
         }
+    }
+
+    static List<ScriptStep> Steps(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+            throw new ScriptFormatException($"The script's \"steps\" must be an array of steps, not {Describe(value)}.");
+        var count = value.GetArrayLength();
+        if (count > Script.MaxSteps)
+            throw new ScriptFormatException($"The script has {count} steps; a script may have at most {Script.MaxSteps}.");
+        var steps = new List<ScriptStep>(count);
+        var index = 0;
+        foreach (var step in value.EnumerateArray()) steps.Add(Step(step, index++));
+        return steps;
     }
 
     static ScriptStep Step(JsonElement element, int index)
@@ -84,46 +113,59 @@ internal static class ScriptReader
         ScriptFormatException Fail(string problem) => new($"Script {named}: {problem}.", index);
 
         foreach (var key in props.Keys)
-            if (key != "at" && key != kinds[0] && !ExtraKeys[kind].Contains(key))
+            if (!CommonKeys.Contains(key) && key != kinds[0] && !ExtraKeys[kind].Contains(key))
             {
                 var owner = ExtraKeys.FirstOrDefault(e => e.Value.Contains(key)).Key;
                 throw Fail(ExtraKeys.Values.Any(v => v.Contains(key))
                     ? $"\"{key}\" belongs to a {ScriptStep.KeyOf(owner)} step, not a {kinds[0]} step"
-                    : $"unknown key \"{key}\"");
+                    : $"unknown key \"{Cut(key)}\"");
             }
 
-        if (!props.TryGetValue("at", out var atValue)) throw Fail("\"at\" (seconds since the level began) is missing");
-        var at = Number(atValue, x => x >= 0, "a number of seconds, 0 or more", m => Fail($"\"at\" {m}"));
+        var when = props.TryGetValue("when", out var whenValue) ? Name(whenValue, m => Fail($"\"when\" {m}")) : null;
+        float at = 0f;
+        if (props.TryGetValue("at", out var atValue)) at = Number(atValue, x => x is >= 0 and <= Script.MaxSeconds, SecondsFrom0, m => Fail($"\"at\" {m}"));
+        else if (when == null) throw Fail("\"at\" (seconds since the level began) is missing; only a step with \"when\" may leave it out");
         var value = props[kinds[0]];
         switch (kind)
         {
             case ScriptStepKind.TapAt:
                 var fraction = Pair(value, x => x is >= 0 and <= 1, "fractions of the screen from 0 to 1", m => Fail($"\"tapAt\" {m}"));
-                return new ScriptStep(index, kind, at) { Point = fraction };
+                return new ScriptStep(index, kind, at) { When = when, Point = fraction };
             case ScriptStepKind.Tap:
-                return new ScriptStep(index, kind, at) { Target = Name(value, m => Fail($"\"tap\" {m}")) };
+                return new ScriptStep(index, kind, at) { When = when, Targets = new[] { Name(value, m => Fail($"\"tap\" {m}")) } };
             case ScriptStepKind.Swipe:
-                var target = Name(value, m => Fail($"\"swipe\" {m}"));
-                named = $"{where} (swipe \"{target}\")";
-                float Offset(string key) => props.TryGetValue(key, out var v)
-                    ? Number(v, _ => true, "a number of pixels", m => Fail($"\"{key}\" {m}"))
-                    : 0f;
+                var targets = value.ValueKind == JsonValueKind.Array ? Names(value, Fail) : new[] { Name(value, m => Fail($"\"swipe\" {m}")) };
+                named = $"{where} (swipe {ScriptStep.Names(targets)})";
+                if (targets.Length > 1)
+                    foreach (var key in new[] { "dx", "dy" })
+                        if (props.ContainsKey(key))
+                            throw Fail($"\"{key}\" goes with a swipe of one object; a swipe through objects moves from centre to centre");
+                float Offset(string key) => props.TryGetValue(key, out var v) ? Number(v, x => Math.Abs(x) <= ScriptStep.MaxPixels, Pixels, m => Fail($"\"{key}\" {m}")) : 0f;
                 var frames = props.TryGetValue("frames", out var f)
-                    ? (int)Number(f, x => x >= 1 && x <= 100_000 && Math.Floor(x) == x, "a whole number of frames from 1 to 100000", m => Fail($"\"frames\" {m}"))
+                    ? (int)Number(f, x => x is >= 1 and <= ScriptStep.MaxSwipeFrames && Math.Floor(x) == x,
+                        $"a whole number of frames from 1 to {ScriptStep.MaxSwipeFrames}", m => Fail($"\"frames\" {m}"))
                     : ScriptStep.DefaultSwipeFrames;
-                return new ScriptStep(index, kind, at) { Target = target, Delta = new Vector2(Offset("dx"), Offset("dy")), Frames = frames };
+                return new ScriptStep(index, kind, at) { When = when, Targets = targets, Delta = new Vector2(Offset("dx"), Offset("dy")), Frames = frames };
             case ScriptStepKind.Steer:
                 var steer = Number(value, x => x is >= -1 and <= 1, "a number from -1 (left) to 1 (right)", m => Fail($"\"steer\" {m}"));
                 if (!props.TryGetValue("for", out var forValue)) throw Fail("\"for\" (how many seconds to hold the steer) is missing");
-                var duration = Number(forValue, x => x > 0, "a number of seconds above 0", m => Fail($"\"for\" {m}"));
-                return new ScriptStep(index, kind, at) { Steer = steer, Duration = duration };
+                var duration = Number(forValue, x => x > 0 && x <= Script.MaxSeconds, SecondsAbove0, m => Fail($"\"for\" {m}"));
+                return new ScriptStep(index, kind, at) { When = when, Steer = steer, Duration = duration };
             default:
                 if (value.ValueKind != JsonValueKind.String || !Phases.TryGetValue(value.GetString()!, out var phase))
                     throw Fail($"\"touch\" must be one of {string.Join(", ", Phases.Keys.Select(k => $"\"{k}\""))}, not {Describe(value)}");
                 if (!props.TryGetValue("pos", out var posValue)) throw Fail("\"pos\" (the touch's [x, y] in pixels) is missing");
-                var pos = Pair(posValue, _ => true, "pixels from the bottom-left", m => Fail($"\"pos\" {m}"));
-                return new ScriptStep(index, kind, at) { Phase = phase, Point = pos };
+                var pos = Pair(posValue, x => Math.Abs(x) <= ScriptStep.MaxPixels, "pixels from the bottom-left, each from -100000 to 100000", m => Fail($"\"pos\" {m}"));
+                return new ScriptStep(index, kind, at) { When = when, Phase = phase, Point = pos };
         }
+    }
+
+    static string[] Names(JsonElement list, Func<string, ScriptFormatException> fail)
+    {
+        var count = list.GetArrayLength();
+        if (count < 2 || count > ScriptStep.MaxSwipeObjects)
+            throw fail($"\"swipe\" names one object, or a list of 2 to {ScriptStep.MaxSwipeObjects} objects to swipe through, not a list of {count}");
+        return list.EnumerateArray().Select((item, i) => Name(item, m => fail($"\"swipe\"[{i}] {m}"))).ToArray();
     }
 
     static Dictionary<string, JsonElement> Properties(JsonElement element, string owner, int? index = null)
@@ -131,10 +173,12 @@ internal static class ScriptReader
         var props = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (var p in element.EnumerateObject())
             if (!props.TryAdd(p.Name, p.Value))
-                throw new ScriptFormatException($"{owner} has \"{p.Name}\" twice.", index);
+                throw new ScriptFormatException($"{owner} has \"{Cut(p.Name)}\" twice.", index);
         return props;
     }
 
+    /// <summary>A number within the allowed range; the range is checked on the JSON's own double, before it
+    /// becomes a float, so that 1e39 is refused rather than becoming infinity.</summary>
     static float Number(JsonElement value, Func<double, bool> valid, string expected, Func<string, ScriptFormatException> fail)
     {
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var x) || !double.IsFinite(x) || !valid(x))
@@ -158,6 +202,8 @@ internal static class ScriptReader
             throw fail($"must be an object's name or path such as \"LastCanvas/EndPanel\", not {Describe(value)}");
         return value.GetString()!;
     }
+
+    static string Cut(string key) => key.Length <= ObjectName.MaxQuoted ? key : key[..(ObjectName.MaxQuoted - 1)] + "…";
 
     static string Describe(JsonElement value)
     {

@@ -1,3 +1,6 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 
 namespace Kerbside.Engine;
@@ -5,6 +8,14 @@ namespace Kerbside.Engine;
 /// <summary>One step of a <see cref="Script"/>, as parsed. Only the members of its kind mean anything.</summary>
 public sealed class ScriptStep
 {
+    public const int DefaultSwipeFrames = 6;
+    /// <summary>The longest swipe (or leg of a swipe through objects): ten seconds of frames.</summary>
+    public const int MaxSwipeFrames = 600;
+    /// <summary>The most objects a swipe may go through.</summary>
+    public const int MaxSwipeObjects = 50;
+    /// <summary>How far from the screen's origin a position or movement may be, in pixels either way.</summary>
+    public const float MaxPixels = 100_000f;
+
     internal ScriptStep(int index, ScriptStepKind kind, float at)
     {
         Index = index;
@@ -15,15 +26,19 @@ public sealed class ScriptStep
     /// <summary>The step's place in the script's <c>steps</c> array, from 0.</summary>
     public int Index { get; }
     public ScriptStepKind Kind { get; }
-    /// <summary>Seconds since the first level scene became active.</summary>
+    /// <summary>Seconds since the first level scene became active: the step fires then or later.</summary>
     public float At { get; }
-    /// <summary>The object's name or path (tap, swipe).</summary>
-    public string? Target { get; internal init; }
+    /// <summary>The object that must be on screen before the step fires; null to fire at <see cref="At"/>.</summary>
+    public string? When { get; internal init; }
+    /// <summary>The object's name or path (tap, swipe), the first of <see cref="Targets"/>.</summary>
+    public string? Target => Targets.Count == 0 ? null : Targets[0];
+    /// <summary>The objects the step touches: one, or the centres a swipe goes through in order.</summary>
+    public IReadOnlyList<string> Targets { get; internal init; } = Array.Empty<string>();
     /// <summary>Fractions of the screen (tapAt) or pixels (touch), from the bottom-left.</summary>
     public Vector2 Point { get; internal init; }
     /// <summary>The swipe's movement in pixels, up is +y.</summary>
     public Vector2 Delta { get; internal init; }
-    /// <summary>The frames the swipe's movement takes.</summary>
+    /// <summary>The frames the swipe's movement takes (a swipe through objects: each leg).</summary>
     public int Frames { get; internal init; } = DefaultSwipeFrames;
     /// <summary>The held steer value, -1..1.</summary>
     public float Steer { get; internal init; }
@@ -31,8 +46,6 @@ public sealed class ScriptStep
     public float Duration { get; internal init; }
     /// <summary>The raw phase of a touch step.</summary>
     public TouchPhase Phase { get; internal init; }
-
-    public const int DefaultSwipeFrames = 6;
 
     /// <summary>The step's key in the script.</summary>
     public string KindName => KeyOf(Kind);
@@ -46,6 +59,9 @@ public sealed class ScriptStep
         _ => "touch",
     };
 
-    /// <summary>How messages name the step: its index and kind, and its object if it has one.</summary>
-    public override string ToString() => Target == null ? $"steps[{Index}] ({KindName})" : $"steps[{Index}] ({KindName} \"{Target}\")";
+    /// <summary>How messages name the step: its index and kind, and its objects if it has any.</summary>
+    public override string ToString() => Targets.Count == 0 ? $"steps[{Index}] ({KindName})" : $"steps[{Index}] ({KindName} {Names(Targets)})";
+
+    internal static string Names(IReadOnlyList<string> names) =>
+        string.Join(", ", names.Take(3).Select(ObjectName.Quote)) + (names.Count > 3 ? $" and {names.Count - 3} more" : "");
 }

@@ -7,7 +7,8 @@ public enum ScriptStepKind
     TapAt,
     /// <summary><c>tap</c>: a tap at the centre of a named object on screen.</summary>
     Tap,
-    /// <summary><c>swipe</c>: a drag from a named object's centre by (dx, dy) pixels over some frames.</summary>
+    /// <summary><c>swipe</c>: a drag from a named object's centre by (dx, dy) pixels over some frames, or through
+    /// the centres of a list of objects in order.</summary>
     Swipe,
     /// <summary><c>steer</c>: the joystick's horizontal axis held at a value for some seconds.</summary>
     Steer,

@@ -22,12 +22,8 @@ public static class Input
     }
 
     /// <summary>
-    /// Steering that overrides the on-screen joystick's horizontal axis while set (the desktop's arrow keys and
-    /// A/D, a script's steer step), in -1..1; null when released.
+    /// Steering that overrides the on-screen joystick's horizontal axis while held (the desktop's steering keys,
+    /// a script's steer step), as fed through the <see cref="InputFeed"/>; null when released.
     /// </summary>
-    public static float? steerAxis
-    {
-        get => System?.SteerAxis;
-        set => InputSystem.For(Runtime.Current).SteerAxis = value;
-    }
+    public static float? steerAxis => System?.SteerAxis;
 }

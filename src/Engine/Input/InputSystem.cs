@@ -4,21 +4,22 @@ using System.Numerics;
 namespace Kerbside.Engine;
 
 /// <summary>
-/// Turns what the host fed for the coming frame into touch 0 at the input point of the frame, then lets the
-/// joysticks follow it, so that every Update of the frame sees the same touch and the same axes.
+/// Applies what the <see cref="InputFeed"/> holds for the coming frame, turns it into touch 0 at the input
+/// point of the frame, then lets the joysticks follow it, so that every Update of the frame sees the same touch
+/// and the same axes.
 /// </summary>
 internal sealed class InputSystem : IRuntimeSystem
 {
     readonly List<Joystick> _joysticks = new();
-    readonly List<IInputSource> _sources = new();
     bool _pointerDown;
     Vector2 _pointerPosition;
     (TouchPhase phase, Vector2 position)? _raw;
     bool _touching;
     Vector2 _lastPosition;
 
+    public InputFeed Feed { get; } = new();
     public Touch? Touch { get; private set; }
-    public float? SteerAxis { get; set; }
+    public float? SteerAxis { get; private set; }
 
     public static InputSystem For(Runtime runtime)
     {
@@ -29,29 +30,36 @@ internal sealed class InputSystem : IRuntimeSystem
         return system;
     }
 
-    /// <summary>The pointer is held down at the position (or up) from the coming frame on, until told otherwise.</summary>
-    public void SetPointer(bool down, Vector2 position)
-    {
-        _pointerDown = down;
-        _pointerPosition = position;
-    }
-
-    /// <summary>The coming frame reports exactly this phase; afterwards the pointer rests where it left it.</summary>
-    public void PushPhase(TouchPhase phase, Vector2 position)
-    {
-        _raw = (phase, position);
-        _pointerDown = phase is not (TouchPhase.Ended or TouchPhase.Canceled);
-        _pointerPosition = position;
-    }
-
-    public void AddSource(IInputSource source) => _sources.Add(source);
     public void AddJoystick(Joystick joystick) => _joysticks.Add(joystick);
     public void RemoveJoystick(Joystick joystick) => _joysticks.Remove(joystick);
 
+    /// <summary>One record, as the feed hands them over at the input point.</summary>
+    public void Apply(InputRecord record)
+    {
+        switch (record.Kind)
+        {
+            case InputRecordKind.PointerDown or InputRecordKind.PointerUp:
+                _pointerDown = record.Kind == InputRecordKind.PointerDown;
+                _pointerPosition = record.Position;
+                break;
+            case InputRecordKind.Phase:
+                // This frame reports exactly the phase; afterwards the pointer rests where it left it.
+                _raw = (record.Phase, record.Position);
+                _pointerDown = record.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+                _pointerPosition = record.Position;
+                break;
+            case InputRecordKind.Steer:
+                SteerAxis = record.Steer;
+                break;
+            default:
+                SteerAxis = null;
+                break;
+        }
+    }
+
     public void PollInput()
     {
-        // By index over the count at the start: a source or joystick may come or go while it is served.
-        for (int i = 0, n = _sources.Count; i < n && i < _sources.Count; i++) _sources[i].Feed(this);
+        Feed.Apply(this);
         Touch = NextTouch();
         if (Touch is { } t)
         {

@@ -6,7 +6,7 @@ namespace Kerbside.Engine;
 /// A floating on-screen joystick on a canvas element: hidden until touch 0 begins inside the element's rect,
 /// then its background appears centred there and its handle follows the drag. The axes are the drag's offset
 /// over the handle range, each clamped to -1..1, and drop back to 0 when the touch is lifted. While
-/// <see cref="Input.steerAxis"/> is set it is the horizontal axis. The input system moves it at the frame's
+/// <see cref="Input.steerAxis"/> is held it is the horizontal axis. The input system moves it at the frame's
 /// input point, so every Update of a frame reads the same axes. Without a RectTransform its area is the screen.
 /// </summary>
 public sealed class Joystick : Behaviour

@@ -9,10 +9,14 @@ public class ScriptPlayerTests
     {
         public static readonly List<(int frame, TouchPhase phase, Vector2 position)> touches = new();
         public static readonly List<(int frame, float? steer)> steering = new();
+        /// <summary>The level frame in whose Update the end panel is shown; -1 for never.</summary>
+        public static int showPanelAt = -1;
+        public static GameObject panel = null!;
         int _frame;
 
         protected override void Update()
         {
+            if (_frame == showPanelAt) panel.SetActive(true);
             if (Input.touchCount > 0)
             {
                 var t = Input.GetTouch(0);
@@ -31,6 +35,7 @@ public class ScriptPlayerTests
     {
         Recorder.touches.Clear();
         Recorder.steering.Clear();
+        Recorder.showPanelAt = -1;
         clicks = 0;
         var host = new HeadlessHost(new RuntimeOptions
         {
@@ -46,7 +51,8 @@ public class ScriptPlayerTests
                     new GameObject("FarLeft").transform.position = new Vector3(-100, 0, 5);
                     var canvas = new GameObject("LastCanvas");
                     canvas.AddComponent<Canvas>();
-                    Element("EndPanel", canvas.transform, Vector2.Zero).SetActive(false);
+                    Recorder.panel = Element("EndPanel", canvas.transform, Vector2.Zero);
+                    Recorder.panel.SetActive(false);
                     Element("Vida", canvas.transform, new Vector2(100, -50)).AddComponent<Button>().onClick.AddListener(() => clicks++);
                     Element("Offside", canvas.transform, new Vector2(2000, 0));
                     var hidden = new GameObject("HiddenCanvas");
@@ -141,9 +147,9 @@ public class ScriptPlayerTests
     }
 
     [Theory]
-    [InlineData("""{ "seconds": 0.5 }""", 2f, 0.5f)]
+    [InlineData("""{ "seconds": 0.5, "steps": [] }""", 2f, 0.5f)]
     [InlineData("""{ "steps": [] }""", 2f, 2f)]
-    [InlineData("""{ }""", null, null)]
+    [InlineData("""{ "steps": [] }""", null, null)]
     public void The_scripts_seconds_win_over_the_command_lines(string json, float? commandLine, float? end)
     {
         using var host = new HeadlessHost();
@@ -167,5 +173,75 @@ public class ScriptPlayerTests
         var e = Assert.Throws<ScriptStepException>(() => host.Step());
         Assert.StartsWith($"Script steps[1] (tap \"{target}\"): {problem}", e.Message);
         Assert.Equal(1, e.Step.Index);
+    }
+
+    [Fact]
+    public void A_step_with_when_fires_on_the_first_frame_at_or_after_its_at_on_which_the_object_is_on_screen()
+    {
+        var (host, _) = Run("""
+            { "steps": [
+                { "when": "LastCanvas/EndPanel", "tap": "LastCanvas/Vida" },
+                { "when": "LastCanvas/EndPanel", "steer": 0.5, "for": 0.25 },
+                { "when": "Shifter", "tapAt": [0, 0] },
+                { "at": 0.5, "when": "LastCanvas/EndPanel", "tapAt": [0.5, 0.5] }
+            ] }
+            """);
+        Recorder.showPanelAt = 20;
+        using var _ = host;
+        host.Step(60);
+
+        Assert.Equal(new (int, TouchPhase, Vector2)[]
+        {
+            (0, TouchPhase.Began, new(0, 0)),
+            (1, TouchPhase.Ended, new(0, 0)),
+            (21, TouchPhase.Began, new(740, 310)),
+            (22, TouchPhase.Ended, new(740, 310)),
+            (30, TouchPhase.Began, new(640, 360)),
+            (31, TouchPhase.Ended, new(640, 360)),
+        }, Recorder.touches);
+        Assert.Equal(1, clicks);
+        // The steer holds for its quarter second from the frame it fired.
+        Assert.Equal(Enumerable.Range(21, 15), Recorder.steering.Where(s => s.steer == 0.5f).Select(s => s.frame));
+    }
+
+    [Fact]
+    public void A_when_object_that_never_shows_stops_the_run_at_its_end_naming_the_step()
+    {
+        var (host, player) = Run("""{ "seconds": 1, "steps": [ { "at": 0, "tapAt": [0, 0] }, { "at": 0.2, "when": "Ghost", "tap": "Vida" } ] }""");
+        using var _ = host;
+        host.Step(60);
+        Assert.False(player.Finished);
+        var e = Assert.Throws<ScriptStepException>(() => host.Step());
+        Assert.Equal("Script steps[1] (tap \"Vida\"): the run ended at 1 s before \"Ghost\" was on screen, so the step never fired", e.Message);
+        Assert.True(player.Finished);
+    }
+
+    [Fact]
+    public void A_swipe_through_objects_moves_through_their_centres_in_order_and_ends_on_the_last()
+    {
+        var (host, _) = Run("""{ "steps": [ { "at": 0, "swipe": ["LastCanvas/Vida", "Shifter", "Vida"], "frames": 2 } ] }""");
+        using var _ = host;
+        host.Step(10);
+
+        Assert.Equal(new (int, TouchPhase, Vector2)[]
+        {
+            (0, TouchPhase.Began, new(740, 310)),
+            (1, TouchPhase.Moved, new(690, 335)),
+            (2, TouchPhase.Moved, new(640, 360)),
+            (3, TouchPhase.Moved, new(690, 335)),
+            (4, TouchPhase.Moved, new(740, 310)),
+            (5, TouchPhase.Ended, new(740, 310)),
+        }, Recorder.touches);
+    }
+
+    [Fact]
+    public void A_long_object_name_is_cut_in_the_message()
+    {
+        var name = new string('n', 100);
+        var (host, _) = Run($$"""{ "steps": [ { "at": 0, "swipe": ["Shifter", "{{name}}"] } ] }""");
+        using var _ = host;
+        var e = Assert.Throws<ScriptStepException>(() => host.Step());
+        var cut = $"\"{new string('n', 59)}…\"";
+        Assert.Equal($"Script steps[0] (swipe \"Shifter\", {cut}): there is no object {cut} in the scene", e.Message);
     }
 }

@@ -108,12 +108,18 @@ public class JoystickTests
         host.Step();
         Assert.Equal(-0.5f, stick.Horizontal, 4);
 
-        Input.steerAxis = 0.75f;
+        // Fed through the door, the override arrives at the next frame's input point.
+        feed.Steer(0.75f);
+        Assert.Equal(-0.5f, stick.Horizontal, 4);
+        host.Step();
         Assert.Equal(0.75f, stick.Horizontal);
-        Input.steerAxis = 3f;
+        feed.Steer(3f);
+        host.Step();
         Assert.Equal(1f, stick.Horizontal);
 
-        Input.steerAxis = null;
+        feed.ReleaseSteer();
+        host.Step();
+        Assert.Null(Input.steerAxis);
         Assert.Equal(-0.5f, stick.Horizontal, 4);
     }
 }

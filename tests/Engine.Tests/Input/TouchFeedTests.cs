@@ -83,4 +83,50 @@ public class TouchFeedTests
         Assert.Equal(1, Input.touchCount);
         Assert.Throws<ArgumentOutOfRangeException>(() => Input.GetTouch(1));
     }
+
+    [Fact]
+    public void Gestures_play_one_after_the_other_over_the_pointer_and_then_the_pointer_counts_again()
+    {
+        var (host, recorder, feed) = Setup();
+        using var _ = host;
+        feed.PointerDown(new Vector2(1, 1));
+        feed.Play(Gesture.Tap(new Vector2(10, 10)));
+        feed.Play(Gesture.Swipe(new Vector2(20, 20), new Vector2(0, 10), 1));
+        var playing = new List<bool>();
+        for (var f = 0; f < 6; f++)
+        {
+            playing.Add(feed.Playing);
+            host.Step();
+        }
+        // The pointer held before the gestures is let go by their end.
+        Assert.Equal(new (TouchPhase, Vector2)?[]
+        {
+            (TouchPhase.Began, new(10, 10)), (TouchPhase.Ended, new(10, 10)),
+            (TouchPhase.Began, new(20, 20)), (TouchPhase.Moved, new(20, 30)), (TouchPhase.Ended, new(20, 30)),
+            null,
+        }, recorder.seen.Select(t => t is { } x ? (x.phase, x.position) : ((TouchPhase, Vector2)?)null));
+        Assert.Equal(new[] { true, true, true, true, true, false }, playing);
+
+        // Held again after them, the touch begins anew where the pointer is.
+        feed.PointerDown(new Vector2(1, 1));
+        host.Step();
+        Assert.Equal(TouchPhase.Began, recorder.seen[^1]!.Value.phase);
+    }
+
+    [Fact]
+    public void Records_posted_for_one_frame_apply_in_order_at_its_input_point()
+    {
+        var (host, recorder, feed) = Setup();
+        using var _ = host;
+        feed.PointerDown(new Vector2(1, 1));
+        feed.PointerUp(new Vector2(2, 2));
+        feed.PointerDown(new Vector2(3, 3));
+        feed.Steer(0.25f);
+        feed.ReleaseSteer();
+        feed.Steer(-0.5f);
+        Assert.Null(Input.steerAxis);
+        host.Step();
+        Assert.Equal((TouchPhase.Began, new Vector2(3, 3)), (recorder.seen[0]!.Value.phase, recorder.seen[0]!.Value.position));
+        Assert.Equal(-0.5f, Input.steerAxis);
+    }
 }

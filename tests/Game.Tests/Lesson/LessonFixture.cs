@@ -81,18 +81,12 @@ public sealed class LessonFixture : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>Touch 0 begins at <paramref name="from"/>, moves by <paramref name="by"/> over six frames and ends.</summary>
+    /// <summary>Touch 0 begins at <paramref name="from"/>, moves by <paramref name="by"/> over six frames and ends;
+    /// then one frame without a touch.</summary>
     public void Swipe(Vector2 from, Vector2 by)
     {
-        Feed.PointerDown(from);
-        Host.Step();
-        for (var i = 1; i <= 6; i++)
-        {
-            Feed.PointerDown(from + by * (i / 6f));
-            Host.Step();
-        }
-        Feed.PointerUp(from + by);
-        Host.Step();
+        Feed.Play(Gesture.Swipe(from, by, 6));
+        Host.StepUntil(() => !Feed.Playing);
         Host.Step();
     }
 

@@ -30,7 +30,10 @@ public sealed class CarDriveTests : IDisposable
 
     void StepWith(float h, int speed, int steps = 1)
     {
-        Input.steerAxis = h;
+        // The steer comes in at a frame's input point, after that frame's fixed steps: a frame of no time brings
+        // it in before the steps measured here.
+        _lesson.Feed.Steer(h);
+        _lesson.Host.Runtime.RunFrame(0f);
         for (var i = 0; i < steps; i++)
         {
             Speed.currentSpeed = speed;
