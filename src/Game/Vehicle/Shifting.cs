@@ -59,8 +59,8 @@ public class Shifting : Behaviour
             var camera = Camera.main;
             // The intro's tap that takes the player into the cabin can land on the lever as seen from outside:
             // only a touch that begins in the cabin view is a swipe.
-            if (camera != null && VirtualCamera.Live == _cabinCamera && Physics.Raycast(camera.ScreenPointToRay(touch.position), out var hit)
-                && hit.collider.gameObject.name == CarParts.Lever)
+            if (camera != null && VirtualCamera.Live == _cabinCamera
+                && Physics.Raycast(camera.ScreenPointToRay(touch.position), out var hit) && hit.collider.gameObject.name == CarParts.Lever)
                 firstTouchPos = touch.position.Y;
             if (swipeTutorial != null && swipeTutorial.activeInHierarchy) Invoke(nameof(Beklet), SwipeHintHideDelay);
         }
