@@ -18,13 +18,11 @@ public sealed class AsyncOperation
     public bool isDone { get; internal set; }
     public bool allowSceneActivation { get; set; } = true;
 
-    /// <summary>The build index of the scene this load brings in.</summary>
-    public int targetBuildIndex => buildIndex;
-
     /// <summary>
-    /// Points a load that is not done yet at another scene of the build list: a scene already built for the
-    /// old target is dropped unseen (its objects never woke) and the new one is built at the start of the next frame, so
-    /// the load keeps its place and its activation setting. A load that is done cannot be retargeted.
+    /// Points a load that is not done yet at another scene of the build list: a scene already built for the old
+    /// target is dropped unseen (its objects never woke) and the new one is built at the start of the next
+    /// frame; the load keeps its place in line and its activation setting. A load that is done cannot be
+    /// retargeted.
     /// </summary>
     public void Retarget(int newBuildIndex)
     {
