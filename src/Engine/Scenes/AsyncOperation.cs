@@ -1,3 +1,5 @@
+using System;
+
 namespace Kerbside.Engine;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Kerbside.Engine;
 /// </summary>
 public sealed class AsyncOperation
 {
-    internal readonly int buildIndex;
+    internal int buildIndex;
     internal Scene? pending;
 
     internal AsyncOperation(int buildIndex) => this.buildIndex = buildIndex;
@@ -15,4 +17,22 @@ public sealed class AsyncOperation
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }
     public bool allowSceneActivation { get; set; } = true;
+
+    /// <summary>
+    /// Points a load that is not done yet at another scene of the build list: a scene already built for the old
+    /// target is dropped unseen (its objects never woke) and the new one is built at the start of the next
+    /// frame; the load keeps its place in line and its activation setting. A load that is done cannot be
+    /// retargeted.
+    /// </summary>
+    public void Retarget(int newBuildIndex)
+    {
+        if (isDone) throw new InvalidOperationException("This scene load is done; start a new one instead.");
+        var scenes = Runtime.Current.BuildList.Count;
+        if (newBuildIndex < 0 || newBuildIndex >= scenes)
+            throw new ArgumentOutOfRangeException(nameof(newBuildIndex), newBuildIndex, $"There is no scene {newBuildIndex} in the build list of {scenes}.");
+        if (newBuildIndex == buildIndex) return;
+        buildIndex = newBuildIndex;
+        pending = null;
+        progress = 0f;
+    }
 }

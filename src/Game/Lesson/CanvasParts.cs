@@ -27,4 +27,22 @@ public static class CanvasParts
     public const string Success2 = "Success2";
     public const string Failed1 = "Failed1";
     public const string Failed2 = "Failed2";
+
+    /// <summary>The task list and the markers of the lesson's three task slots on it.</summary>
+    public const string TaskList = "Tasks";
+    public const string Stage1 = "Tasks/Stage1";
+    public const string Stage2 = "Tasks/Stage2";
+    public const string Stage3 = "Tasks/Stage3";
+    /// <summary>What a stage marker's animation shows when its task is done.</summary>
+    public const string StageTick = "Tick";
+
+    /// <summary>The end panel's figures: the end score (a label; whether it shows tells whether the panel is up),
+    /// the medals and stamps, and the money label.</summary>
+    public const string EndScore = "EndPanel/Score/EndScore";
+    public const string GoldMedal = "EndPanel/Slider/Gold";
+    public const string SilverMedal = "EndPanel/Slider/Silver";
+    public const string BronzeMedal = "EndPanel/Slider/Bronze";
+    public const string PassStamp = "EndPanel/Slider/Success";
+    public const string FailStamp = "EndPanel/Slider/Failed";
+    public const string Money = "EndPanel/Image/Money";
 }

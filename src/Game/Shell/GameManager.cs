@@ -11,7 +11,9 @@ public class GameManager : Singleton<GameManager>
     const float SplashSeconds = 2f;
 
     AsyncOperation? _asyncOperation;
-    bool _loadUnderWay;
+    // The scene the load under way is to bring in; the latest request decides it.
+    int _sceneIndex;
+    bool _loadStarting;
 
     /// <summary>The load started last, for the splash's progress bar.</summary>
     public AsyncOperation? CurrentLoad => _asyncOperation;
@@ -33,27 +35,33 @@ public class GameManager : Singleton<GameManager>
             Debug.LogError("The build holds no level scene to load.", this);
             return;
         }
-        // A second request while a load is on its way would wait forever behind the first, held load;
-        // the load already under way goes to the same counter's scene, so the request is dropped.
-        if (_loadUnderWay) return;
-        _loadUnderWay = true;
-        StartCoroutine(StartLoadSceneProcess(LevelCounter.SceneIndexFor(LevelCounter.Read(), scenesInBuild)));
+        _sceneIndex = LevelCounter.SceneIndexFor(LevelCounter.Read(), scenesInBuild);
+        // A later request while a load is on its way (a restart, then the next level) takes that load over:
+        // a second load would wait behind the first, and the counter may have moved on since the first.
+        if (_loadStarting) return;
+        if (_asyncOperation is { isDone: false })
+        {
+            _asyncOperation.Retarget(_sceneIndex);
+            return;
+        }
+        _loadStarting = true;
+        StartCoroutine(StartLoadSceneProcess());
     }
 
-    IEnumerator StartLoadSceneProcess(int sceneIndex)
+    IEnumerator StartLoadSceneProcess()
     {
         yield return null;
+        _loadStarting = false;
         var minDurationForSplash = SceneManager.GetActiveScene().buildIndex == 0 ? SplashSeconds : 0f;
-        _asyncOperation = SceneManager.LoadSceneAsync(sceneIndex);
-        _asyncOperation.allowSceneActivation = false;
-        while (!_asyncOperation.isDone || minDurationForSplash > 0f)
+        var load = SceneManager.LoadSceneAsync(_sceneIndex);
+        _asyncOperation = load;
+        load.allowSceneActivation = false;
+        while (!load.isDone || minDurationForSplash > 0f)
         {
             minDurationForSplash -= Time.deltaTime;
-            if (_asyncOperation.progress >= 0.9f && minDurationForSplash <= 0f) _asyncOperation.allowSceneActivation = true;
+            if (load.progress >= 0.9f && minDurationForSplash <= 0f) load.allowSceneActivation = true;
             yield return null;
         }
-        _loadUnderWay = false;
-        yield return null;
     }
 
     /// <summary>The hook for asking the player to rate the game: it only tests for "Rated" and shows nothing.</summary>

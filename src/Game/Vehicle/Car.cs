@@ -4,9 +4,9 @@ namespace Assets.Scripts;
 /// The learner car's drive: every physics step the gear mode and the joystick become motor torque on the
 /// wheels, drag on the body, a steer angle on the front wheels and a turn of the steering wheel in the cabin.
 /// There is no throttle: drive always pulls forward, reverse always pulls back, park cuts the torque and
-/// slows the body with drag.
+/// slows the body with drag. The contact rules and penalties live in Car.Contacts.cs.
 /// </summary>
-public class Car : Behaviour
+public partial class Car : Behaviour
 {
     const float DriveTorque = 250f;
     const float ReverseTorque = -150f;

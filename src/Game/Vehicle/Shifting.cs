@@ -26,6 +26,7 @@ public class Shifting : Behaviour
     public GameObject geri = null!;
     public GameObject shiftTutorial = null!;
     public GameObject? swipeTutorial;
+    VirtualCamera _cabinCamera = null!;
 
     static GameObject PlayerCar => GameObject.FindWithTag(Tags.PlayerCar)!;
     static bool IsTruck => PlayerCar.name == CarParts.TruckName;
@@ -40,6 +41,7 @@ public class Shifting : Behaviour
         shiftTutorial = car.Find(CarParts.ShiftHint)!.gameObject;
         shifter = vites.Find(CarParts.Lever)!.gameObject;
         shifterLocPos = shifter.transform.localPosition;
+        _cabinCamera = car.Find(CarParts.FirstPersonCamera)!.GetComponent<VirtualCamera>()!;
     }
 
     protected override void Update()
@@ -48,15 +50,17 @@ public class Shifting : Behaviour
         WhichGear();
     }
 
-    /// <summary>Reads touch 0 and moves the lever at the end of a swipe that began on it.</summary>
+    /// <summary>Reads touch 0 and moves the lever at the end of a swipe that began on it, in the cabin view.</summary>
     public void Shift()
     {
         if (Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Began)
         {
             var touch = Input.GetTouch(0);
             var camera = Camera.main;
-            if (camera != null && Physics.Raycast(camera.ScreenPointToRay(touch.position), out var hit)
-                && hit.collider.gameObject.name == CarParts.Lever)
+            // The intro's tap that takes the player into the cabin can land on the lever as seen from outside:
+            // only a touch that begins in the cabin view is a swipe.
+            if (camera != null && VirtualCamera.Live == _cabinCamera
+                && Physics.Raycast(camera.ScreenPointToRay(touch.position), out var hit) && hit.collider.gameObject.name == CarParts.Lever)
                 firstTouchPos = touch.position.Y;
             if (swipeTutorial != null && swipeTutorial.activeInHierarchy) Invoke(nameof(Beklet), SwipeHintHideDelay);
         }

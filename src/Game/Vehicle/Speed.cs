@@ -1,12 +1,14 @@
 using Assets.Scripts;
 
 /// <summary>The dashboard: measures the car's speed, turns the two needles, writes the number, marks the
-/// speed task and, where the level has a limit, costs a point every frame above it.</summary>
+/// speed task and, where the level has a limit, costs a point for every 1/60 s above it.</summary>
 public class Speed : Behaviour
 {
     // Displayed speed per unit of body speed: a car about 1 unit long reads roughly in km/h.
     const float DisplayFactor = 15f;
     const int SpeedTask = 20;
+    // The speeding penalty runs on game time, so a faster display costs no more.
+    const float PenaltySeconds = 1f / 60f;
 
     public Text3D speed = null!;
     Rigidbody _carRb = null!;
@@ -17,6 +19,7 @@ public class Speed : Behaviour
     public GameObject speedIndicator = null!;
     public GameObject shiftIndicator = null!;
     public GameObject car = null!;
+    float _overLimitSeconds;
 
     protected override void Start()
     {
@@ -61,10 +64,19 @@ public class Speed : Behaviour
         if (currentSpeed > speedLimit)
         {
             SlowdownUI?.SetActive(true);
+            _overLimitSeconds += Time.deltaTime;
+            var points = 0;
+            // A hair of tolerance, so that 1/60 s frames summed in floats cost exactly one point each.
+            for (; _overLimitSeconds >= PenaltySeconds - 1e-6f; _overLimitSeconds -= PenaltySeconds) points++;
+            if (points == 0) return;
             var score = FindObjectOfType<DrivingScore>()!;
-            score.drivingScore -= 1;
+            score.drivingScore -= points;
             FindObjectOfType<Car>()!.score.text = score.drivingScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        else SlowdownUI?.SetActive(false);
+        else
+        {
+            SlowdownUI?.SetActive(false);
+            _overLimitSeconds = 0f;
+        }
     }
 }

@@ -19,7 +19,8 @@ public sealed class LessonScaffoldTests
         using var lesson = new LessonFixture(lesson: LessonFixture.Flat() with { Tasks = tasks });
         var list = lesson.CanvasChild("Tasks").transform;
         var missions = lesson.Child(CarParts.Screen + "/" + CarParts.Missions).transform;
-        Assert.Equal(texts.Select(t => "- " + t), list.children.Skip(1).Select(c => c.gameObject.GetComponent<Text>()!.text));
+        Assert.Equal(texts.Select(t => "- " + t), texts.Select((_, i) => list.Find($"Task{i + 1}")!.gameObject.GetComponent<Text>()!.text));
+        Assert.Equal(texts.Length, list.children.Count(c => c.gameObject.name.StartsWith("Task", StringComparison.Ordinal)));
         Assert.Equal(texts, missions.children.Select(c => c.gameObject.GetComponent<Text3D>()!.text));
         // Every line stays on the screen, which is 0.07 high.
         Assert.All(missions.children, line => Assert.InRange(MathF.Abs(line.localPosition.Y) + 0.0045f, 0f, 0.035f));

@@ -76,7 +76,7 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
-    public void A_second_load_request_while_one_is_under_way_is_dropped()
+    public void A_second_request_for_the_same_scene_while_one_is_under_way_loads_it_once()
     {
         using var game = new ShellHost(3);
         game.BootToLevel();
@@ -88,6 +88,41 @@ public sealed class LevelProgressionTests
         Assert.Same(loaded, SceneManager.GetActiveScene());
         GameManager.Instance!.LoadCurrentLevelScene();
         game.RunUntilNewLevelScene();
+    }
+
+    [Theory]
+    // frames between the restart and the next level: the load still waiting, asked for, built, done
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_restart_then_the_next_level_loads_the_next_level(int framesBetween)
+    {
+        using var game = new ShellHost(4, 1, levelContent: () => new GameObject("Outcome").AddComponent<KelvoLevelManager>());
+        game.BootToLevel();
+        EngineObject.FindObjectOfType<KelvoLevelManager>()!.OnClickRestartButton();
+        game.Host.Step(framesBetween);
+        EngineObject.FindObjectOfType<KelvoLevelManager>()!.LevelSuccess();
+        game.Host.StepUntil(() => game.ActiveIndex == 2, maxFrames: 10);
+        Assert.Equal(2, game.ActiveIndex);
+        Assert.Equal(2, Prefs.GetInt("Level", 1));
+        var level2 = SceneManager.GetActiveScene();
+        game.Host.Step(30);
+        Assert.Same(level2, SceneManager.GetActiveScene());
+        Assert.Single(EngineObject.FindObjectsOfType<KelvoLevelManager>());
+    }
+
+    [Fact]
+    public void A_request_during_the_boot_splash_takes_over_the_held_load_and_the_splash_still_runs_its_time()
+    {
+        using var game = new ShellHost(4, 1);
+        game.Host.Boot();
+        game.Host.Step(20);
+        Prefs.SetInt("Level", 3);
+        GameManager.Instance!.LoadCurrentLevelScene();
+        var frames = 21 + game.RunUntilNewLevelScene();
+        Assert.Equal(3, game.ActiveIndex);
+        Assert.InRange(frames * game.Host.FrameSeconds, 2f, 2f + 4 * game.Host.FrameSeconds);
     }
 
     [Theory]

@@ -119,12 +119,14 @@ public sealed class CarDriveTests : IDisposable
         _lesson.Body.drag = 1.5f;
         StepWith(0f, 0);
         Assert.All(Car.Wheels, w => Assert.Equal(20f, w.collider.motorTorque, 3));
-        Assert.Equal(1.5f, _lesson.Body.drag);
+        // Only the crashed car's own braking touches the drag: a frame's worth more.
+        Assert.Equal(1.5f + 0.02f, _lesson.Body.drag, 4);
 
         Mode(false, false, true);
         StepWith(0f, 0);
         Assert.All(Car.Wheels, w => Assert.Equal(-15f, w.collider.motorTorque, 3));
-        Assert.Equal(0f, _lesson.Body.drag);
+        // Reverse writes zero drag every step: only this frame's braking is left on top.
+        Assert.Equal(0.02f, _lesson.Body.drag, 4);
     }
 
     [Fact]

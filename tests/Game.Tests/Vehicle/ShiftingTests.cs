@@ -1,3 +1,4 @@
+using Kerbside.Game.Levels.Building;
 using Kerbside.Game.Tests.Lesson;
 
 namespace Kerbside.Game.Tests.Vehicle;
@@ -129,5 +130,30 @@ public sealed class ShiftingTests
         ParkingController.isParking = false;
         lesson.Host.Step();
         Assert.Equal((true, false, false), Flags(lesson.Shifting));
+    }
+
+    [Fact]
+    public void The_intro_tap_that_lands_on_the_lever_seen_from_outside_moves_no_lever()
+    {
+        using var lesson = new LessonFixture(extra: fixture =>
+        {
+            var intro = new GameObject("Intro").AddComponent<FullScreenButtonScript>();
+            LessonCanvasBuilder.FullScreenButton(fixture.Canvas, intro, new GameObject("Tutorial").AddComponent<TutorialScipt>());
+        });
+        lesson.Host.Step();
+        var onLever = lesson.ShifterOnScreen();
+        Assert.True(Physics.Raycast(Camera.main!.ScreenPointToRay(onLever), out var hit) && hit.collider.gameObject == lesson.Car.Shifter,
+            "from the intro view the lever is under the tap");
+        lesson.Feed.PointerDown(onLever);
+        lesson.Host.Step();
+        lesson.Feed.PointerUp(onLever);
+        lesson.Host.Step(3);
+        Assert.True(lesson.Car.FirstPersonCamera.activeSelf);
+        Assert.Equal((false, true, false), Flags(lesson.Shifting));
+
+        // From the cabin the same lever swipes as ever.
+        lesson.Host.Step();
+        lesson.SwipeLever(0);
+        Assert.Equal((false, false, true), Flags(lesson.Shifting));
     }
 }

@@ -2,7 +2,7 @@ using Kerbside.Game.Tests.Lesson;
 
 namespace Kerbside.Game.Tests.Vehicle;
 
-/// <summary>The dashboard on a car that glides at a set speed (no gravity, no drag, the shifter off).</summary>
+/// <summary>The dashboard on a car that glides at a set speed (no gravity, no drag, no air, the shifter off).</summary>
 public sealed class SpeedTests : IDisposable
 {
     readonly LessonFixture _lesson = new();
@@ -13,6 +13,7 @@ public sealed class SpeedTests : IDisposable
         _lesson.Shifting.enabled = false;
         // Lifted clear of the ground, with no gravity, the body keeps whatever velocity it is given.
         _lesson.Body.useGravity = false;
+        _lesson.Car.Root.GetComponent<AirResistance>()!.enabled = false;
         _lesson.Body.transform.position = new Vector3(0, 5, 0);
         _speed = _lesson.Car.Root.GetComponent<Speed>()!;
         _lesson.Host.Step();
@@ -67,20 +68,26 @@ public sealed class SpeedTests : IDisposable
         Assert.Equal(40f, _speed.speedIndicator.transform.localEulerAngles.Z, 2);
     }
 
-    [Fact]
-    public void Above_the_limit_every_frame_costs_a_point_and_shows_the_warning()
+    [Theory]
+    // frames per second: the points that half a second above the limit costs
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(50)]
+    [InlineData(30)]
+    public void Above_the_limit_every_sixtieth_of_a_second_costs_a_point_whatever_the_frame_rate(int framesPerSecond)
     {
         var warning = _lesson.CanvasChild("SlowdownUI");
         _speed.IsSpeedLimitActive = true;
         _speed.speedLimit = 30;
         _speed.SlowdownUI = warning;
-        Glide(31 / 15f, 10);
-        Assert.Equal(90, _lesson.Score.drivingScore);
-        Assert.Equal("90", _lesson.CarLogic.score.text);
+        _lesson.Host.FrameSeconds = 1f / framesPerSecond;
+        Glide(31 / 15f, framesPerSecond / 2);
+        Assert.Equal(70, _lesson.Score.drivingScore);
+        Assert.Equal("70", _lesson.CarLogic.score.text);
         Assert.True(warning.activeSelf);
         Glide(30 / 15f);
         Assert.False(warning.activeSelf);
-        Assert.Equal(90, _lesson.Score.drivingScore);
+        Assert.Equal(70, _lesson.Score.drivingScore);
     }
 
     [Fact]

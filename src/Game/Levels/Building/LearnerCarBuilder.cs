@@ -61,6 +61,7 @@ public static class LearnerCarBuilder
         shifting.BlackMaterial = m.LetterOff;
         shifting.ShifterMaterial = m.LetterOn;
         root.AddComponent<Speed>();
+        root.AddComponent<AirResistance>().coefficient = CarTuning.AirResistance;
         root.AddComponent<Mirror>();
         return new Parts { Root = root, Car = car, Shifting = shifting, Shifter = shifter, FirstPersonCamera = fps };
     }

@@ -13,19 +13,23 @@ public static class LessonCanvasBuilder
     public const string SwipeHint = "SwipeTutorial", SlowdownSign = "SlowdownUI";
 
     /// <summary>Builds the canvas; <paramref name="title"/> and <paramref name="tasks"/> fill the intro and task list,
-    /// and the score shows <paramref name="startScore"/>.</summary>
-    public static GameObject Build(string title, IReadOnlyList<string> tasks, int startScore)
+    /// and the score shows <paramref name="startScore"/>. A lesson with a traffic light asks for the traffic-light
+    /// panel.</summary>
+    public static GameObject Build(string title, IReadOnlyList<string> tasks, int startScore, bool trafficLight = false)
     {
         var canvas = UiBuilder.Canvas(CanvasParts.Canvas);
         canvas.AddComponent<PointList>();
 
         ScorePanel(canvas, startScore);
         TaskPanel(canvas, tasks);
+        StageMarkers(canvas);
         Joystick(canvas);
         Hints(canvas);
         CrashPictures(canvas);
         FullScreenResults(canvas);
         EndPanel(canvas);
+        EndFigures(canvas);
+        if (trafficLight) TrafficLightPanel(canvas);
         Intro(canvas, title);
         return canvas;
     }
@@ -59,6 +63,25 @@ public static class LessonCanvasBuilder
         for (var i = 0; i < tasks.Count; i++)
             UiBuilder.Label(UiBuilder.Element($"Task{i + 1}", panel, TopLeft, new Vector2(16, -44 - 34 * i), new Vector2(330, 32)),
                 "- " + tasks[i], 21, Palette.HudInk, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>A marker beside each of the three task rows; its animation, switched on when the slot's task is
+    /// done, shows the tick.</summary>
+    static void StageMarkers(GameObject canvas)
+    {
+        var list = canvas.transform.Find(CanvasParts.TaskList)!.gameObject;
+        var controller = new AnimatorController("StageMarker");
+        controller.AddState("Done", new AnimationClip("Tick").Show(CanvasParts.StageTick, 0f));
+        foreach (var (path, row) in new[] { (CanvasParts.Stage1, 0), (CanvasParts.Stage2, 1), (CanvasParts.Stage3, 2) })
+        {
+            var marker = UiBuilder.Element(Leaf(path), list, TopRight, new Vector2(-14, -48 - 34 * row), new Vector2(24, 24));
+            var tick = UiBuilder.Fill(CanvasParts.StageTick, marker);
+            UiBuilder.Image(tick, Palette.Good);
+            tick.SetActive(false);
+            var animator = marker.AddComponent<Animator>();
+            animator.runtimeAnimatorController = controller;
+            animator.enabled = false;
+        }
     }
 
     static void Joystick(GameObject canvas)
@@ -121,6 +144,45 @@ public static class LessonCanvasBuilder
                 "", 28, rows[i].Item2);
         panel.SetActive(false);
     }
+
+    /// <summary>The end panel's score, medals, pass and fail stamps, and money; the driving score fills them in.</summary>
+    static void EndFigures(GameObject canvas)
+    {
+        var panel = canvas.transform.Find(CanvasParts.EndPanel)!.gameObject;
+        var score = UiBuilder.Element(Group(CanvasParts.EndScore), panel, BottomLeft, new Vector2(20, 20), new Vector2(160, 80));
+        UiBuilder.Label(UiBuilder.Fill(Leaf(CanvasParts.EndScore), score), "", 48, Palette.HudAccent);
+
+        var medals = UiBuilder.Element(Group(CanvasParts.GoldMedal), panel, Bottom, new Vector2(0, 20), new Vector2(240, 80));
+        foreach (var (path, x, color) in new[]
+                 {
+                     (CanvasParts.BronzeMedal, -80f, new Color(0.8f, 0.5f, 0.25f)), (CanvasParts.SilverMedal, 0f, new Color(0.78f, 0.8f, 0.84f)),
+                     (CanvasParts.GoldMedal, 80f, new Color(1f, 0.82f, 0.2f)),
+                 })
+            UiBuilder.Image(UiBuilder.Element(Leaf(path), medals, Centre, new Vector2(x, 0), new Vector2(56, 56)), color).gameObject.SetActive(false);
+        foreach (var (path, text, color) in new[] { (CanvasParts.PassStamp, "PASSED", Palette.Good), (CanvasParts.FailStamp, "FAILED", Palette.Bad) })
+            UiBuilder.Sign(Leaf(path), medals, Centre, new Vector2(0, 70), new Vector2(200, 50), text, 30, color, Palette.HudInk).SetActive(false);
+
+        var money = UiBuilder.Element(Group(CanvasParts.Money), panel, new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(160, 80));
+        UiBuilder.Image(money, Palette.HudPanel);
+        UiBuilder.Label(UiBuilder.Fill(Leaf(CanvasParts.Money), money, 6f), "", 36, Palette.Good);
+    }
+
+    /// <summary>The traffic-light panel: its frame and the red, yellow and green lamps.</summary>
+    static void TrafficLightPanel(GameObject canvas)
+    {
+        var panel = UiBuilder.Element(CanvasParts.TrafficLight, canvas, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(80, 220));
+        UiBuilder.Image(panel, Palette.HudPanel).enabled = false;
+        foreach (var (name, y, color) in new[]
+                 {
+                     (CanvasParts.TrafficLightRed, 70f, Palette.Bad), (CanvasParts.TrafficLightYellow, 0f, Palette.HudAccent),
+                     (CanvasParts.TrafficLightGreen, -70f, Palette.Good),
+                 })
+            UiBuilder.Image(UiBuilder.Element(name, panel, Centre, new Vector2(0, y), new Vector2(60, 60)), color);
+    }
+
+    // The parts are named by their paths below the canvas, such as "EndPanel/<group>/<part>" or "Tasks/<part>".
+    static string Group(string path) => path.Split('/')[1];
+    static string Leaf(string path) => path[(path.LastIndexOf('/') + 1)..];
 
     static void Intro(GameObject canvas, string title)
     {

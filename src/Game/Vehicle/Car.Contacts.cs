@@ -1,0 +1,151 @@
+using System.Globalization;
+
+namespace Assets.Scripts;
+
+/// <summary>
+/// The lesson's contact rules on the car. Gates and green lights mark tasks done; a red light, another car, a
+/// person, the kerb, a cone or the surroundings add a line to the failure list, may flash a crash picture and
+/// take points off, most of them one a frame. A contact that leaves the score at the pass mark or below loses
+/// the lesson: fail text, no joystick, the instructor's failure, brakes on, and the end panel two seconds later.
+/// </summary>
+public partial class Car
+{
+    public const string RedLightText = "Red Light";
+    public const string SideWalkText = "Dont SideWalk";
+    public const string PeopleText = "Crash People";
+    public const string EnvironmentText = "Bump Environment";
+    public const string ConeText = "Cone Crash";
+
+    const int RedLightPoints = 30;
+    const int CarPoints = 50;
+    const int PersonPoints = 100;
+    const int BumpPoints = 20;
+    const float ScoreStepSeconds = 0.006f;
+    const float CrashImageSeconds = 1f;
+    const float EndPanelDelay = 2f;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // Every collider of the car reports a trigger it is in: a lamp it has just switched off, or a gate it has
+        // just removed, in the same step is no new contact.
+        if (!other.enabled || !Exists(other)) return;
+        var tag = other.tag;
+        if (tag == Tags.ConeGate1)
+        {
+            FindObjectOfType<DrivingScore>()!.conePass1 = true;
+            Destroy(other.gameObject);
+        }
+        else if (tag == Tags.ConeGate2)
+        {
+            FindObjectOfType<DrivingScore>()!.conePass2 = true;
+            Destroy(other.gameObject);
+        }
+        else if (tag == Tags.RedLight && PenaltiesCount())
+        {
+            PointList.instance!.Failed(RedLightText);
+            StartCoroutine(showCrashImage(redLightCrash));
+            StartCoroutine(ScoreDown(RedLightPoints));
+            other.enabled = false;
+        }
+        else if (tag == Tags.GreenLight1) FindObjectOfType<DrivingScore>()!.greenLight1 = true;
+        else if (tag == Tags.GreenLight2) FindObjectOfType<DrivingScore>()!.greenLight2 = true;
+
+        if (DrivingScore.IsFailing(_drivingScore.drivingScore)) Fail(byCollision: false);
+        WriteScore();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (Penalty(collision.gameObject.tag) is var (text, picture, points, atOnce) && PenaltiesCount())
+        {
+            PointList.instance!.Failed(text);
+            if (picture != null) StartCoroutine(showCrashImage(picture));
+            if (atOnce) _drivingScore.drivingScore -= points;
+            else StartCoroutine(ScoreDown(points));
+        }
+        if (DrivingScore.IsFailing(_drivingScore.drivingScore)) Fail(byCollision: true);
+        WriteScore();
+    }
+
+    /// <summary>The collision rule of a tag: its failure-list line, its crash picture if any, its points, and
+    /// whether they come off at once rather than one a frame.</summary>
+    (string text, GameObject? picture, int points, bool atOnce)? Penalty(string tag) => tag switch
+    {
+        Tags.PlayerCar => (SideWalkText, carCrash, CarPoints, false),
+        Tags.Person => (PeopleText, null, PersonPoints, true),
+        Tags.Environment => (EnvironmentText, null, BumpPoints, false),
+        Tags.Kerb => (SideWalkText, sideWalkCrash, BumpPoints, false),
+        Tags.Cone => (ConeText, coneCrash, BumpPoints, false),
+        _ => null,
+    };
+
+    /// <summary>Penalties count until the lesson is lost or over.</summary>
+    bool PenaltiesCount() => !levelfailedtext.activeInHierarchy && !FindObjectOfType<Customer>()!.endPanel.activeSelf;
+
+    /// <summary>The failure sequence; it keeps no record and runs again at every later contact.</summary>
+    void Fail(bool byCollision)
+    {
+        StartCoroutine(ShowEndPanel());
+        var customer = FindObjectOfType<Customer>()!;
+        if (byCollision) customer.fpsCamera.SetActive(false);
+        else customer.endPanel.SetActive(true);
+        GameObject.Find(CarParts.Instructor)!.GetComponent<Animator>()!.SetBool(CarParts.FailedFlag, true);
+        if (_drivingScore.drivingScore <= 0) _drivingScore.drivingScore = 0;
+        crashed = true;
+        levelfailedtext.SetActive(true);
+        joystick_.SetActive(false);
+    }
+
+    void WriteScore() => score.text = _drivingScore.drivingScore.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Takes the points off one at a time: the first at once, the rest one per resumption, which is
+    /// one a frame. It does not stop at 0.</summary>
+    public IEnumerator ScoreDown(int dusurulecekDeger)
+    {
+        for (var i = 0; i < dusurulecekDeger; i++)
+        {
+            _drivingScore.drivingScore -= 1;
+            if (_drivingScore.drivingScore >= 1) WriteScore();
+            yield return new WaitForSeconds(ScoreStepSeconds);
+        }
+    }
+
+    public IEnumerator showCrashImage(GameObject crashImage)
+    {
+        crashImage.SetActive(true);
+        yield return new WaitForSeconds(CrashImageSeconds);
+        crashImage.SetActive(false);
+    }
+
+    public IEnumerator ShowEndPanel()
+    {
+        var intro = FindObjectOfType<FullScreenButtonScript>();
+        if (intro != null && intro.truck != null && !intro.truck.activeSelf) StartCoroutine(intro.OpenTheTruck());
+        yield return new WaitForSeconds(EndPanelDelay);
+        EndPanel();
+    }
+
+    void EndPanel() => FindObjectOfType<Customer>()!.endPanel.SetActive(true);
+
+    protected override void Update() => Crash();
+
+    /// <summary>Brakes a crashed car a little more every frame, and clears the crash pictures once the lesson is lost.</summary>
+    public void Crash()
+    {
+        var dt = Time.deltaTime;
+        if (crashed) Brake(dt);
+        if (!levelfailedtext.activeInHierarchy) return;
+        Brake(dt);
+        carCrash.SetActive(false);
+        coneCrash.SetActive(false);
+        redLightCrash.SetActive(false);
+        sideWalkCrash.SetActive(false);
+    }
+
+    void Brake(float dt)
+    {
+        joystick_.SetActive(false);
+        _rb.drag += dt;
+        _rb.angularDrag += dt;
+    }
+}
