@@ -159,7 +159,8 @@ public sealed class PedestrianTests : IDisposable
         for (var i = 0; i < 50; i++)
         {
             _host.Step();
-            swing = MathF.Max(swing, Quaternion.Dot(leg.localRotation, Quaternion.Identity) is var d ? 2 * MathF.Acos(MathF.Min(1, MathF.Abs(d))) * Mathf.Rad2Deg : 0);
+            var x = leg.localEulerAngles.X;
+            swing = MathF.Max(swing, MathF.Min(x, 360f - x));
         }
         Assert.Equal(0.35f, walker.transform.position.Z, 2);
         Assert.InRange(swing, 15f, 30f);

@@ -91,4 +91,49 @@ public sealed class TrafficTests : IDisposable
             Assert.Equal(15f, Z, 1);
         }
     }
+
+    static readonly Vector3[] Block =
+    {
+        new(0.45f, 0, 0), new(0.45f, 0, 10), new(0.45f, 0, 20), new(0, 0, 22),
+        new(-0.45f, 0, 20), new(-0.45f, 0, 10), new(-0.45f, 0, 0), new(0, 0, -2),
+    };
+
+    [Fact]
+    public void Cars_sharing_a_loop_start_spread_round_it_and_more_cars_than_its_points_are_refused()
+    {
+        List<PathFallower> cars = null!;
+        _host.LoadFixture(() =>
+        {
+            var m = new LevelMaterials();
+            cars = TrafficBuilder.Traffic(m, new TrafficMaterials(), "Traffic", Block, 4);
+            var error = Assert.Throws<ArgumentException>(() => TrafficBuilder.Traffic(m, new TrafficMaterials(), "Jam", Block, 9));
+            Assert.Contains("9 cars need a loop of at least 9 points", error.Message);
+        });
+        _host.StepSeconds(3f);
+        var at = cars.Select(c => c.transform.position).ToList();
+        foreach (var a in at)
+            Assert.All(at.Where(b => b != a), b => Assert.True(Vector3.Distance(a, b) > 3f, $"{a} and {b}"));
+    }
+
+    [Fact]
+    public void Steady_frames_of_traffic_and_walking_pedestrians_allocate_nothing()
+    {
+        _host.LoadFixture(() =>
+        {
+            var m = new LevelMaterials();
+            var t = new TrafficMaterials();
+            RoadBuilder.Ground(m, new Vector3(0, 0, 10), new Vector2(20, 40));
+            TrafficBuilder.Traffic(m, t, "Traffic", Block, 3);
+            for (var i = 0; i < 2; i++)
+            {
+                var figure = PedestrianBuilder.Figure(t, $"Walker {i}", null, PedestrianBuilder.Looks[i * 3], walkDistance: 1000f);
+                figure.transform.position = new Vector3(1.4f * (2 * i - 1), PedestrianBuilder.OriginHeight, 0);
+                figure.GetComponent<Animator>()!.runtimeAnimatorController = i == 0 ? PedestrianBuilder.FemaleWalk() : PedestrianBuilder.MaleWalk();
+            }
+        });
+        _host.Step(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -29,10 +29,13 @@ public static class TrafficBuilder
         return Path(name, true, turned);
     }
 
-    /// <summary>Cars spread evenly round one loop, each on its own copy of it, in the traffic paints by turns.</summary>
+    /// <summary>Cars spread evenly round one loop, each on its own copy of it begun at another of its points (so the
+    /// loop needs at least as many points as cars), in the traffic paints by turns.</summary>
     public static List<PathFallower> Traffic(LevelMaterials m, TrafficMaterials t, string name, IReadOnlyList<Vector3> loop, int cars,
         float speed = TownSpeed)
     {
+        if (cars > loop.Count)
+            throw new ArgumentException($"{name}: {cars} cars need a loop of at least {cars} points to start from, not {loop.Count}.", nameof(cars));
         var holder = Shapes.Node(name, null, Vector3.Zero).transform;
         var made = new List<PathFallower>();
         for (var k = 0; k < cars; k++)
