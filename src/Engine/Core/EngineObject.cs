@@ -4,7 +4,7 @@ using System.Diagnostics.CodeAnalysis;
 namespace Kerbside.Engine;
 
 /// <summary>Base of everything that lives in a scene: game objects and their components.</summary>
-public abstract class EngineObject
+public abstract partial class EngineObject
 {
     internal bool isDestroyed;
 

@@ -42,9 +42,10 @@ public sealed class GameObject : EngineObject
 
     public bool CompareTag(string value) => tag == value;
 
-    public T AddComponent<T>() where T : Component, new()
+    public T AddComponent<T>() where T : Component, new() => (T)Add(new T());
+
+    internal Component Add(Component component)
     {
-        var component = new T();
         component.Attach(this);
         components.Add(component);
         component.OnAttached();

@@ -1,0 +1,163 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>
+/// A designer-drawn path: a smooth curve through points given in this object's local space, open or closed.
+/// The curve is a centripetal Catmull-Rom spline, which passes through every point and neither loops nor
+/// overshoots where the points are unevenly spaced. It is sampled once into an arc-length table, so a point or
+/// a rotation at a distance along it is a binary search and a blend, and allocates nothing.
+/// <para>Distances are in the path's local units and wrap: past the end the path starts again (an open path
+/// jumps back to its first point), below zero it is counted back from the end. Answers are in world space and
+/// follow this object's transform. The rotation looks along the path with the object's up kept up.</para>
+/// </summary>
+public sealed class PathCreator : Component
+{
+    // Samples are at most this far apart along a segment's chord, and a segment has at least a few.
+    const float SampleSpacing = 0.05f;
+    const int MinSamplesPerSegment = 4;
+
+    Vector3[] _points = Array.Empty<Vector3>();
+    Vector3[] _samples = Array.Empty<Vector3>();
+    Quaternion[] _rotations = Array.Empty<Quaternion>();
+    float[] _distances = Array.Empty<float>();
+    bool _closed;
+
+    /// <summary>The designer's points, in local space.</summary>
+    public IReadOnlyList<Vector3> points => _points;
+    public bool isClosed => _closed;
+    /// <summary>The length of the curve in local units; for a closed path, once round.</summary>
+    public float length { get; private set; }
+
+    /// <summary>Lays the curve through <paramref name="points"/>: at least two for an open path, three for a closed
+    /// one (whose last point joins the first by itself), no two neighbours at the same place.</summary>
+    public void SetPoints(IReadOnlyList<Vector3> points, bool closed)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var needed = closed ? 3 : 2;
+        if (points.Count < needed)
+            throw new ArgumentException($"Path \"{name}\": a{(closed ? " closed" : "n open")} path needs at least {needed} points, not {points.Count}.", nameof(points));
+        var count = points.Count;
+        for (var i = 0; i < (closed ? count : count - 1); i++)
+        {
+            var next = (i + 1) % count;
+            if (Vector3.DistanceSquared(points[i], points[next]) < 1e-10f)
+                throw new ArgumentException($"Path \"{name}\": points {i} and {next} are at the same place ({points[i]}).", nameof(points));
+        }
+        var copy = new Vector3[count];
+        for (var i = 0; i < count; i++) copy[i] = points[i];
+        _points = copy;
+        _closed = closed;
+        Bake();
+    }
+
+    /// <summary>The world position at <paramref name="distance"/> along the path.</summary>
+    public Vector3 GetPointAtDistance(float distance)
+    {
+        var i = Locate(distance, out var t);
+        return transform.TransformPoint(Vector3.Lerp(_samples[i], _samples[i + 1], t));
+    }
+
+    /// <summary>The world rotation at <paramref name="distance"/>: forward along the path, up the object's up.</summary>
+    public Quaternion GetRotationAtDistance(float distance)
+    {
+        var i = Locate(distance, out var t);
+        return Quaternion.Normalize(transform.rotation * Quaternion.Slerp(_rotations[i], _rotations[i + 1], t));
+    }
+
+    /// <summary>The sample segment holding the wrapped distance, and how far along it (0..1).</summary>
+    int Locate(float distance, out float t)
+    {
+        if (_samples.Length == 0) throw new InvalidOperationException($"Path \"{name}\" has no points yet: set them first.");
+        var d = float.IsFinite(distance) ? distance % length : 0f;
+        if (d < 0f) d += length;
+        int lo = 0, hi = _distances.Length - 1;
+        while (hi - lo > 1)
+        {
+            var mid = (lo + hi) >> 1;
+            if (_distances[mid] <= d) lo = mid;
+            else hi = mid;
+        }
+        var span = _distances[hi] - _distances[lo];
+        t = span > 0f ? Math.Clamp((d - _distances[lo]) / span, 0f, 1f) : 0f;
+        return lo;
+    }
+
+    void Bake()
+    {
+        var n = _points.Length;
+        var segments = _closed ? n : n - 1;
+        var samples = new List<Vector3>();
+        for (var s = 0; s < segments; s++)
+        {
+            var p1 = _points[s];
+            var p2 = _points[(s + 1) % n];
+            var p0 = _closed || s > 0 ? _points[(s - 1 + n) % n] : 2f * p1 - p2;
+            var p3 = _closed || s + 2 < n ? _points[(s + 2) % n] : 2f * p2 - p1;
+            var steps = Math.Max(MinSamplesPerSegment, (int)MathF.Ceiling(Vector3.Distance(p1, p2) / SampleSpacing));
+            for (var k = 0; k < steps; k++) samples.Add(CatmullRom(p0, p1, p2, p3, k / (float)steps));
+        }
+        samples.Add(_closed ? _points[0] : _points[n - 1]);
+        _samples = samples.ToArray();
+
+        _distances = new float[_samples.Length];
+        for (var i = 1; i < _samples.Length; i++)
+            _distances[i] = _distances[i - 1] + Vector3.Distance(_samples[i - 1], _samples[i]);
+        length = _distances[^1];
+
+        _rotations = new Quaternion[_samples.Length];
+        var last = _samples.Length - 1;
+        for (var i = 0; i <= last; i++)
+        {
+            // Central differences; a closed path's seam (the first and last sample are one point) looks across it.
+            Vector3 before, after;
+            if (_closed)
+            {
+                before = i == 0 || i == last ? _samples[last - 1] : _samples[i - 1];
+                after = i == 0 || i == last ? _samples[1] : _samples[i + 1];
+            }
+            else
+            {
+                before = _samples[Math.Max(0, i - 1)];
+                after = _samples[Math.Min(last, i + 1)];
+            }
+            _rotations[i] = LookAlong(after - before);
+        }
+    }
+
+    /// <summary>A point of the centripetal Catmull-Rom segment from <paramref name="p1"/> to <paramref name="p2"/>,
+    /// <paramref name="u"/> of the way along its knots (Barry and Goldman's pyramid).</summary>
+    static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
+    {
+        const float t0 = 0f;
+        var t1 = t0 + MathF.Sqrt(Vector3.Distance(p0, p1));
+        var t2 = t1 + MathF.Sqrt(Vector3.Distance(p1, p2));
+        var t3 = t2 + MathF.Sqrt(Vector3.Distance(p2, p3));
+        var t = t1 + (t2 - t1) * u;
+        var a1 = Blend(p0, p1, t0, t1, t);
+        var a2 = Blend(p1, p2, t1, t2, t);
+        var a3 = Blend(p2, p3, t2, t3, t);
+        var b1 = Blend(a1, a2, t0, t2, t);
+        var b2 = Blend(a2, a3, t1, t3, t);
+        return Blend(b1, b2, t1, t2, t);
+    }
+
+    static Vector3 Blend(Vector3 a, Vector3 b, float ta, float tb, float t) => (tb - t) / (tb - ta) * a + (t - ta) / (tb - ta) * b;
+
+    /// <summary>The rotation whose forward (+z) is <paramref name="direction"/> and whose up is as near +y as it can be.</summary>
+    static Quaternion LookAlong(Vector3 direction)
+    {
+        var forward = Vector3.Normalize(direction);
+        var up = MathF.Abs(forward.Y) > 0.999f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(up, forward));
+        up = Vector3.Cross(forward, right);
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            forward.X, forward.Y, forward.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+}

@@ -1,0 +1,29 @@
+/// <summary>
+/// Drives a car of the background traffic along its path at a steady speed. A hit from the player's car leaves
+/// it standing where it was for the rest of the scene; any other bump changes nothing.
+/// </summary>
+public class PathFallower : Behaviour
+{
+    public PathCreator pathCreator = null!;
+    /// <summary>Path units per second of game time.</summary>
+    public float speed = 5f;
+    float distanceTravelled;
+    /// <summary>Euler degrees turned after the path's rotation (a model built facing another way).</summary>
+    public Vector3 NPCCarRotation;
+    /// <summary>Added to the path point, in world space (the height of the car's origin above the road).</summary>
+    public Vector3 NPCCarPosition;
+    public bool IsCrashed;
+
+    protected override void Update()
+    {
+        if (IsCrashed) return;
+        distanceTravelled += speed * Time.deltaTime;
+        transform.position = pathCreator.GetPointAtDistance(distanceTravelled) + NPCCarPosition;
+        transform.rotation = pathCreator.GetRotationAtDistance(distanceTravelled) * Rotation.Euler(NPCCarRotation);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.gameObject.CompareTag(Tags.PlayerCar)) IsCrashed = true;
+    }
+}

@@ -1,0 +1,81 @@
+/// <summary>
+/// A pedestrian's own walk. While its animator plays it walks straight along its heading at a walking pace,
+/// carrying its body along (kinematic, so the player's car meets something solid), up to the end of its
+/// pavement or crossing; there it stands, and after a while goes indoors (leaves the scene). Once its animator
+/// is off, knocked down by the player's car, it walks no more: its body is let go, tipped over away from what
+/// hit it, and left to fall with physics.
+/// </summary>
+public class PedestrianWalker : Behaviour
+{
+    /// <summary>The animator flag that is on while the pedestrian is on its way.</summary>
+    public const string WalkingFlag = "isWalking";
+
+    /// <summary>Units per second; 1 unit ≈ 4 m.</summary>
+    public float pace = 0.35f;
+    /// <summary>How far it walks from where it appears: the length of its pavement or crossing.</summary>
+    public float walkDistance = 2f;
+    /// <summary>Seconds it stands at the end of its walk before it goes; 0 or less stays for good.</summary>
+    public float leaveAfter = 3f;
+
+    // How hard a knock-down throws the body away from the car and tips it over (units/s, radians/s).
+    const float KnockSpeed = 1f;
+    const float ToppleSpin = 5f;
+
+    Animator anim = null!;
+    Rigidbody? body;
+    float walked;
+    float stood;
+    bool down;
+    Vector3 hitFrom;
+    bool wasHit;
+
+    public bool isKnockedDown => down;
+    public bool hasArrived => walked >= walkDistance;
+
+    protected override void Start()
+    {
+        anim = GetComponent<Animator>()!;
+        body = GetComponent<Rigidbody>();
+        if (body != null) body.isKinematic = true;
+        anim.SetBool(WalkingFlag, !hasArrived);
+    }
+
+    protected override void Update()
+    {
+        if (down) return;
+        if (!anim.enabled)
+        {
+            Fall();
+            return;
+        }
+        if (hasArrived)
+        {
+            stood += Time.deltaTime;
+            if (leaveAfter > 0f && stood >= leaveAfter) Destroy(gameObject);
+            return;
+        }
+        var step = MathF.Min(pace * Time.deltaTime, walkDistance - walked);
+        transform.position += transform.forward * step;
+        walked += step;
+        if (hasArrived) anim.SetBool(WalkingFlag, false);
+    }
+
+    // The collision that switches the animator off is heard here too; the last one says where the hit came from.
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        hitFrom = collision.transform.position;
+        wasHit = true;
+    }
+
+    void Fall()
+    {
+        down = true;
+        if (body == null) return;
+        var away = transform.position - hitFrom;
+        away.Y = 0f;
+        away = wasHit && away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : -transform.forward;
+        body.isKinematic = false;
+        body.velocity = away * KnockSpeed;
+        body.angularVelocity = Vector3.Cross(Vector3.UnitY, away) * ToppleSpin;
+    }
+}

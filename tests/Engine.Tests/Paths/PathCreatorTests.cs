@@ -1,0 +1,123 @@
+namespace Kerbside.Engine.Tests.Paths;
+
+public sealed class PathCreatorTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    PathCreator Path(bool closed, params Vector3[] points)
+    {
+        PathCreator path = null!;
+        _host.LoadFixture(() =>
+        {
+            path = new GameObject("Path").AddComponent<PathCreator>();
+            path.SetPoints(points, closed);
+        });
+        return path;
+    }
+
+    static Vector3 Forward(Quaternion rotation) => Vector3.Transform(Vector3.UnitZ, rotation);
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(2.5f, 2.5f)]
+    [InlineData(12.5f, 2.5f)]
+    [InlineData(30f, 0f)]
+    [InlineData(-2.5f, 7.5f)]
+    public void An_open_path_is_measured_along_its_curve_and_wraps_past_either_end(float distance, float expectedZ)
+    {
+        var path = Path(false, Vector3.Zero, new Vector3(0, 0, 10));
+        Assert.Equal(10f, path.length, 3);
+        var p = path.GetPointAtDistance(distance);
+        Assert.Equal(expectedZ, p.Z, 3);
+        Assert.Equal(0f, p.X, 4);
+        Assert.True(Vector3.Dot(Forward(path.GetRotationAtDistance(distance)), Vector3.UnitZ) > 0.9999f);
+    }
+
+    [Fact]
+    public void A_closed_loop_goes_through_its_points_at_even_shares_of_its_length_and_joins_smoothly()
+    {
+        // Four points on a circle: by symmetry each quarter of the loop's length ends on the next point.
+        var points = new[] { new Vector3(5, 0, 0), new Vector3(0, 0, 5), new Vector3(-5, 0, 0), new Vector3(0, 0, -5) };
+        var path = Path(true, points);
+        for (var k = 0; k < 4; k++)
+            Assert.True(Vector3.Distance(points[k], path.GetPointAtDistance(path.length * k / 4f)) < 0.01f, $"point {k}");
+        Assert.True(Vector3.Distance(points[0], path.GetPointAtDistance(path.length - 0.001f)) < 0.01f);
+        var before = Forward(path.GetRotationAtDistance(path.length - 0.02f));
+        var after = Forward(path.GetRotationAtDistance(0.02f));
+        Assert.True(Vector3.Dot(before, after) > 0.999f);
+        // Round the whole loop: longer than the chords between its points, within the circle through them.
+        Assert.InRange(path.length, 4 * 5 * MathF.Sqrt(2), 2 * MathF.PI * 5);
+    }
+
+    [Fact]
+    public void Equal_steps_along_an_uneven_curve_are_equal_steps_in_space_and_the_rotation_looks_the_way_it_goes()
+    {
+        var path = Path(false, Vector3.Zero, new Vector3(1, 0, 2), new Vector3(1.5f, 0, 9), new Vector3(-4, 0, 12), new Vector3(-4.5f, 0, 20));
+        const float step = 0.2f;
+        for (var d = 0.05f; d < path.length - step - 0.05f; d += step)
+        {
+            var here = path.GetPointAtDistance(d);
+            Assert.Equal(step, Vector3.Distance(here, path.GetPointAtDistance(d + step)), 2);
+            var heading = Vector3.Normalize(path.GetPointAtDistance(d + 0.01f) - path.GetPointAtDistance(d - 0.01f));
+            var rotation = path.GetRotationAtDistance(d);
+            Assert.True(Vector3.Dot(heading, Forward(rotation)) > 0.999f, $"heading at {d}");
+            Assert.True(Vector3.Dot(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, rotation)) > 0.9999f, $"up at {d}");
+        }
+    }
+
+    [Fact]
+    public void Points_and_rotations_follow_the_path_objects_transform()
+    {
+        var path = Path(false, Vector3.Zero, new Vector3(0, 0, 10));
+        path.transform.position = new Vector3(10, 1, 0);
+        path.transform.eulerAngles = new Vector3(0, 90, 0);
+        var p = path.GetPointAtDistance(2.5f);
+        Assert.True(Vector3.Distance(new Vector3(12.5f, 1, 0), p) < 1e-3f, p.ToString());
+        Assert.True(Vector3.Dot(Vector3.UnitX, Forward(path.GetRotationAtDistance(2.5f))) > 0.9999f);
+    }
+
+    public static TheoryData<bool, Vector3[], string> BadPoints => new()
+    {
+        { false, new[] { Vector3.One }, "at least 2 points" },
+        { true, new[] { Vector3.Zero, Vector3.One }, "at least 3 points" },
+        { false, new[] { Vector3.Zero, Vector3.One, Vector3.One, Vector3.UnitX }, "points 1 and 2 are at the same place" },
+        { true, new[] { Vector3.Zero, Vector3.One, Vector3.UnitX, Vector3.Zero }, "points 3 and 0 are at the same place" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPoints))]
+    public void Points_that_make_no_curve_are_refused_with_the_reason_and_the_old_curve_stays(bool closed, Vector3[] points, string reason)
+    {
+        var path = Path(false, Vector3.Zero, new Vector3(0, 0, 10));
+        var error = Assert.Throws<ArgumentException>(() => path.SetPoints(points, closed));
+        Assert.Contains(reason, error.Message);
+        Assert.Contains("\"Path\"", error.Message);
+        Assert.Equal(10f, path.length, 3);
+    }
+
+    [Fact]
+    public void A_path_without_points_says_so_when_asked()
+    {
+        PathCreator path = null!;
+        _host.LoadFixture(() => path = new GameObject("Empty").AddComponent<PathCreator>());
+        var error = Assert.Throws<InvalidOperationException>(() => path.GetPointAtDistance(1f));
+        Assert.Contains("\"Empty\" has no points", error.Message);
+    }
+
+    [Fact]
+    public void Asking_for_points_and_rotations_allocates_nothing()
+    {
+        var path = Path(true, new Vector3(5, 0, 0), new Vector3(0, 0, 5), new Vector3(-5, 0, 0), new Vector3(0, 0, -5));
+        path.GetPointAtDistance(1f);
+        path.GetRotationAtDistance(1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10_000; i++)
+        {
+            path.GetPointAtDistance(i * 0.37f);
+            path.GetRotationAtDistance(i * 0.37f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
