@@ -137,6 +137,8 @@ public sealed class PedestrianTests : IDisposable
         {
             Assert.True(Vector3.Dot(t.up, Vector3.UnitY) < 0.3f, $"lying down, up is {t.up}");
             Assert.True(t.position.Y < 0.12f, $"on the ground at {t.position}");
+            // Once the knock has played out, it stays where it fell.
+            _host.StepSeconds(2f);
             var lying = t.position;
             _host.StepSeconds(2f);
             Assert.True(Vector3.Distance(lying, t.position) < 0.1f, "it walks no more (walking, it would go 0.7)");
