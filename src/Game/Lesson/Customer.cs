@@ -20,8 +20,8 @@ public class Customer : Behaviour
     public bool IsPickingUp;
     public bool Carrying;
     public bool Arrived;
-    public Template[] customers = Array.Empty<Template>();
-    public Template CustomerArrival = null!;
+    public GameObject[] customers = Array.Empty<GameObject>();
+    public GameObject CustomerArrival = null!;
     public GameObject Player = null!;
     public GameObject? Clone;
     public bool onetime;
@@ -84,7 +84,7 @@ public class Customer : Behaviour
 
     /// <summary>Places the cycle's passenger: the first at waypoint 0, each later one at the next waypoint in
     /// the list after the last passenger's, passing over the drop-off's.</summary>
-    public void CustomerSpawner(Template customer)
+    public void CustomerSpawner(GameObject customer)
     {
         if (!TaxiEmpty) return;
         if (TargetPicker != -1)
@@ -93,7 +93,7 @@ public class Customer : Behaviour
             if (CustomerPicker == TargetPicker) CustomerPicker = (CustomerPicker + 1) % waypoints.Count;
         }
         var at = waypoints[CustomerPicker].transform.position + new Vector3(0f, SpawnHeight, 0f);
-        Clone = customer.Instantiate(at, Facing(CustomerPicker));
+        Clone = Instantiate(customer, at, Facing(CustomerPicker));
         IsPickingUp = true;
     }
 
@@ -117,7 +117,7 @@ public class Customer : Behaviour
     }
 
     /// <summary>Places the drop-off marker of a passenger on board; the drop-off is always waypoint 1.</summary>
-    public void Carry(Template customerArrival)
+    public void Carry(GameObject customerArrival)
     {
         if (!Carrying) return;
         var car = CarPosition;
@@ -127,7 +127,7 @@ public class Customer : Behaviour
             MinDistIndex = IndexOfSmallest(distances);
         }
         if (TargetPicker == -1) TargetPicker = 1;
-        Clone = customerArrival.Instantiate(waypoints[TargetPicker].transform.position, Facing(TargetPicker));
+        Clone = Instantiate(customerArrival, waypoints[TargetPicker].transform.position, Facing(TargetPicker));
         Arrived = true;
         IsPickingUp = false;
         Carrying = false;

@@ -17,8 +17,9 @@ public sealed class CustomerTests
         return lesson;
     }
 
+    /// <summary>The copies the customer made of the template of that name.</summary>
     static GameObject[] Copies(string name) =>
-        EngineObject.FindObjectsOfType<Transform>().Select(t => t.gameObject).Where(g => g.name == name).ToArray();
+        EngineObject.FindObjectsOfType<Transform>().Select(t => t.gameObject).Where(g => g.name == name + "(Clone)").ToArray();
 
     static void MoveCarTo(LessonFixture lesson, Vector3 at)
     {

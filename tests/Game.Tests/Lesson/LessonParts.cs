@@ -8,9 +8,14 @@ public static class LessonParts
 {
     static readonly Material Plain = new(Color.white, "Plain");
 
-    /// <summary>A figure template; without a mesh the customer cannot tell where its copies stand.</summary>
-    public static Template Figure(string name, bool mesh = true) => new(name, () =>
-        mesh ? Shapes.Box(name, null, Vector3.Zero, new Vector3(0.1f, 0.3f, 0.1f), Plain) : new GameObject(name));
+    /// <summary>A figure template, kept under an inactive holder as a scene keeps its templates; without a mesh
+    /// the customer cannot tell where its copies stand.</summary>
+    public static GameObject Figure(string name, bool mesh = true)
+    {
+        var holder = GameObject.Find("Templates") ?? new GameObject("Templates");
+        holder.SetActive(false);
+        return mesh ? Shapes.Box(name, holder.transform, Vector3.Zero, new Vector3(0.1f, 0.3f, 0.1f), Plain) : new GameObject(name, holder.transform);
+    }
 
     /// <summary>The level's customer; by default a level without the instructor, its two waypoints well away
     /// from the car.</summary>
