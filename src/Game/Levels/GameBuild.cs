@@ -9,5 +9,7 @@ public static class GameBuild
     {
         new("Boot", BootScene.Build),
         new("FirstDrive", FirstDriveScene.Build),
+        new("ParkBomb", Defusal.ParkBomb.Build),
+        new("MarketBomb", Defusal.MarketBomb.Build),
     };
 }
