@@ -78,6 +78,8 @@ public sealed class SequenceTests
         f.Play.StepGameSeconds(0.1f);
         AssertPushedOnce(push, probe);
         f.Play.StepGameSeconds(5f);
+        // The zero set off one bomb routine, long since over, and no tick after it started another.
+        Assert.Equal(0, f.Host.Runtime.Scheduler.RoutineCount);
         Assert.Equal("00:00", DefusalDriver.Countdown);
         Assert.Equal(0.3f, Time.timeScale);
         Assert.Equal(1, f.Events("fail"));
@@ -125,6 +127,11 @@ public sealed class SequenceTests
         f.Play.Tap(cable);
         var cutAt = Time.time;
         var label = DefusalDriver.Countdown;
+        // The flag stays set all the while: one cable routine, then one bomb routine.
+        f.Play.StepGameSeconds(0.5f);
+        Assert.Equal(1, f.Host.Runtime.Scheduler.RoutineCount);
+        f.Play.StepGameSeconds(1f);
+        Assert.Equal(1, f.Host.Runtime.Scheduler.RoutineCount);
         f.Play.StepUntil(() => f.P.Failed.activeSelf, "the explosion");
 
         Assert.InRange(Time.time - cutAt, fuse - 2f / 60f, fuse + 2f / 60f);

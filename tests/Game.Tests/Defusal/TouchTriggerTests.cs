@@ -66,7 +66,6 @@ public sealed class TouchTriggerTests : IDisposable
         Play.StepUntil(() => _f.P.CoverHint.activeSelf, "the cover hint");
         Assert.InRange(Time.time - pairAt, 1f - 1e-3f, 1f + 2f / 60f);
         Assert.Equal(0, _f.Played("cover"));
-        Assert.Contains(_f.Host.Runtime.Log.Entries, e => e.Text == "Test Çağırıldı");
 
         Play.OpenCover();
         Assert.True(AnimationScript.cover);
@@ -74,6 +73,7 @@ public sealed class TouchTriggerTests : IDisposable
         Play.Tap(DefusalParts.Cover);
         Assert.Equal(1, _f.Played("cover"));
         Assert.Equal(2, _f.Played("drill"));
+        Assert.Single(_f.Host.Runtime.Log.Entries, e => e.Text == "Test Çağırıldı");
         Assert.True(_f.P.Cables.All(c => c.GetComponent<Collider>()!.enabled));
         Assert.False(_f.P.Bomb.GetComponent<Collider>()!.enabled);
     }
