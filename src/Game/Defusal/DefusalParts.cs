@@ -31,10 +31,19 @@ public static class DefusalParts
     public const string Continue = "Continue";
     public const string TryAgain = "TryAgain";
 
-    /// <summary>The world label that shows the countdown.</summary>
+    /// <summary>The timer on the table, and the world label on it that shows the countdown.</summary>
+    public const string Timer = "Timer";
     public const string Countdown = "Countdown";
     /// <summary>The object shown 3 s after the cut; it carries the bomb turning.</summary>
     public const string BombTurner = "RotateTheBomb";
     /// <summary>The manual with the clue to the right cable.</summary>
     public const string Book = "Book";
+    /// <summary>The bystanders' parent, which holds their controller.</summary>
+    public const string Bystanders = "Bystanders";
+
+    // The prompt and the hints, on the canvas.
+    public const string PlayPrompt = "PlayGame";
+    public const string SwipeHint = "SwipeHint";
+    public const string ScrewHint = "ScrewHint";
+    public const string CoverHint = "CoverHint";
 }

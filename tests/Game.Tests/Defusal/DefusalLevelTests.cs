@@ -85,7 +85,7 @@ public sealed class DefusalLevelTests : IDisposable
         Assert.Equal(new[] { "start", "fail", "start" }, Events.Select(e => e.Event));
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal("00:32", DefusalDriver.Countdown);
-        Assert.True(DefusalDriver.Shown("PlayGame"));
+        Assert.True(DefusalDriver.Shown(DefusalParts.PlayPrompt));
     }
 
     [Theory]

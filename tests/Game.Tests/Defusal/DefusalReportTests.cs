@@ -19,9 +19,9 @@ public sealed class DefusalReportTests
         foreach (var flag in new[] { "cutCheck", "c4AnimCheck", "screw", "screw2", "cover", "cable2", "cable3", "cable1" })
             Assert.Equal(flag == "cutCheck", (bool)statics[$"AnimationScript.{flag}"]!);
         Assert.False((bool)statics["RotateTheBomb.c4"]!);
-        Assert.Equal("Bystanders", (string?)statics["NpcController.Instance"]);
+        Assert.Equal(DefusalParts.Bystanders, (string?)statics["NpcController.Instance"]);
 
-        var countdown = report["objects"]!.AsArray().Single(o => (string?)o!["path"] == "Timer/" + DefusalParts.Countdown)!;
+        var countdown = report["objects"]!.AsArray().Single(o => (string?)o!["path"] == DefusalParts.Timer + "/" + DefusalParts.Countdown)!;
         Assert.Equal("00:31", (string?)countdown["text"]);
     }
 }

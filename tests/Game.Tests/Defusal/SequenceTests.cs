@@ -46,6 +46,50 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void Each_step_shows_its_tool_and_takes_it_away_again()
+    {
+        using var f = new DefusalFixture();
+        var p = f.P;
+        f.Play.OpenBag();
+        f.Play.Cut();
+        Assert.True(p.Knife.activeSelf);
+        Assert.True(p.Knife.GetComponent<Animator>()!.enabled);
+        Assert.False(p.Book.activeSelf);
+
+        f.Play.StepUntil(() => AnimationScript.c4AnimCheck, "the bomb's focus");
+        f.Host.Step();
+        Assert.False(p.Knife.activeSelf);
+        Assert.True(p.Book.activeSelf);
+        Assert.True(p.BombRig.GetComponent<Animator>()!.enabled);
+        Assert.True(p.BagAnimator.GetBool(DefusalParts.BombFocus));
+
+        f.Play.StepGameSeconds(1.3f);
+        f.Play.Tap(DefusalParts.Screw1);
+        f.Host.Step();
+        Assert.True(p.Drill1.activeSelf);
+        Assert.False(p.Drill2.activeSelf);
+        f.Play.StepGameSeconds(0.85f);
+        Assert.False(EngineObject.Exists(p.Drill1));
+        Assert.False(EngineObject.Exists(p.Screw1));
+
+        f.Play.Tap(DefusalParts.Screw2);
+        f.Play.StepGameSeconds(1.1f);
+        f.Play.OpenCover();
+        Assert.True(p.Cover.GetComponent<Animator>()!.enabled);
+        f.Play.Tap(DefusalParts.Cable3);
+        f.Host.Step();
+        Assert.True(p.Chisels[2].activeSelf);
+        Assert.False(p.Chisels[0].activeSelf || p.Chisels[1].activeSelf);
+        f.Play.StepGameSeconds(1.05f);
+        Assert.False(EngineObject.Exists(p.Chisels[2]));
+        Assert.True(p.Cables[2].GetComponent<Animator>()!.enabled);
+        Assert.False(p.Cables[0].GetComponent<Animator>()!.enabled);
+        Assert.False(p.Technician.activeSelf);
+        Assert.True(p.Finish.activeSelf);
+        Assert.False(EngineObject.Exists(p.Book));
+    }
+
+    [Fact]
     public void Left_alone_the_countdown_runs_to_00_00_and_the_bomb_goes_off_a_second_later_once()
     {
         Rigidbody probe = null!;

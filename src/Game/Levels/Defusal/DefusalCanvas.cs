@@ -17,10 +17,10 @@ public static class DefusalCanvas
         var canvas = UiBuilder.Canvas("DefusalCanvas");
         UiBuilder.Sign("Title", canvas, TopLeft, new Vector2(20, -20), new Vector2(520, 64), title, 32, Palette.HudPanel, Palette.HudInk);
 
-        p.PlayGame = Hint(canvas, "PlayGame", "Tap to start", Palette.HudAccent, Ink);
-        p.SwipeHint = Hint(canvas, "SwipeHint", "Swipe across the bag to cut it open", Palette.HudPanel, Palette.HudInk);
-        p.ScrewHint = Hint(canvas, "ScrewHint", "Tap both screws to drill them out", Palette.HudPanel, Palette.HudInk);
-        p.CoverHint = Hint(canvas, "CoverHint", "Tap the cover to open it", Palette.HudPanel, Palette.HudInk);
+        p.PlayGame = Hint(canvas, DefusalParts.PlayPrompt, "Tap to start", Palette.HudAccent, Ink);
+        p.SwipeHint = Hint(canvas, DefusalParts.SwipeHint, "Swipe across the bag to cut it open", Palette.HudPanel, Palette.HudInk);
+        p.ScrewHint = Hint(canvas, DefusalParts.ScrewHint, "Tap both screws to drill them out", Palette.HudPanel, Palette.HudInk);
+        p.CoverHint = Hint(canvas, DefusalParts.CoverHint, "Tap the cover to open it", Palette.HudPanel, Palette.HudInk);
         foreach (var hint in new[] { p.SwipeHint, p.ScrewHint, p.CoverHint }) hint.SetActive(false);
 
         var turner = UiBuilder.Sign(DefusalParts.BombTurner, canvas, TopRight, new Vector2(-20, -20), new Vector2(440, 96),

@@ -90,7 +90,7 @@ public static partial class DefusalScaffold
         Shapes.Prim("Visor", head, PrimitiveShape.Sphere, new Vector3(0, 0.74f, -0.1f), new Vector3(0.24f, 0.16f, 0.18f), m.Visor);
         p.Technician = tech;
 
-        var crowd = new GameObject("Bystanders");
+        var crowd = new GameObject(DefusalParts.Bystanders);
         crowd.AddComponent<NpcController>();
         p.Bystanders = new NPC[level.Bystanders.Length];
         for (var i = 0; i < level.Bystanders.Length; i++)

@@ -74,7 +74,7 @@ public static partial class DefusalScaffold
     static void BuildTimer(DefusalMaterials m, DefusalLevel level, Parts p)
     {
         var side = level.BookOnLeft ? 1f : -1f;
-        var timer = Shapes.Node("Timer", null, new Vector3(side * SideX, TableTop, -0.02f), new Vector3(0, side * 15, 0));
+        var timer = Shapes.Node(DefusalParts.Timer, null, new Vector3(side * SideX, TableTop, -0.02f), new Vector3(0, side * 15, 0));
         var t = timer.transform;
         Shapes.Box("Case", t, new Vector3(0, 0.065f, 0), new Vector3(0.3f, 0.13f, 0.12f), m.TimerCase);
         Shapes.Box("Face", t, new Vector3(0, 0.07f, -0.061f), new Vector3(0.25f, 0.085f, 0.004f), m.TimerFace);

@@ -4,7 +4,7 @@ namespace Kerbside.Game.Levels.Defusal;
 /// right wire and it lies at the front.</summary>
 public static class MarketBomb
 {
-    public static readonly DefusalLevel Level = new()
+    public static DefusalLevel Level { get; } = new()
     {
         Title = "Defuse the bomb at the market",
         Sky = new Color(0.93f, 0.78f, 0.62f),

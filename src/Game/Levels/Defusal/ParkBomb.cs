@@ -5,7 +5,7 @@ public static class ParkBomb
 {
     static readonly Color Leaves = new(0.22f, 0.5f, 0.25f);
 
-    public static readonly DefusalLevel Level = new()
+    public static DefusalLevel Level { get; } = new()
     {
         Title = "Defuse the bomb in the park",
         Sky = new Color(0.55f, 0.76f, 0.94f),
