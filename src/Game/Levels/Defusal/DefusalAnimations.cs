@@ -131,7 +131,7 @@ public static class DefusalAnimations
         .Scale("Smoke", K(0, 0.3f, 0.3f, 0.3f), K(0.6f, 2.5f, 2f, 2.5f), K(3f, 3.5f, 3f, 3.5f))
         .Move("Smoke", K(0, 0, 0, 0), K(0.6f, 0, 0.2f, 0), K(3f, 0, 2.2f, 0));
 
-    /// <summary>The win's letterbox bars slide in.</summary>
+    /// <summary>The letterbox bars of an ending slide in.</summary>
     public static AnimationClip Letterbox() => new AnimationClip("Letterbox")
         .Scale("Top", K(0, 1, 0, 1), K(0.4f, 1, 1, 1))
         .Scale("Bottom", K(0, 1, 0, 1), K(0.4f, 1, 1, 1));
