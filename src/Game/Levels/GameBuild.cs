@@ -11,5 +11,7 @@ public static class GameBuild
     {
         new("Boot", BootScene.Build),
         LessonScaffold.Scene(FirstDrive.Lesson),
+        new("ParkBomb", Defusal.ParkBomb.Build),
+        new("MarketBomb", Defusal.MarketBomb.Build),
     };
 }

@@ -1,0 +1,33 @@
+using Kerbside.Game.Levels.Defusal;
+
+namespace Kerbside.Game.Tests.Defusal;
+
+/// <summary>
+/// The park level built by the real scaffold as a fixture scene, headless at 60 frames a second, with no boot
+/// scene: no game manager, so nothing loads after an ending. <paramref name="extra"/> may change the scene.
+/// </summary>
+public sealed class DefusalFixture : IDisposable
+{
+    public readonly HeadlessHost Host = new();
+    public readonly DefusalDriver Play;
+    public DefusalScaffold.Parts P = null!;
+
+    public DefusalFixture(Action<DefusalScaffold.Parts>? extra = null)
+    {
+        RotateTheBomb.c4 = false;
+        NpcController.Instance = null;
+        Host.LoadFixture(() =>
+        {
+            P = DefusalScaffold.Build(ParkBomb.Level);
+            extra?.Invoke(P);
+        }, "ParkBomb");
+        Play = new DefusalDriver(Host);
+        Host.Step();
+    }
+
+    public int Events(string name) => ((LocalAnalytics)Host.Runtime.Analytics).Events.Count(e => e.Event == name);
+
+    public int Played(string clip) => SoundLog.For(Host.Runtime).names.Count(n => n == clip);
+
+    public void Dispose() => Host.Dispose();
+}
