@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Kerbside.Engine;
@@ -12,7 +13,8 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter
     const int SeparationSteps = 3;
 
     // Solid shape pairs and the last step they touched; a pair apart for more than a few steps collides anew.
-    readonly Dictionary<(ulong, ulong), int> _touching = new();
+    // A pair whose bodies both sleep is not looked at, and still touches.
+    readonly Dictionary<(ulong, ulong), Touch> _touching = new();
     readonly List<(ulong, ulong)> _parted = new();
     readonly List<(Collider a, Collider b)> _newCollisions = new();
     readonly List<Report> _reports = new();
@@ -32,6 +34,8 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter
             if (penetration >= 0f)
             {
                 if (a.physicsId > b.physicsId) (a, b) = (b, a);
+                if (a.owner != null) a.owner.reportedAt = _step;
+                if (b.owner != null) b.owner.reportedAt = _step;
                 _triggers.TryAdd(((long)a.physicsId << 32) | (uint)b.physicsId, new Pair(a, b, a.owner?.gameObject, b.owner?.gameObject));
             }
             return false;
@@ -41,7 +45,7 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter
         {
             var key = Key(shapeA.ShapeId, shapeB.ShapeId);
             if (!_touching.ContainsKey(key)) _newCollisions.Add((a, b));
-            _touching[key] = _step;
+            _touching[key] = new Touch(_step, shapeA.RigidBody, shapeB.RigidBody);
         }
         return true;
     }
@@ -52,11 +56,13 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter
 
     void ForgetParted()
     {
-        foreach (var (k, last) in _touching)
-            if (_step - last > SeparationSteps) _parted.Add(k);
+        foreach (var (k, touch) in _touching)
+            if (_step - touch.Step > SeparationSteps && (touch.A.IsActive || touch.B.IsActive)) _parted.Add(k);
         foreach (var k in _parted) _touching.Remove(k);
         _parted.Clear();
     }
+
+    readonly record struct Touch(int Step, RigidBody A, RigidBody B);
 
     enum ReportKind { TriggerExit, TriggerEnter, TriggerStay, CollisionEnter }
 

@@ -28,7 +28,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     PhysicsWorld()
     {
-        _world = new World { AllowDeactivation = false, Gravity = new JVector(0f, -9.81f, 0f) };
+        _world = new World { AllowDeactivation = true, Gravity = new JVector(0f, -9.81f, 0f) };
         _world.NarrowPhaseFilter = this;
         _rayFilter = AcceptForRay;
         _rayOutside = static r => !StartsInside(r.Normal);
@@ -49,7 +49,11 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     public Vector3 Gravity
     {
         get => _world.Gravity.ToNumerics();
-        set => _world.Gravity = value.ToJ();
+        set
+        {
+            _world.Gravity = value.ToJ();
+            WakeAll();
+        }
     }
 
     /// <summary>Whether ray casts and overlap queries see triggers.</summary>
