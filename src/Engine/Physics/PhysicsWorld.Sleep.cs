@@ -1,4 +1,5 @@
 using System;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
@@ -19,6 +20,13 @@ internal sealed partial class PhysicsWorld
     const float RestTurn = 0.05f;
     static readonly TimeSpan SleepAfter = TimeSpan.FromSeconds(1);
     static readonly TimeSpan Never = TimeSpan.MaxValue;
+
+    /// <summary>Whether bodies may sleep at all; off, every body is stepped and checked every step.</summary>
+    internal bool Sleeps
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
 
     static void SetUpSleep(RigidBody body)
     {
@@ -42,14 +50,24 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Wakes the sleeping bodies whose shapes lie in the bounding box of <paramref name="shape"/>, so that
-    /// a static collider that appears or moves onto them is met as it would be by bodies awake.</summary>
-    void WakeAround(RigidBodyShape shape)
+    /// <summary>Wakes the sleeping bodies whose shapes lie in the bounding box of the static
+    /// <paramref name="collider"/>'s shape, which has just appeared or moved onto them. Jitter2 wakes them only after
+    /// this step's narrow phase, so what their shapes overlap now is recorded here, as the narrow phase would have.</summary>
+    void WakeAround(Collider collider)
     {
+        var shape = collider.shape!;
         _proxies.Clear();
         _world.DynamicTree.Query(_proxies, shape.WorldBoundingBox);
         foreach (var proxy in _proxies)
-            if (proxy is RigidBodyShape { RigidBody: { IsActive: false, MotionType: MotionType.Dynamic } body }) body.SetActivationState(true);
+        {
+            if (proxy is not RigidBodyShape { RigidBody: { IsActive: false, MotionType: MotionType.Dynamic } body } other) continue;
+            body.SetActivationState(true);
+            if (!_byShape.TryGetValue(other, out var met)) continue;
+            var here = shape.RigidBody;
+            if (!NarrowPhase.Overlap(shape, other, here.Orientation, body.Orientation, here.Position, body.Position)) continue;
+            if (collider.isTrigger || met.isTrigger) RecordTrigger(collider, met);
+            else RecordTouch(shape, other, collider, met);
+        }
         _proxies.Clear();
     }
 

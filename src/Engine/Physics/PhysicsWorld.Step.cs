@@ -45,8 +45,10 @@ internal sealed partial class PhysicsWorld
             rb.lastPosition = t.position;
             rb.lastRotation = t.rotation;
             if (rb.asleep) continue;
-            body.Velocity *= MathF.Max(0f, 1f - rb.drag * dt);
-            body.AngularVelocity *= MathF.Max(0f, 1f - rb.angularDrag * dt);
+            // Straight into the body's data: the velocity setters would restart its rest timer every step.
+            ref var data = ref body.Data;
+            data.Velocity *= MathF.Max(0f, 1f - rb.drag * dt);
+            data.AngularVelocity *= MathF.Max(0f, 1f - rb.angularDrag * dt);
         }
         DeliverReports();
     }
@@ -151,7 +153,7 @@ internal sealed partial class PhysicsWorld
         c.staticBody.Orientation = rotation.ToJ();
         c.lastPosition = position;
         c.lastRotation = rotation;
-        WakeAround(c.shape!);
+        WakeAround(c);
     }
 
     /// <summary>Mass from the rigid body; the inertia's shape from its solid colliders only, so triggers add nothing.

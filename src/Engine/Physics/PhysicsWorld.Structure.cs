@@ -148,7 +148,7 @@ internal sealed partial class PhysicsWorld
         c.staticBody = fixedBody;
         c.lastPosition = position;
         c.lastRotation = rotation;
-        WakeAround(shape);
+        WakeAround(c);
     }
 
     void Detach(Collider c)
