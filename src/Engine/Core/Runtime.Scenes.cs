@@ -91,6 +91,7 @@ public sealed partial class Runtime
         scene.isLoaded = true;
         _loaded.Add(scene);
         _active = scene;
+        StructureChanged();
         foreach (var root in scene.roots.ToArray()) EnterWorld(root);
     }
 
@@ -98,6 +99,7 @@ public sealed partial class Runtime
     {
         var root = go.transform.root.gameObject;
         if (root.scene == _survivors) return;
+        StructureChanged();
         root.scene.RemoveRoot(root);
         _survivors.AddRoot(root);
         root.transform.SetSceneRecursive(_survivors);
