@@ -25,7 +25,8 @@ public static class FrameTimes
         splash.RemoveAt(splash.Count - 1);
 
         // Every frame renders once; the time between two render points is a frame's length.
-        var after = new List<float> { activation };
+        var frames = (int)(seconds / LevelDrive.FrameSeconds);
+        var after = new List<float>(frames + 1000) { activation };
         var last = Stopwatch.GetTimestamp();
         host.Runtime.Render = () =>
         {
@@ -38,7 +39,6 @@ public static class FrameTimes
         var setUp = after.Count - 1;
 
         var mover = BodyMover.ForGame(host.Runtime);
-        var frames = (int)(seconds / LevelDrive.FrameSeconds);
         var driving = new List<float>(frames);
         var allocated = 0L;
         for (var i = 0; i < frames; i++)
