@@ -19,7 +19,8 @@ internal sealed partial class PhysicsWorld
     const float RestSpeed = 0.02f;
     const float RestTurn = 0.05f;
     static readonly TimeSpan SleepAfter = TimeSpan.FromSeconds(1);
-    static readonly TimeSpan Never = TimeSpan.MaxValue;
+    // Long enough to be never, short enough that Jitter2 can read it back as a TimeSpan.
+    static readonly TimeSpan Never = TimeSpan.FromDays(3650);
 
     /// <summary>Whether bodies may sleep at all; off, every body is stepped and checked every step.</summary>
     internal bool Sleeps

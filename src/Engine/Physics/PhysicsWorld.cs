@@ -60,6 +60,8 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     public bool QueriesHitTriggers { get; set; } = true;
 
     internal World JitterWorld => _world;
+    internal IReadOnlyList<Collider> Colliders => _colliders;
+    internal IReadOnlyList<WheelCollider> Wheels => _wheels;
 
     public void Dispose() => _world.Dispose();
 
