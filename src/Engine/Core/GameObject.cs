@@ -27,6 +27,7 @@ public sealed class GameObject : EngineObject
         scene = parent?.gameObject.scene ?? runtime.ConstructionScene;
         if (parent != null) transform.SetParent(parent, false);
         else scene.AddRoot(this);
+        if (scene.isLoaded) runtime.StructureChanged();
         activeInHierarchyCache = parent == null || parent.gameObject.activeInHierarchy;
     }
 

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 
 namespace Kerbside.Engine;
@@ -84,15 +85,34 @@ public sealed partial class Runtime
         return null;
     }
 
+    // What each type's search found, kept until the loaded scenes' objects change: the cameras and canvases are
+    // asked for every frame, and walking every object of a level each time was most of a frame's own cost.
+    readonly Dictionary<Type, (long version, List<Component> found)> _foundByType = new();
+    long _structureVersion;
+
+    /// <summary>An object or component came, went, was destroyed, switched active or moved in the hierarchy.</summary>
+    internal void StructureChanged() => _structureVersion++;
+
     /// <summary>Adds every T on an active object of the loaded scenes to the list, in scene order, allocating
     /// nothing once the list has grown.</summary>
     internal void FindObjectsOfType<T>(List<T> found) where T : class
     {
+        var known = _foundByType.TryGetValue(typeof(T), out var cached);
+        if (known && cached.version == _structureVersion)
+        {
+            foreach (var c in cached.found) found.Add((T)(object)c);
+            return;
+        }
+        var start = found.Count;
         for (var i = 0; i <= _loaded.Count; i++)
         {
             var roots = SceneAt(i).roots;
             for (var r = 0; r < roots.Count; r++) roots[r].CollectInChildren(found, includeInactive: false);
         }
+        var list = known ? cached.found : new List<Component>();
+        list.Clear();
+        for (var i = start; i < found.Count; i++) list.Add((Component)(object)found[i]);
+        _foundByType[typeof(T)] = (_structureVersion, list);
     }
 
     // The loaded scenes, then the survivors' scene last, without an iterator on the per-frame paths.

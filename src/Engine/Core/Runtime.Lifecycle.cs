@@ -12,6 +12,7 @@ public sealed partial class Runtime
     {
         var go = c.gameObject;
         if (!go.scene.isLoaded) return;
+        StructureChanged();
         _index.Add(c);
         if (c is Behaviour b) Register(b);
         if (go.activeInHierarchy) Enter(c);
@@ -36,6 +37,7 @@ public sealed partial class Runtime
     /// <summary>Recomputes active-in-hierarchy below <paramref name="go"/> and runs the hooks of what changed.</summary>
     internal void RefreshActive(GameObject go)
     {
+        StructureChanged();
         var parent = go.transform.parent;
         Refresh(go, parent == null || parent.gameObject.activeInHierarchy);
     }
@@ -122,6 +124,7 @@ public sealed partial class Runtime
         }
         if (target is Transform)
             throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its game object.");
+        StructureChanged();
         MarkDestroyed(target);
         _pendingRemoval.Add(target);
     }
@@ -169,6 +172,7 @@ public sealed partial class Runtime
     /// <summary>Takes the object or component out of the world now, running OnDisable and OnDestroy.</summary>
     void RemoveNow(EngineObject target)
     {
+        StructureChanged();
         switch (target)
         {
             case GameObject go:

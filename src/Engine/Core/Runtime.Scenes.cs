@@ -49,14 +49,22 @@ public sealed partial class Runtime
         {
             var def = BuildList[op.buildIndex];
             op.pending = BuildScene(def.Name, op.buildIndex, def.Build);
-            op.progress = 0.9f;
+            // The first physics of a process compiles Jitter2's step, tens of milliseconds: a load that waits for
+            // its activation (behind a splash) gets the physics ready in a frame of its own, so that the frame
+            // that activates the scene is an ordinary one.
+            op.progress = op.allowSceneActivation || PhysicsWorld.IsReady(this) ? 0.9f : 0.6f;
         }
-        if (!op.allowSceneActivation) return;
+        else if (op.progress < 0.9f) op.progress = PhysicsWorld.GetReady(this) ? 0.9f : 0.75f;
+        if (!op.allowSceneActivation || op.progress < 0.9f) return;
         _loads.RemoveAt(0);
         Activate(op.pending);
         op.progress = 1f;
         op.isDone = true;
     }
+
+    /// <summary>Builds objects in a scene of their own that is never loaded: they take no part in frames or
+    /// finding (the physics' warm-up).</summary>
+    internal Scene BuildDetached(Action build) => BuildScene("Detached", -1, build, this);
 
     static Scene BuildScene(string name, int buildIndex, Action build, Runtime? runtime = null)
     {
@@ -91,6 +99,7 @@ public sealed partial class Runtime
         scene.isLoaded = true;
         _loaded.Add(scene);
         _active = scene;
+        StructureChanged();
         foreach (var root in scene.roots.ToArray()) EnterWorld(root);
     }
 
@@ -98,6 +107,7 @@ public sealed partial class Runtime
     {
         var root = go.transform.root.gameObject;
         if (root.scene == _survivors) return;
+        StructureChanged();
         root.scene.RemoveRoot(root);
         _survivors.AddRoot(root);
         root.transform.SetSceneRecursive(_survivors);

@@ -17,6 +17,16 @@ public sealed class Transform : Component
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
+    static long _changes;
+
+    /// <summary>When the local pose, scale or parent last changed, on one counter shared by every transform,
+    /// so that the physics can tell whether anything at or above a collider moved since it last looked.</summary>
+    internal long changedAt;
+
+    /// <summary>The latest value of the change counter.</summary>
+    internal static long LatestChange => _changes;
+
+    internal static long NextChange() => ++_changes;
 
     public Transform? parent { get => _parent; set => SetParent(value, true); }
     public IReadOnlyList<Transform> children => childList;
@@ -24,14 +34,34 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => childList[index];
     public Transform root => _parent == null ? this : _parent.root;
 
-    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion localRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    public Vector3 localPosition { get => _localPosition; set => SetLocalPosition(value); }
+    public Quaternion localRotation { get => _localRotation; set => SetLocalRotation(Quaternion.Normalize(value)); }
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            changedAt = NextChange();
+        }
+    }
+
+    void SetLocalPosition(Vector3 value)
+    {
+        _localPosition = value;
+        changedAt = NextChange();
+    }
+
+    void SetLocalRotation(Quaternion value)
+    {
+        _localRotation = value;
+        changedAt = NextChange();
+    }
 
     public Vector3 localEulerAngles
     {
         get => Rotation.ToEuler(_localRotation);
-        set => _localRotation = Rotation.Euler(value);
+        set => SetLocalRotation(Rotation.Euler(value));
     }
 
     public Vector3 eulerAngles
@@ -43,15 +73,15 @@ public sealed class Transform : Component
     public Vector3 position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set => SetLocalPosition(_parent == null ? value : _parent.InverseTransformPoint(value));
     }
 
     public Quaternion rotation
     {
         get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
-        set => _localRotation = _parent == null
+        set => SetLocalRotation(_parent == null
             ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+            : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value));
     }
 
     /// <summary>The product of the scales up the hierarchy (rotation ignored).</summary>
@@ -140,6 +170,7 @@ public sealed class Transform : Component
         if (_parent != null) _parent.childList.Remove(this);
         else go.scene.RemoveRoot(go);
         _parent = newParent;
+        changedAt = NextChange();
         if (newParent != null)
         {
             newParent.childList.Add(this);

@@ -7,8 +7,11 @@ namespace Kerbside.Engine;
 /// <summary>A box of <see cref="size"/> (local units, before the object's scale) around <see cref="center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center { get; set; }
-    public Vector3 size { get; set; } = Vector3.One;
+    Vector3 _center;
+    Vector3 _size = Vector3.One;
+
+    public Vector3 center { get => _center; set => _center = Measure(value); }
+    public Vector3 size { get => _size; set => _size = Measure(value); }
 
     internal override Vector3 LocalCenter => center;
 

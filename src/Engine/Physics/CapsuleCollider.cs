@@ -12,10 +12,13 @@ namespace Kerbside.Engine;
 public sealed class CapsuleCollider : Collider
 {
     int _direction = 1;
+    Vector3 _center;
+    float _radius = 0.5f;
+    float _height = 2f;
 
-    public Vector3 center { get; set; }
-    public float radius { get; set; } = 0.5f;
-    public float height { get; set; } = 2f;
+    public Vector3 center { get => _center; set => _center = Measure(value); }
+    public float radius { get => _radius; set => _radius = Measure(value); }
+    public float height { get => _height; set => _height = Measure(value); }
 
     public int direction
     {
@@ -24,7 +27,7 @@ public sealed class CapsuleCollider : Collider
         {
             if (value is < 0 or > 2)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule's direction is 0 (x), 1 (y) or 2 (z).");
-            _direction = value;
+            _direction = Measure(value);
         }
     }
 

@@ -24,6 +24,10 @@ public abstract class Collider : Component
     internal Transform? lastParent;
     internal Vector3 lastPosition;
     internal Quaternion lastRotation;
+    // The change counter (shared with the transforms) when the physics last brought this collider up to date,
+    // and when its own measures last changed: a static collider with nothing changed since costs nothing.
+    internal long syncedAt;
+    internal long measuresChangedAt;
 
     public bool enabled
     {
@@ -76,4 +80,21 @@ public abstract class Collider : Component
     internal override void OnRemoved() => world?.Remove(this);
 
     internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+
+    /// <summary>Records a change of the collider's own measures (centre, size, radius …).</summary>
+    private protected T Measure<T>(T value)
+    {
+        measuresChangedAt = Transform.NextChange();
+        return value;
+    }
+
+    /// <summary>Whether the collider's measures, or the pose, scale or parent of its object or any object above
+    /// it, changed since <paramref name="stamp"/>.</summary>
+    internal bool ChangedSince(long stamp)
+    {
+        if (measuresChangedAt > stamp) return true;
+        for (var t = transform; t != null; t = t.parent)
+            if (t.changedAt > stamp) return true;
+        return false;
+    }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Kerbside.Engine;
@@ -12,8 +13,10 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter
     const int SeparationSteps = 3;
 
     // Solid shape pairs and the last step they touched; a pair apart for more than a few steps collides anew.
-    readonly Dictionary<(ulong, ulong), int> _touching = new();
+    // A pair whose bodies both sleep is not looked at, and still touches.
+    readonly Dictionary<(ulong, ulong), Touch> _touching = new();
     readonly List<(ulong, ulong)> _parted = new();
+    readonly List<(ulong, ulong)> _resting = new();
     readonly List<(Collider a, Collider b)> _newCollisions = new();
     readonly List<Report> _reports = new();
     readonly List<Report> _delivering = new();
@@ -29,21 +32,27 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter
         if (!_byShape.TryGetValue(shapeA, out var a) || !_byShape.TryGetValue(shapeB, out var b)) return true;
         if (a.isTrigger || b.isTrigger)
         {
-            if (penetration >= 0f)
-            {
-                if (a.physicsId > b.physicsId) (a, b) = (b, a);
-                _triggers.TryAdd(((long)a.physicsId << 32) | (uint)b.physicsId, new Pair(a, b, a.owner?.gameObject, b.owner?.gameObject));
-            }
+            if (penetration >= 0f) RecordTrigger(a, b);
             return false;
         }
         if (Immovable(a) && Immovable(b)) return false;
-        if (penetration >= 0f)
-        {
-            var key = Key(shapeA.ShapeId, shapeB.ShapeId);
-            if (!_touching.ContainsKey(key)) _newCollisions.Add((a, b));
-            _touching[key] = _step;
-        }
+        if (penetration >= 0f) RecordTouch(shapeA, shapeB, a, b);
         return true;
+    }
+
+    void RecordTrigger(Collider a, Collider b)
+    {
+        if (a.physicsId > b.physicsId) (a, b) = (b, a);
+        if (a.owner != null) a.owner.reportedAt = _step;
+        if (b.owner != null) b.owner.reportedAt = _step;
+        _triggers.TryAdd(((long)a.physicsId << 32) | (uint)b.physicsId, new Pair(a, b, a.owner?.gameObject, b.owner?.gameObject));
+    }
+
+    void RecordTouch(RigidBodyShape shapeA, RigidBodyShape shapeB, Collider a, Collider b)
+    {
+        var key = Key(shapeA.ShapeId, shapeB.ShapeId);
+        if (!_touching.ContainsKey(key)) _newCollisions.Add((a, b));
+        _touching[key] = new Touch(_step, shapeA.RigidBody, shapeB.RigidBody);
     }
 
     static bool Immovable(Collider c) => c.owner == null || c.owner.isKinematic;
@@ -52,11 +61,19 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter
 
     void ForgetParted()
     {
-        foreach (var (k, last) in _touching)
-            if (_step - last > SeparationSteps) _parted.Add(k);
+        foreach (var (k, touch) in _touching)
+        {
+            // A pair of sleepers is not looked at: it touches still, and counts from the step it wakes in.
+            if (!touch.A.IsActive && !touch.B.IsActive) _resting.Add(k);
+            else if (_step - touch.Step > SeparationSteps) _parted.Add(k);
+        }
         foreach (var k in _parted) _touching.Remove(k);
         _parted.Clear();
+        foreach (var k in _resting) _touching[k] = _touching[k] with { Step = _step };
+        _resting.Clear();
     }
+
+    readonly record struct Touch(int Step, RigidBody A, RigidBody B);
 
     enum ReportKind { TriggerExit, TriggerEnter, TriggerStay, CollisionEnter }
 

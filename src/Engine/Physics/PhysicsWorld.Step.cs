@@ -22,6 +22,7 @@ internal sealed partial class PhysicsWorld
             rb.pendingVelocityChange = Vector3.Zero;
         }
         StepWheels(dt);
+        KeepReportingBodiesAwake();
         _step++;
         _world.Step(dt, multiThread: false);
         ForgetParted();
@@ -29,13 +30,25 @@ internal sealed partial class PhysicsWorld
         {
             var body = rb.body;
             if (body == null || rb.isKinematic) continue;
+            // A sleeping body has not moved: its transform is already where it rests.
+            if (!body.IsActive)
+            {
+                if (rb.asleep) continue;
+                rb.asleep = true;
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            else rb.asleep = false;
             var t = rb.transform;
             t.position = body.Position.ToNumerics();
             t.rotation = body.Orientation.ToNumerics();
             rb.lastPosition = t.position;
             rb.lastRotation = t.rotation;
-            body.Velocity *= MathF.Max(0f, 1f - rb.drag * dt);
-            body.AngularVelocity *= MathF.Max(0f, 1f - rb.angularDrag * dt);
+            if (rb.asleep) continue;
+            // Straight into the body's data: the velocity setters would restart its rest timer every step.
+            ref var data = ref body.Data;
+            data.Velocity *= MathF.Max(0f, 1f - rb.drag * dt);
+            data.AngularVelocity *= MathF.Max(0f, 1f - rb.angularDrag * dt);
         }
         DeliverReports();
     }
@@ -120,8 +133,13 @@ internal sealed partial class PhysicsWorld
         Attach(c, key.Value);
     }
 
+    /// <summary>A static collider is looked at again only when something at or above it changed since it was
+    /// last brought up to date; then its shape is rebuilt if its measures changed, or its body moved, and the
+    /// sleeping bodies around its new place are woken to meet it.</summary>
     void PushStatic(Collider c)
     {
+        if (!c.ChangedSince(c.syncedAt)) return;
+        c.syncedAt = Transform.LatestChange;
         WorldPose(c.transform, out var position, out var rotation, out var scale);
         var key = StaticKey(c, scale);
         if (key != c.key)
@@ -135,6 +153,7 @@ internal sealed partial class PhysicsWorld
         c.staticBody.Orientation = rotation.ToJ();
         c.lastPosition = position;
         c.lastRotation = rotation;
+        WakeAround(c);
     }
 
     /// <summary>Mass from the rigid body; the inertia's shape from its solid colliders only, so triggers add nothing.
@@ -146,6 +165,7 @@ internal sealed partial class PhysicsWorld
         if (rb.isKinematic)
         {
             body.SetMassInertia(JSymmetricMatrix.Zero, 0f, setAsInverse: true);
+            body.SetActivationState(true);
             return;
         }
         var inertia = JSymmetricMatrix.Zero;
@@ -159,5 +179,6 @@ internal sealed partial class PhysicsWorld
         }
         inertia = shapeMass > 0f ? inertia * (rb.mass / shapeMass) : JSymmetricMatrix.Identity * (rb.mass / 6f);
         body.SetMassInertia(inertia, rb.mass, setAsInverse: false);
+        body.SetActivationState(true);
     }
 }

@@ -45,7 +45,10 @@ internal sealed partial class PhysicsWorld
         body.Velocity = rb.storedVelocity.ToJ();
         body.AngularVelocity = rb.storedAngularVelocity.ToJ();
         body.AffectedByGravity = rb.useGravity && !rb.isKinematic;
+        SetUpSleep(body);
         rb.body = body;
+        rb.keptAwake = false;
+        rb.asleep = false;
         rb.lastPosition = t.position;
         rb.lastRotation = t.rotation;
         rb.massDirty = true;
@@ -62,6 +65,7 @@ internal sealed partial class PhysicsWorld
             c.shape = null;
             c.owner = null;
         }
+        rb.triggerShapes = 0;
         rb.KeepMotion(body.Velocity.ToNumerics(), body.AngularVelocity.ToNumerics());
         _world.Remove(body);
         rb.body = null;
@@ -125,11 +129,13 @@ internal sealed partial class PhysicsWorld
         c.key = key;
         c.shape = shape;
         c.owner = key.Owner;
+        c.syncedAt = Transform.LatestChange;
         _byShape[shape] = c;
         if (key.Owner?.body is { } body)
         {
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             key.Owner.massDirty = true;
+            if (key.Trigger) key.Owner.triggerShapes++;
             return;
         }
         WorldPose(c.transform, out var position, out var rotation, out _);
@@ -142,6 +148,7 @@ internal sealed partial class PhysicsWorld
         c.staticBody = fixedBody;
         c.lastPosition = position;
         c.lastRotation = rotation;
+        WakeAround(c);
     }
 
     void Detach(Collider c)
@@ -158,6 +165,7 @@ internal sealed partial class PhysicsWorld
         {
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             c.owner.massDirty = true;
+            if (c.key.Trigger) c.owner.triggerShapes--;
         }
         c.shape = null;
         c.owner = null;

@@ -28,7 +28,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     PhysicsWorld()
     {
-        _world = new World { AllowDeactivation = false, Gravity = new JVector(0f, -9.81f, 0f) };
+        _world = new World { AllowDeactivation = true, Gravity = new JVector(0f, -9.81f, 0f) };
         _world.NarrowPhaseFilter = this;
         _rayFilter = AcceptForRay;
         _rayOutside = static r => !StartsInside(r.Normal);
@@ -49,13 +49,19 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     public Vector3 Gravity
     {
         get => _world.Gravity.ToNumerics();
-        set => _world.Gravity = value.ToJ();
+        set
+        {
+            _world.Gravity = value.ToJ();
+            WakeAll();
+        }
     }
 
     /// <summary>Whether ray casts and overlap queries see triggers.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
     internal World JitterWorld => _world;
+    internal IReadOnlyList<Collider> Colliders => _colliders;
+    internal IReadOnlyList<WheelCollider> Wheels => _wheels;
 
     public void Dispose() => _world.Dispose();
 

@@ -32,6 +32,12 @@ public sealed class Rigidbody : Component
     internal Vector3 pendingVelocityChange;
     internal bool massDirty;
     internal int groundedWheels;
+    // Sleep: the body's trigger shapes, the last step it was in a trigger's report or pushed by its wheels,
+    // whether it is kept from sleeping for that, and whether it slept after the last step.
+    internal int triggerShapes;
+    internal int reportedAt = -1;
+    internal bool keptAwake;
+    internal bool asleep;
 
     public float mass
     {
@@ -71,7 +77,9 @@ public sealed class Rigidbody : Component
         set
         {
             _useGravity = value;
-            if (body != null) body.AffectedByGravity = _useGravity && !_isKinematic;
+            if (body == null) return;
+            body.AffectedByGravity = _useGravity && !_isKinematic;
+            body.SetActivationState(true);
         }
     }
 

@@ -7,8 +7,11 @@ namespace Kerbside.Engine;
 /// <summary>A ball of <see cref="radius"/> around <see cref="center"/>; the radius follows the largest scale axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 center { get; set; }
-    public float radius { get; set; } = 0.5f;
+    Vector3 _center;
+    float _radius = 0.5f;
+
+    public Vector3 center { get => _center; set => _center = Measure(value); }
+    public float radius { get => _radius; set => _radius = Measure(value); }
 
     internal override Vector3 LocalCenter => center;
 

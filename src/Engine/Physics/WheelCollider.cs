@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Kerbside.Engine;
@@ -108,9 +109,20 @@ public sealed class WheelCollider : Component
     internal Vector3 ContactImpulse(float dt)
     {
         var rb = body!;
-        var jitterBody = rb.body!;
-        var t = transform;
-        var rotation = t.rotation;
+        var turns = rpm;
+        var impulse = ContactImpulse(rb.body!, 1f / rb.mass, rb.isKinematic, rb.groundedWheels, transform.rotation,
+            hitPoint, hitNormal, hitDistance, dt, out var pushed, ref turns);
+        load = pushed;
+        rpm = turns;
+        return impulse;
+    }
+
+    /// <summary>The force model on its own, for a wheel of these settings turned to <paramref name="rotation"/> on
+    /// <paramref name="jitterBody"/> whose ray met the ground: the impulse, the load, and the rpm where the wheel
+    /// rolls. The benchmarks' bare Jitter2 twin drives its cars with it too.</summary>
+    internal Vector3 ContactImpulse(RigidBody jitterBody, float inverseMass, bool kinematic, int groundedWheels,
+        Quaternion rotation, Vector3 hitPoint, Vector3 hitNormal, float hitDistance, float dt, out float load, ref float rpm)
+    {
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var n = hitNormal;
         var arm = hitPoint - jitterBody.Position.ToNumerics();
@@ -118,8 +130,7 @@ public sealed class WheelCollider : Component
 
         var compression = suspensionDistance + radius - hitDistance;
         var closing = -Vector3.Dot(pointVelocity, up);
-        var load = MathF.Max(0f, suspensionSpring.spring * compression + suspensionSpring.damper * closing);
-        this.load = load;
+        load = MathF.Max(0f, suspensionSpring.spring * compression + suspensionSpring.damper * closing);
 
         var heading = Vector3.Transform(Vector3.UnitZ, rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * Mathf.Deg2Rad));
         var along = heading - n * Vector3.Dot(heading, n);
@@ -129,30 +140,29 @@ public sealed class WheelCollider : Component
         var rolling = Vector3.Dot(pointVelocity, along);
         var sliding = Vector3.Dot(pointVelocity, side);
         rpm = rolling / (2f * MathF.PI * radius) * 60f;
-        if (rb.isKinematic) return Vector3.Zero;
+        if (kinematic) return Vector3.Zero;
 
-        var wheels = MathF.Max(1, rb.groundedWheels);
+        var wheels = MathF.Max(1, groundedWheels);
         var forward = forwardFriction;
         var sideways = sidewaysFriction;
         var brakeLimit = MathF.Abs(brakeTorque) / radius;
-        var brake = -Math.Clamp(Stiffness(forward) * rolling * EffectiveMass(rb, arm, along) / wheels / dt, -brakeLimit, brakeLimit);
+        var brake = -Math.Clamp(Stiffness(forward) * rolling * EffectiveMass(jitterBody, inverseMass, arm, along) / wheels / dt, -brakeLimit, brakeLimit);
         var grip = MathF.Max(0f, forward.friction) * load;
         var longitudinal = Math.Clamp(motorTorque / radius + brake, -grip, grip) - rollingResistance * load * rolling;
         var sideGrip = MathF.Max(0f, sideways.friction) * load;
-        var lateral = -Math.Clamp(Stiffness(sideways) * sliding * EffectiveMass(rb, arm, side) / wheels / dt, -sideGrip, sideGrip);
+        var lateral = -Math.Clamp(Stiffness(sideways) * sliding * EffectiveMass(jitterBody, inverseMass, arm, side) / wheels / dt, -sideGrip, sideGrip);
         return (up * load + along * longitudinal + side * lateral) * dt;
     }
 
     static float Stiffness(WheelFrictionCurve curve) => Math.Clamp(curve.stiffness, 0f, 1f);
 
     /// <summary>The mass the body shows to a push along <paramref name="direction"/> at <paramref name="arm"/> from its centre.</summary>
-    static float EffectiveMass(Rigidbody rb, Vector3 arm, Vector3 direction)
+    static float EffectiveMass(RigidBody body, float inverseMass, Vector3 arm, Vector3 direction)
     {
-        var body = rb.body!;
         var rn = Vector3.Cross(arm, direction).ToJ();
         var inverseInertia = body.Data.InverseInertiaWorld;
         var turned = JVector.Transform(rn, inverseInertia);
-        var inverse = 1f / rb.mass + JVector.Dot(rn, turned);
+        var inverse = inverseMass + JVector.Dot(rn, turned);
         return inverse > 0f ? 1f / inverse : 0f;
     }
 }

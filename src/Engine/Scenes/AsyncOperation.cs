@@ -3,7 +3,8 @@ using System;
 namespace Kerbside.Engine;
 
 /// <summary>
-/// A scene load in progress. The scene is built in the frame after the request (progress 0 → 0.9); with
+/// A scene load in progress. The scene is built in the frame after the request (progress 0 → 0.9; a load with
+/// its activation held that is the first to need the physics gets it ready in the next two frames, 0.6 → 0.75 → 0.9); with
 /// activation held it waits there, and the first frame in which activation is allowed replaces the loaded
 /// scenes with it (progress 1, done).
 /// </summary>

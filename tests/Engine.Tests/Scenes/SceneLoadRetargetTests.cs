@@ -50,9 +50,10 @@ public sealed class SceneLoadRetargetTests
         var load = SceneManager.LoadSceneAsync(1);
         load.allowSceneActivation = false;
         host.Step();
+        var before = load.progress;
         var bad = Assert.Throws<ArgumentOutOfRangeException>(() => load.Retarget(5));
         Assert.Contains("no scene 5", bad.Message);
-        Assert.Equal(0.9f, load.progress);
+        Assert.Equal(before, load.progress);
         load.allowSceneActivation = true;
         host.Step();
         Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);

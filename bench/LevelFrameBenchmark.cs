@@ -1,0 +1,64 @@
+using System.Collections.Generic;
+using BenchmarkDotNet.Attributes;
+using Kerbside.Engine;
+
+namespace Kerbside.Bench;
+
+/// <summary>
+/// Each measured level (<see cref="LevelCases"/>) in the state its case sets up: one headless frame of the game
+/// (every component, the canvas, one physics step), the engine's physics step alone, and, as the baseline, the
+/// same step in the level's bare Jitter2 twin. Frames are one fixed step long (0.02 s).
+/// </summary>
+[MemoryDiagnoser]
+public class LevelFrameBenchmark
+{
+    HeadlessHost _game = null!;
+    JitterTwin _twin = null!;
+    PhysicsWorld _physics = null!;
+    BodyMover _gameMover = null!, _twinMover = null!;
+
+    public static IEnumerable<LevelCase> Levels => LevelCases.All;
+
+    [ParamsSource(nameof(Levels))]
+    public LevelCase Level { get; set; } = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _game = LevelDrive.Start(Level.Level);
+        Level.Prepare(_game);
+        _gameMover = BodyMover.ForGame(_game.Runtime);
+        Level.Keep?.Invoke(_gameMover);
+        _twin = JitterTwin.From(_game);
+        _twinMover = _twin.CarMover(_game.Runtime);
+        _physics = PhysicsWorld.Of(_game.Runtime);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _twin.Dispose();
+        _game.Dispose();
+    }
+
+    [Benchmark(Baseline = true, Description = "bare Jitter2 twin: one step")]
+    public void TwinStep()
+    {
+        Level.Keep?.Invoke(_twinMover);
+        _twin.Step(LevelDrive.FrameSeconds);
+    }
+
+    [Benchmark(Description = "game: one headless frame")]
+    public void GameFrame()
+    {
+        Level.Keep?.Invoke(_gameMover);
+        _game.Step();
+    }
+
+    [Benchmark(Description = "game: the physics step alone")]
+    public void GamePhysicsStep()
+    {
+        Level.Keep?.Invoke(_gameMover);
+        _physics.FixedStep(LevelDrive.FrameSeconds);
+    }
+}
