@@ -100,6 +100,9 @@ internal sealed class GameRun
     /// <summary>Starts the current level again (the pause panel's Restart), the way the game itself does.</summary>
     public static void RestartLevel() => GameManager.Instance?.LoadCurrentLevelScene();
 
+    /// <summary>Plays a level of the level list (the pause panel's Levels), as the boot screen's list does.</summary>
+    public static void PlayLevel(int number) => LevelCatalog.Play(number);
+
     /// <summary>A script that cannot be read or played ends the run with exit code 2 rather than as a crash.</summary>
     public static bool IsScriptError(Exception e) => e is ScriptFormatException or ScriptStepException;
 
