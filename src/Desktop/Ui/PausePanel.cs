@@ -54,7 +54,8 @@ internal sealed class PausePanel
     /// <summary>Draws the panel on the current frame and returns what was clicked, if anything.</summary>
     public PauseChoice DrawAndPick(int screenWidth, int screenHeight)
     {
-        Rl.DrawRectangle(0, 0, screenWidth, screenHeight, new Color(0, 0, 0, 150));
+        // The list is read, not glanced at: it hides more of the picture than the menu does.
+        Rl.DrawRectangle(0, 0, screenWidth, screenHeight, new Color(0, 0, 0, _levels == null ? 150 : 215));
         var released = Rl.IsMouseButtonReleased(MouseButton.Left);
         var mouse = Rl.GetMousePosition();
         return _levels == null ? DrawMenu(screenWidth, screenHeight, mouse, released) : DrawLevels(_levels, screenWidth, screenHeight, mouse, released);
@@ -93,6 +94,7 @@ internal sealed class PausePanel
             var rect = rows[i];
             var over = entry.Open && LevelListLayout.Contains(rect, mouse);
             Rl.DrawRectangleRounded(rect, 0.25f, 8, !entry.Open ? Locked : over ? Hover : Face);
+            if (entry.Current) Rl.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, 4 * scale, Hover);
             var size = System.MathF.Min(26f * scale, rect.Height * 0.5f);
             var text = $"{entry.Number}.  {entry.Title}";
             var extent = _fonts.Measure(text, size);

@@ -18,7 +18,7 @@ public class LevelList : Behaviour
 
     public Color openRow = new(0.96f, 0.95f, 0.9f);
     /// <summary>The row of the level the counter plays next.</summary>
-    public Color currentRow = new(1f, 0.86f, 0.42f);
+    public Color currentRow = new(0.78f, 0.88f, 1f);
     public Color lockedRow = new(0.3f, 0.33f, 0.38f);
     public Color openInk = new(0.1f, 0.12f, 0.16f);
     public Color lockedInk = new(0.68f, 0.7f, 0.74f);

@@ -28,7 +28,7 @@ public static class LevelListBuilder
     {
         var canvas = UiBuilder.Canvas(CanvasName, sortingOrder: 10);
         // The veil takes every press, so nothing of the splash behind it is touched through the list.
-        UiBuilder.Image(UiBuilder.Fill("Veil", canvas), new Color(0.06f, 0.1f, 0.16f, 0.9f), raycastTarget: true);
+        UiBuilder.Image(UiBuilder.Fill("Veil", canvas), new Color(0.06f, 0.1f, 0.16f, 0.97f), raycastTarget: true);
         UiBuilder.Label(UiBuilder.Element("Title", canvas, Top, new Vector2(0, -40), new Vector2(900, 70)), "Levels", 54, Palette.SplashInk);
         var list = canvas.AddComponent<LevelList>();
         list.money = UiBuilder.Label(UiBuilder.Element("Money", canvas, Top, new Vector2(0, -112), new Vector2(900, 40)), "", 30, Palette.SplashBar);
