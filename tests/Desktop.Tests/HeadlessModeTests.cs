@@ -60,5 +60,21 @@ public sealed class HeadlessModeTests : IDisposable
         Assert.True(Report["time"]!.GetValue<double>() < 10.0);
     }
 
+    [Fact]
+    public void A_script_from_the_boot_plays_the_boot_screens_level_list_and_its_time_counts_from_the_boot()
+    {
+        const string script = """
+            { "from": "boot", "seconds": 2.5, "steps": [
+                { "at": 0.5, "tap": "SplashCanvas/Levels" },
+                { "at": 1.0, "when": "LevelList/Level1", "tap": "LevelList/Level1" } ] }
+            """;
+        Assert.Equal(ExitCodes.Done, Run(script, seconds: 20f));
+        var report = Report;
+        Assert.Equal(1, report["scene"]!["index"]!.GetValue<int>());
+        Assert.Equal(1, report["prefs"]!["LevelReached"]!.GetValue<int>());
+        // The level came in after the two seconds of splash; the run ended half a second later, not 2.5 s later.
+        Assert.InRange(report["time"]!.GetValue<double>(), 2.45, 2.55);
+    }
+
     public void Dispose() => Directory.Delete(_root, recursive: true);
 }

@@ -146,6 +146,10 @@ internal sealed class DesktopHost : IDisposable
                 _pause.IsOpen = false;
                 GameRun.RestartLevel();
                 break;
+            case PauseChoice.PlayLevel:
+                _pause.IsOpen = false;
+                GameRun.PlayLevel(_pause.ChosenLevel);
+                break;
             case PauseChoice.Quit:
                 _quit = true;
                 break;

@@ -19,6 +19,9 @@ internal sealed class GameRun
     public const double BootLimitSeconds = 120;
 
     readonly LaunchOptions _options;
+    // What the run's end is counted by: the level's clock, or for a script from the boot the same clock from the boot.
+    int _endClockFrom = 1;
+    double? _endClock;
 
     public GameRun(Runtime runtime, LaunchOptions options)
     {
@@ -47,7 +50,7 @@ internal sealed class GameRun
     public float? EndSeconds { get; private set; }
 
     /// <summary>The run has lasted as long as it was asked to.</summary>
-    public bool LevelTimeUp => EndSeconds is { } end && LevelSeconds is { } t && t >= end - Tolerance;
+    public bool LevelTimeUp => EndSeconds is { } end && _endClock is { } t && t >= end - Tolerance;
 
     /// <summary>No level scene has started in all the time a boot may take.</summary>
     public bool BootStuck => LevelSeconds == null && RunSeconds > BootLimitSeconds;
@@ -82,6 +85,7 @@ internal sealed class GameRun
         else if (Runtime.Prefs.GetInt(PrefKeys.Level, 1) is var saved and < 1)
             Runtime.Log.Write(LogLevel.Warning, $"The saved level counter is {saved}, which play never writes; it counts as level 1.");
         if (script != null) EndSeconds = new ScriptPlayer(Runtime, script, EndSeconds).EndSeconds;
+        if (script is { FromBoot: true }) _endClockFrom = 0;
         SceneManager.LoadSceneAsync(0);
     }
 
@@ -92,6 +96,8 @@ internal sealed class GameRun
         RunSeconds += seconds;
         if (LevelSeconds is { } t) LevelSeconds = t + seconds;
         else if (Runtime.ActiveScene.buildIndex >= 1) LevelSeconds = 0;
+        if (_endClock is { } c) _endClock = c + seconds;
+        else if (Runtime.ActiveScene.buildIndex >= _endClockFrom) _endClock = 0;
     }
 
     /// <summary>A script drives the input: every frame is then exactly 1/60 s, windowed or not.</summary>
@@ -99,6 +105,9 @@ internal sealed class GameRun
 
     /// <summary>Starts the current level again (the pause panel's Restart), the way the game itself does.</summary>
     public static void RestartLevel() => GameManager.Instance?.LoadCurrentLevelScene();
+
+    /// <summary>Plays a level of the level list (the pause panel's Levels), as the boot screen's list does.</summary>
+    public static void PlayLevel(int number) => LevelCatalog.Play(number);
 
     /// <summary>A script that cannot be read or played ends the run with exit code 2 rather than as a crash.</summary>
     public static bool IsScriptError(Exception e) => e is ScriptFormatException or ScriptStepException;

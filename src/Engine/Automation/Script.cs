@@ -15,7 +15,8 @@ namespace Kerbside.Engine;
 ///              { "when": "LastCanvas/EndPanel", "tap": "Vida" },
 ///              { "at": 7.0, "touch": "began", "pos": [640, 360] } ] }
 /// </code>
-/// Times are seconds since the first level scene became active. Comments and trailing commas are allowed; any
+/// Times are seconds since the first level scene became active, or since the boot with <c>"from": "boot"</c>
+/// (for the boot screen's level list). Comments and trailing commas are allowed; any
 /// other key is an error, so that a misspelt key is reported instead of silently doing nothing. Every number has
 /// a range, so that no script can run for ever or fill the memory.
 /// </summary>
@@ -41,6 +42,9 @@ public sealed class Script
     public float? Seconds { get; }
     /// <summary>The level counter the script plays, written to prefs before the boot; null leaves it to the host.</summary>
     public int? Level { get; }
+    /// <summary>Times (<c>at</c>, <see cref="Seconds"/>) count from the frame the boot scene became active, not the
+    /// first level scene: <c>"from": "boot"</c>, for what the boot screen offers.</summary>
+    public bool FromBoot { get; init; }
     /// <summary>The steps in the order they become due: by <c>at</c>, ties in file order.</summary>
     public IReadOnlyList<ScriptStep> Steps { get; }
 

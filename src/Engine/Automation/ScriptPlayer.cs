@@ -6,7 +6,8 @@ namespace Kerbside.Engine;
 
 /// <summary>
 /// Plays a <see cref="Script"/> into a runtime's <see cref="InputFeed"/>, in place of the mouse and keyboard. It
-/// counts time from the frame in which the first level scene (build index 1 or more) became active, in frames of
+/// counts time from the frame in which the first level scene (build index 1 or more) became active (the boot scene,
+/// build index 0, for a script from the boot), in frames of
 /// the host's frame length, not stretched by the time scale, so a paused game does not stall a script. At the
 /// input point of each frame it fires the steps that are due (and whose <c>when</c> object, if they name one, is on
 /// screen); their gestures play one record a frame, one gesture after the other. A step whose object is missing or
@@ -41,7 +42,8 @@ public sealed class ScriptPlayer : IInputFeeder
     public Script Script { get; }
     /// <summary>Seconds after the level start at which the run ends; null for no end.</summary>
     public float? EndSeconds { get; }
-    /// <summary>The first level scene has become active: the script's clock runs.</summary>
+    /// <summary>The first level scene (or the boot scene, for a script from the boot) has become active: the
+    /// script's clock runs.</summary>
     public bool LevelStarted { get; private set; }
     /// <summary>Seconds since the first level scene became active, as of the last frame; 0 before.</summary>
     public double Elapsed { get; private set; }
@@ -50,12 +52,15 @@ public sealed class ScriptPlayer : IInputFeeder
     /// <summary>Every step has played out (its touches fed, its steer released).</summary>
     public bool Done => _next == Script.Steps.Count && _waiting.Count == 0 && !_feed.Playing && _steerUntil == null;
 
+    /// <summary>The build index from which the script's clock runs.</summary>
+    int FirstScene => Script.FromBoot ? 0 : 1;
+
     void IInputFeeder.Feed(InputFeed feed)
     {
         var now = _runtime.Clock.unscaledTime;
         if (!LevelStarted)
         {
-            if (_runtime.ActiveScene.buildIndex < 1) return;
+            if (_runtime.ActiveScene.buildIndex < FirstScene) return;
             LevelStarted = true;
             _startTime = now;
         }

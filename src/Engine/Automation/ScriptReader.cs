@@ -52,10 +52,11 @@ internal static class ScriptReader
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
-                throw new ScriptFormatException($"A script is a JSON object with \"steps\" (and optionally \"seconds\" and \"level\"), not {Describe(root)}.");
+                throw new ScriptFormatException($"A script is a JSON object with \"steps\" (and optionally \"seconds\", \"level\" and \"from\"), not {Describe(root)}.");
             var props = Properties(root, "The script");
             float? seconds = null;
             int? level = null;
+            var fromBoot = false;
             List<ScriptStep>? steps = null;
             foreach (var (key, value) in props)
             {
@@ -70,17 +71,25 @@ internal static class ScriptReader
                             throw new ScriptFormatException($"The script's \"level\" must be a whole level number from 1 to {int.MaxValue} (as --level), not {Describe(value)}.");
                         level = n;
                         break;
+                    case "from":
+                        fromBoot = value.ValueKind == JsonValueKind.String ? value.GetString() switch
+                        {
+                            "boot" => true,
+                            "level" => false,
+                            _ => throw new ScriptFormatException($"The script's \"from\" must be \"level\" (times count from the first level's start) or \"boot\" (from the boot), not \"{Cut(value.GetString()!)}\"."),
+                        } : throw new ScriptFormatException($"The script's \"from\" must be \"level\" or \"boot\", not {Describe(value)}.");
+                        break;
                     case "steps":
                         steps = Steps(value);
                         break;
                     default:
-                        throw new ScriptFormatException($"The script has an unknown key \"{Cut(key)}\" (a script has \"steps\", and optionally \"seconds\" and \"level\").");
+                        throw new ScriptFormatException($"The script has an unknown key \"{Cut(key)}\" (a script has \"steps\", and optionally \"seconds\", \"level\" and \"from\").");
                 }
             }
             if (steps == null)
-                throw new ScriptFormatException("The script has no \"steps\": a script is a JSON object with \"steps\" (and optionally \"seconds\" and \"level\"); \"steps\": [] plays nothing.");
+                throw new ScriptFormatException("The script has no \"steps\": a script is a JSON object with \"steps\" (and optionally \"seconds\", \"level\" and \"from\"); \"steps\": [] plays nothing.");
             // Stable: steps at the same time play in file order.
-            return new Script(seconds, level, steps.OrderBy(s => s.At).ToList());
+            return new Script(seconds, level, steps.OrderBy(s => s.At).ToList()) { FromBoot = fromBoot };
         }
     }
 

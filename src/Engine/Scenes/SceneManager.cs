@@ -6,6 +6,9 @@ public static class SceneManager
     /// <summary>The number of scenes in the build list (the boot scene included).</summary>
     public static int sceneCountInBuildSettings => Runtime.Current.BuildList.Count;
 
+    /// <summary>The build list's entry at the index: its name and title.</summary>
+    public static SceneDefinition GetBuildScene(int buildIndex) => Runtime.Current.BuildList[buildIndex];
+
     /// <summary>The number of scenes loaded now, the survivors' scene not counted.</summary>
     public static int sceneCount => Runtime.Current.LoadedSceneCount;
 

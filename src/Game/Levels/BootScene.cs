@@ -3,9 +3,13 @@ using Morrowlark.Games.Managers;
 
 namespace Kerbside.Game.Levels;
 
-/// <summary>Build index 0: the managers that live for the whole game, and the splash.</summary>
+/// <summary>Build index 0: the managers that live for the whole game, the splash, and the level list that the
+/// splash's "Levels" button opens.</summary>
 public static class BootScene
 {
+    /// <summary>The splash's button that opens the level list: "SplashCanvas/Levels".</summary>
+    public const string LevelsButton = "Levels";
+
     public static void Build()
     {
         BuildManagers();
@@ -40,5 +44,11 @@ public static class BootScene
         slider.fillColor = Palette.SplashBar;
         slider.backgroundColor = Palette.SplashInk.WithAlpha(0.25f);
         canvas.AddComponent<BootSplash>().progress = slider;
+
+        var list = LevelListBuilder.Build();
+        var levels = UiBuilder.Sign(LevelsButton, canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(260, 64),
+            "Levels", 32, Palette.SplashInk, Palette.SplashSky);
+        levels.GetComponent<Image>()!.raycastTarget = true;
+        levels.AddComponent<Button>().onClick.AddListener(list.Open);
     }
 }

@@ -18,6 +18,10 @@ public class GameManager : Singleton<GameManager>
     /// <summary>The load started last, for the splash's progress bar.</summary>
     public AsyncOperation? CurrentLoad => _asyncOperation;
 
+    /// <summary>While set, the load under way builds but does not activate, whatever the splash time and progress
+    /// say: the player has the boot screen's level list open and is choosing.</summary>
+    public bool HoldActivation { get; set; }
+
     protected override void Awake() => DontDestroyOnLoad(gameObject);
 
     protected override void Start()
@@ -59,7 +63,8 @@ public class GameManager : Singleton<GameManager>
         while (!load.isDone || minDurationForSplash > 0f)
         {
             minDurationForSplash -= Time.deltaTime;
-            if (load.progress >= 0.9f && minDurationForSplash <= 0f) load.allowSceneActivation = true;
+            // Asked every frame, so that the list's hold keeps the scene back and its release lets it in.
+            load.allowSceneActivation = load.progress >= 0.9f && minDurationForSplash <= 0f && !HoldActivation;
             yield return null;
         }
     }

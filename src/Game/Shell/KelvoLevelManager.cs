@@ -16,15 +16,18 @@ public class KelvoLevelManager : Behaviour
         LevelManager.StartLevel();
     }
 
-    /// <summary>Reports completion once, loads the next level's scene and saves the money total.</summary>
+    /// <summary>Reports completion once, records the level's medal for the level list, loads the next level's scene
+    /// and saves the money total.</summary>
     public void LevelSuccess()
     {
         if (isTryingLoadScene) return;
         isTryingLoadScene = true;
+        var score = FindObjectOfType<DrivingScore>();
+        // Recorded against the counter before it moves on; a level without a score (a defusal) is only passed.
+        LevelCatalog.RecordWin(LevelCounter.Read(), score?.drivingScore);
         LevelManager.InitLevelComplete();
         GameManager.Instance?.LoadCurrentLevelScene();
         isGameStart = false;
-        var score = FindObjectOfType<DrivingScore>();
         if (score != null) Prefs.SetInt(PrefKeys.TotalMoney, score.totalMoney);
     }
 

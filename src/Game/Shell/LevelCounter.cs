@@ -15,6 +15,14 @@ internal static class LevelCounter
         return stored < 1 ? 1 : stored;
     }
 
+    /// <summary>The furthest level the player has been on: the counter, or the one kept when the player chose an
+    /// earlier level from the list, whichever is further (a save from before the list has only the counter).</summary>
+    public static int Reached()
+    {
+        var level = Read();
+        return Math.Max(level, Prefs.GetInt(PrefKeys.LevelReached, level));
+    }
+
     public static int After(int level) => level == int.MaxValue ? level : level + 1;
 
     /// <summary>The level scene for a counter: cycling through build indices 1 … L, never the boot scene.</summary>

@@ -62,6 +62,8 @@ public class ScriptParseTests
     [InlineData("""{ }""", null, "The script has no \"steps\"")]
     [InlineData("""{ "steps": [ { "tap": "A" }, { "at": 1, "when": "", "tap": "A" } ] }""", 0, "steps[0] (tap): \"at\" (seconds since the level began) is missing; only a step with \"when\" may leave it out")]
     [InlineData("""{ "steps": [ { "at": 1, "when": "", "tap": "A" } ] }""", 0, "steps[0] (tap): \"when\" must be an object's name")]
+    [InlineData("""{ "from": "menu", "steps": [] }""", null, "\"from\" must be \"level\" (times count from the first level's start) or \"boot\" (from the boot), not \"menu\"")]
+    [InlineData("""{ "from": true, "steps": [] }""", null, "\"from\" must be \"level\" or \"boot\", not true")]
     [InlineData("""{ "level": 0, "steps": [] }""", null, "\"level\" must be a whole level number from 1 to 2147483647 (as --level), not 0")]
     [InlineData("""{ "level": 2.5, "steps": [] }""", null, "\"level\" must be a whole level number")]
     [InlineData("""{ "level": 3000000000, "steps": [] }""", null, "\"level\" must be a whole level number")]

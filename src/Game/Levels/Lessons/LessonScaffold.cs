@@ -18,7 +18,7 @@ public static class LessonScaffold
     static readonly Vector3 IntroCameraOffset = new(-1.1f, 0.55f, 1.5f);
 
     /// <summary>The build list's entry for a lesson.</summary>
-    public static SceneDefinition Scene(LessonDescription lesson) => new(lesson.Scene, () => Build(lesson));
+    public static SceneDefinition Scene(LessonDescription lesson) => new(lesson.Scene, () => Build(lesson)) { Title = lesson.Title };
 
     /// <summary>The whole lesson: its driving part, then the level managers and the intro.</summary>
     public static LessonParts Build(LessonDescription lesson)
