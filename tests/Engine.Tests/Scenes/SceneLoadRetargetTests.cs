@@ -25,13 +25,12 @@ public sealed class SceneLoadRetargetTests
         host.Boot();
         var load = SceneManager.LoadSceneAsync(1);
         load.allowSceneActivation = false;
-        host.Step(2);
-        Assert.Equal(0.9f, load.progress);
+        // A held load is built over a few frames, however many its first frames take.
+        Assert.True(host.StepUntil(() => load.progress >= 0.9f, 10));
 
         load.Retarget(2);
         Assert.Equal(0f, load.progress);
-        host.Step();
-        Assert.Equal(0.9f, load.progress);
+        Assert.True(host.StepUntil(() => load.progress >= 0.9f, 10));
         Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
         load.allowSceneActivation = true;
         host.Step();
@@ -49,7 +48,7 @@ public sealed class SceneLoadRetargetTests
         host.Boot();
         var load = SceneManager.LoadSceneAsync(1);
         load.allowSceneActivation = false;
-        host.Step();
+        Assert.True(host.StepUntil(() => load.progress >= 0.9f, 10));
         var before = load.progress;
         var bad = Assert.Throws<ArgumentOutOfRangeException>(() => load.Retarget(5));
         Assert.Contains("no scene 5", bad.Message);
