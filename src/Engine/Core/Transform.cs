@@ -19,6 +19,9 @@ public sealed class Transform : Component
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
+    // Stamps from one counter for every transform: a change anywhere up the chain shows as a newer stamp.
+    static long _changes;
+    long _changedAt = ++_changes;
 
     public Transform? parent { get => _parent; set => SetParent(value, true); }
     public IReadOnlyList<Transform> children => childList;
@@ -26,14 +29,32 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => childList[index];
     public Transform root => _parent == null ? this : _parent.root;
 
-    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion localRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
+    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; Touch(); } }
+
+    /// <summary>
+    /// Grows whenever the world matrix may have changed: this transform's or an ancestor's position, rotation,
+    /// scale or parent was set. The same number means the same <see cref="localToWorldMatrix"/>, which is how
+    /// the renderer keeps its draw list without recomputing every matrix every frame.
+    /// </summary>
+    internal long worldVersion
+    {
+        get
+        {
+            var version = _changedAt;
+            for (var t = _parent; t != null; t = t._parent)
+                if (t._changedAt > version) version = t._changedAt;
+            return version;
+        }
+    }
+
+    void Touch() => _changedAt = ++_changes;
 
     public Vector3 localEulerAngles
     {
         get => Rotation.ToEuler(_localRotation);
-        set => _localRotation = Rotation.Euler(value);
+        set { _localRotation = Rotation.Euler(value); Touch(); }
     }
 
     public Vector3 eulerAngles
@@ -45,15 +66,13 @@ public sealed class Transform : Component
     public Vector3 position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
         get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
-        set => _localRotation = _parent == null
-            ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+        set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
     /// <summary>The product of the scales up the hierarchy (rotation ignored).</summary>
@@ -142,6 +161,7 @@ public sealed class Transform : Component
         if (_parent != null) _parent.childList.Remove(this);
         else go.scene.RemoveRoot(go);
         _parent = newParent;
+        Touch();
         if (newParent != null)
         {
             newParent.childList.Add(this);
