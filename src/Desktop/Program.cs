@@ -24,7 +24,7 @@ public static class Program
             return ExitCodes.Done;
         }
         if (options.Headless) return HeadlessMode.Run(options, Console.Out, Console.Error);
-        if (options.BenchRenderSeconds is { } seconds) return RenderBenchmark.Run(options, seconds, Console.Out);
+        if (options.BenchRenderSeconds is { } seconds) return RenderBenchmark.Run(options, seconds, Console.Out, Console.Error);
         return DesktopHost.Run(options, Console.Out, Console.Error);
     }
 }

@@ -97,9 +97,9 @@ internal sealed class CanvasPainter
         var tint = Colours.ToRaylib(image.color);
         if (image.texture != null)
         {
-            var target = _targets.For(image.texture);
-            var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-            Rl.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, tint);
+            var picture = _targets.Shown(image.texture);
+            var source = new Rectangle(0, 0, picture.Width, -picture.Height);
+            Rl.DrawTexturePro(picture, source, dest, Vector2.Zero, 0f, tint);
         }
         else if (tint.A > 0) Rl.DrawRectangleRec(dest, tint);
     }

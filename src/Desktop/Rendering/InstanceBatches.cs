@@ -1,0 +1,94 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Kerbside.Desktop;
+
+/// <summary>
+/// Turns a draw list into instanced draws for one camera: what is out of its view is left out; the opaque
+/// items go first, one batch per mesh and texture, nearest first inside a batch (so hidden surfaces fail the depth
+/// test before they are shaded); then the see-through ones far to near, a batch for each run of the same mesh and
+/// texture. Everything it keeps is reused, so building allocates nothing once the arrays have grown.
+/// </summary>
+internal sealed class InstanceBatches
+{
+    // Raylib's cylinder stands on its base; ours is centred like every other shape.
+    static readonly Matrix4x4 CylinderFix = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+    const int Shapes = 4;
+
+    InstanceData[] _instances = new InstanceData[256];
+    SortKey[] _order = new SortKey[256];
+    readonly List<uint> _textures = new();
+    readonly List<Batch> _batches = new();
+    int _count;
+
+    public ReadOnlySpan<InstanceData> Instances => _instances.AsSpan(0, _count);
+    /// <summary>The instance array itself, for the upload; the first <see cref="Instances"/>.Length are this frame's.</summary>
+    public InstanceData[] Buffer => _instances;
+    public IReadOnlyList<Batch> Batches => _batches;
+
+    /// <param name="drawingInto">The texture this pass draws into (0 for the window): it cannot be read at the same
+    /// time, so the surfaces that show it go plain for the pass.</param>
+    public void Build(IReadOnlyList<DrawItem> items, in Frustum frustum, Vector3 eye, uint drawingInto = 0)
+    {
+        _batches.Clear();
+        _textures.Clear();
+        _textures.Add(0);
+        var visible = 0;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!frustum.Sees(item.Centre, item.Radius)) continue;
+            if (visible == _order.Length) Array.Resize(ref _order, visible * 2);
+            var texture = item.Texture == drawingInto ? 0u : item.Texture;
+            var distance = BitConverter.SingleToUInt32Bits(Vector3.DistanceSquared(item.Centre, eye));
+            // Surfaces showing a render texture go first: reading a texture drawn this frame makes a software
+            // rasteriser finish everything queued before it, which is then only the background.
+            var group = (texture == 0 ? 1UL << 30 : 0UL) | (uint)(TextureOrdinal(texture) * Shapes + (int)item.Shape);
+            // Opaque by group then near to far; see-through after them, far to near.
+            var key = item.Transparent ? (1UL << 63) | (uint.MaxValue - distance) : (group << 32) | distance;
+            _order[visible++] = new SortKey(key, i, texture);
+        }
+        Array.Sort(_order, 0, visible);
+
+        if (_instances.Length < visible) Array.Resize(ref _instances, Math.Max(visible, _instances.Length * 2));
+        _count = visible;
+        for (var n = 0; n < visible; n++)
+        {
+            var o = _order[n];
+            var item = items[o.Index];
+            Write(ref _instances[n], item);
+            var last = _batches.Count - 1;
+            if (last >= 0 && _batches[last] is var b && b.Shape == item.Shape && b.Texture == o.Texture && b.Transparent == item.Transparent)
+                _batches[last] = b with { Count = b.Count + 1 };
+            else _batches.Add(new Batch(item.Shape, o.Texture, item.Transparent, n, 1));
+        }
+    }
+
+    int TextureOrdinal(uint texture)
+    {
+        var at = _textures.IndexOf(texture);
+        if (at >= 0) return at;
+        _textures.Add(texture);
+        return _textures.Count - 1;
+    }
+
+    static void Write(ref InstanceData to, in DrawItem item)
+    {
+        var model = item.Shape == DrawShape.Cylinder ? CylinderFix * item.Model : item.Model;
+        to.Model = model;
+        // Normals turn by the inverse transpose, so that a stretched box still lights by its true faces.
+        Matrix4x4.Invert(model, out var inverse);
+        to.Normal0 = new Vector3(inverse.M11, inverse.M21, inverse.M31);
+        to.Normal1 = new Vector3(inverse.M12, inverse.M22, inverse.M32);
+        to.Normal2 = new Vector3(inverse.M13, inverse.M23, inverse.M33);
+        to.Color = Colours.Quantise(item.Color);
+        to.Unlit = item.Unlit ? 1f : 0f;
+    }
+
+    readonly record struct SortKey(ulong Key, int Index, uint Texture) : IComparable<SortKey>
+    {
+        // Equal keys keep list order, so that coplanar surfaces do not trade places from frame to frame.
+        public int CompareTo(SortKey other) => Key != other.Key ? Key.CompareTo(other.Key) : Index.CompareTo(other.Index);
+    }
+}
