@@ -49,10 +49,13 @@ internal sealed class DrawList
             for (var i = 0; i < entry.Count; i++) Items.Add(entry.Items[i]);
             if (entry.Texture != null) ShownTextures.Add(entry.Texture);
         }
-        foreach (var label in registry.Labels)
-            if (label.isVisible && label.text.Length > 0) Labels.Add(label);
-        foreach (var image in registry.Images)
-            if (image.isActiveAndEnabled && image.texture is { } shown) ShownTextures.Add(shown);
+        // Index loops: a foreach through a read-only list interface allocates its enumerator.
+        var labels = registry.Labels;
+        for (var i = 0; i < labels.Count; i++)
+            if (labels[i].isVisible && labels[i].text.Length > 0) Labels.Add(labels[i]);
+        var images = registry.Images;
+        for (var i = 0; i < images.Count; i++)
+            if (images[i].isActiveAndEnabled && images[i].texture is { } shown) ShownTextures.Add(shown);
     }
 
     /// <summary>A new runtime (or the first): start from the renderers already in its world.</summary>

@@ -76,8 +76,10 @@ internal sealed unsafe class InstancedPainter : IDisposable
         // Opaque surfaces cover what is behind them: blending would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
         var blending = false;
-        foreach (var batch in pass.Batches.Batches)
+        var batches = pass.Batches.Batches;
+        for (var i = 0; i < batches.Count; i++)
         {
+            var batch = batches[i];
             if (batch.Transparent && !blending)
             {
                 blending = true;

@@ -76,8 +76,10 @@ internal sealed class SceneRenderer : IDisposable
     void DrawTextureCameras(Runtime runtime)
     {
         _textureCameras.Clear();
-        foreach (var camera in RenderRegistry.For(runtime).Cameras)
+        var cameras = RenderRegistry.For(runtime).Cameras;
+        for (var c = 0; c < cameras.Count; c++)
         {
+            var camera = cameras[c];
             if (!camera.isActiveAndEnabled || camera.targetTexture is not { } texture || !_list.ShownTextures.Contains(texture)) continue;
             var at = _textureCameras.Count;
             while (at > 0 && _textureCameras[at - 1].depth > camera.depth) at--;
