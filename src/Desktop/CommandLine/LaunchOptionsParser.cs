@@ -169,14 +169,14 @@ internal static class LaunchOptionsParser
     {
         var parts = text.Split('x', 'X');
         if (parts.Length != 2
-            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+            || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
             throw new UsageException($"{option} takes a size in pixels as WIDTHxHEIGHT, such as 1920x1080, not '{text}'.");
         if (width < LaunchOptions.MinWindowWidth || height < LaunchOptions.MinWindowHeight
             || width > LaunchOptions.MaxWindowWidth || height > LaunchOptions.MaxWindowHeight)
             throw new UsageException($"{option} {text}: the window can be from {LaunchOptions.MinWindowWidth}x{LaunchOptions.MinWindowHeight} "
                 + $"to {LaunchOptions.MaxWindowWidth}x{LaunchOptions.MaxWindowHeight} pixels.");
-        return (width, height);
+        return ((int)width, (int)height);
     }
 
     static string PathValue(string option, string text) =>
