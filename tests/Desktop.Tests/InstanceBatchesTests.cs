@@ -10,19 +10,19 @@ public class InstanceBatchesTests
     static DrawItem Item(DrawShape shape, float z, float alpha = 1f, uint texture = 0, float x = 0f) =>
         new(shape, Matrix4x4.CreateTranslation(x, 0f, z), new Vector4(1f, 1f, 1f, alpha), false, texture);
 
-    static InstanceBatches Build(IReadOnlyList<DrawItem> items, uint drawingInto = 0)
+    static InstanceBatches Build(IReadOnlyList<DrawItem> items, uint drawingInto = 0, float pixelsPerUnit = 0f)
     {
         var batches = new InstanceBatches();
-        batches.Build(items, View, Vector3.Zero, drawingInto);
+        batches.Build(items, View, Vector3.Zero, drawingInto, pixelsPerUnit);
         return batches;
     }
 
     static string Describe(InstanceBatches b) => string.Join(" | ", b.Batches.Select(x =>
-        $"{x.Shape}{(x.Texture != 0 ? $" t{x.Texture}" : "")}{(x.Transparent ? " see-through" : "")}: "
+        $"{x.Shape}{(x.Coarse ? " coarse" : "")}{(x.Texture != 0 ? $" t{x.Texture}" : "")}{(x.Transparent ? " see-through" : "")}: "
         + string.Join(" ", Enumerable.Range(x.First, x.Count).Select(i => b.Instances[i].Model.M43))));
 
     [Fact]
-    public void Leaves_out_what_is_not_in_view_and_batches_the_rest_by_mesh_and_texture_nearest_first()
+    public void Leaves_out_what_is_not_in_view_and_batches_the_rest_by_mesh_and_texture_the_cabin_first()
     {
         var items = new[]
         {
@@ -36,10 +36,11 @@ public class InstanceBatchesTests
             Item(DrawShape.Sphere, 9f, alpha: 0.5f),
             Item(DrawShape.Cube, 12f, alpha: 0.5f),
             Item(DrawShape.Cube, 11f, alpha: 0.5f),
+            Item(DrawShape.Cube, 0.8f),
         };
-        // A surface showing a render texture first; then the opaque by mesh, near to far; then the see-through
-        // far to near, one batch for each run of the same mesh.
-        Assert.Equal("Cube t3: 6 | Cube: 5 10 | Sphere: 8 | Cube see-through: 12 11 | Sphere see-through: 9 | Cube see-through: 7",
+        // A surface showing a render texture first; then the opaque by mesh, what is within a unit of the eye
+        // first and the rest in list order; then the see-through far to near, a batch for each run of one mesh.
+        Assert.Equal("Cube t3: 6 | Cube: 0.8 10 5 | Sphere: 8 | Cube see-through: 12 11 | Sphere see-through: 9 | Cube see-through: 7",
             Describe(Build(items)));
     }
 
@@ -47,7 +48,17 @@ public class InstanceBatchesTests
     public void Surfaces_showing_the_texture_being_drawn_into_go_plain_for_that_pass()
     {
         var items = new[] { Item(DrawShape.Cube, 6f, texture: 3), Item(DrawShape.Cube, 5f), Item(DrawShape.Cube, 7f, texture: 4) };
-        Assert.Equal("Cube t4: 7 | Cube: 5 6", Describe(Build(items, drawingInto: 3)));
+        Assert.Equal("Cube t4: 7 | Cube: 6 5", Describe(Build(items, drawingInto: 3)));
+    }
+
+    [Fact]
+    public void Round_shapes_small_on_screen_take_the_coarse_mesh()
+    {
+        var items = new[] { Item(DrawShape.Sphere, 20f), Item(DrawShape.Sphere, 90f), Item(DrawShape.Cylinder, 90f), Item(DrawShape.Cube, 90f) };
+        // 720 pixels high with a 60 degree lens: a unit sphere is 27 pixels across at 20 units, 6 at 90.
+        var pixelsPerUnit = 360f / MathF.Tan(MathF.PI / 6f);
+        Assert.Equal("Cube: 90 | Sphere: 20 | Sphere coarse: 90 | Cylinder coarse: 90", Describe(Build(items, pixelsPerUnit: pixelsPerUnit)));
+        Assert.DoesNotContain("coarse", Describe(Build(items)));
     }
 
     [Fact]

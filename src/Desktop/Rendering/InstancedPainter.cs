@@ -21,6 +21,8 @@ internal sealed unsafe class InstancedPainter : IDisposable
     static readonly int Stride = sizeof(InstanceData);
 
     readonly Mesh[] _meshes = new Mesh[4];
+    // Spheres and cylinders too small on screen for their facets to show.
+    readonly Mesh[] _coarse = new Mesh[4];
     readonly LitShader _shader = new();
     readonly List<Pass> _passes = new();
     readonly Func<uint, uint> _textureId;
@@ -33,6 +35,8 @@ internal sealed unsafe class InstancedPainter : IDisposable
         _meshes[(int)DrawShape.Sphere] = MeshWelder.Weld(Rl.GenMeshSphere(0.5f, 16, 24));
         _meshes[(int)DrawShape.Cylinder] = MeshWelder.Weld(Rl.GenMeshCylinder(0.5f, 1f, 24));
         _meshes[(int)DrawShape.Plane] = Rl.GenMeshPlane(1f, 1f, 1, 1);
+        _coarse[(int)DrawShape.Sphere] = MeshWelder.Weld(Rl.GenMeshSphere(0.5f, 8, 12));
+        _coarse[(int)DrawShape.Cylinder] = MeshWelder.Weld(Rl.GenMeshCylinder(0.5f, 1f, 12));
     }
 
     /// <summary>The batches the pass drew last (the benchmark and the checks read them).</summary>
@@ -50,7 +54,8 @@ internal sealed unsafe class InstancedPainter : IDisposable
         var view = camera.View;
         var viewProjection = view * projection;
         var target = PassAt(pass);
-        target.Batches.Build(items, new Frustum(viewProjection), camera.Position, drawingInto);
+        var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        target.Batches.Build(items, new Frustum(viewProjection), camera.Position, drawingInto, pixelsPerUnit);
 
         // BeginMode3D sets up raylib's 3D state (batch flush, depth test, matrix stack); the matrices are ours.
         Rl.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
@@ -99,7 +104,7 @@ internal sealed unsafe class InstancedPainter : IDisposable
 
     void DrawBatch(uint buffer, Batch batch)
     {
-        var mesh = _meshes[(int)batch.Shape];
+        var mesh = (batch.Coarse ? _coarse : _meshes)[(int)batch.Shape];
         Rlgl.EnableTexture(batch.Texture == 0 ? Rlgl.GetTextureIdDefault() : _textureId(batch.Texture));
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(buffer);
@@ -148,6 +153,8 @@ internal sealed unsafe class InstancedPainter : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _meshes) Rl.UnloadMesh(mesh);
+        Rl.UnloadMesh(_coarse[(int)DrawShape.Sphere]);
+        Rl.UnloadMesh(_coarse[(int)DrawShape.Cylinder]);
         foreach (var pass in _passes)
             if (pass.Buffer != 0) Rlgl.UnloadVertexBuffer(pass.Buffer);
         _shader.Dispose();
