@@ -27,7 +27,8 @@ internal static class LaunchOptionsParser
           --screenshot FILE      (windowed) save a PNG picture of the window...
           --at SECONDS           ...this many seconds of game time after the run began (default 1)
           --seed N               the random seed (default 0)
-          --window WxH           (windowed) open the window at W x H pixels (default 1280x720)
+          --window WxH           (windowed) open the window at W x H pixels, from 640x360 to 7680x4320
+                                 (default 1280x720)
           --bench-render S       (windowed) measure frames per second of play for S seconds: the game
                                  beside plain raylib drawing the same primitives; plays
                                  scripts/first-drive.json unless --script (and --level) say otherwise

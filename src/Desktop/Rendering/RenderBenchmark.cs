@@ -63,36 +63,49 @@ internal static class RenderBenchmark
                 Rl.EndDrawing();
             }
 
-            run.Boot();
-            while (run.LevelSeconds is not { } t || t < SettleSeconds)
-            {
-                GameFrame();
-                if (run.BootStuck)
-                {
-                    errors.WriteLine($"kerbside: no level scene started within {GameRun.BootLimitSeconds} s of the boot.");
-                    return ExitCodes.Crashed;
-                }
-            }
-
             Tally game = default, plain = default;
             long bytes = 0;
-            var collections = GC.CollectionCount(0);
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed.TotalSeconds < seconds && !Rl.WindowShouldClose())
+            var collections = 0;
+            // False when no level scene starts.
+            bool Measure()
             {
-                var start = clock.Elapsed.TotalSeconds;
-                var allocated = GC.GetAllocatedBytesForCurrentThread();
-                for (var i = 0; i < BlockFrames; i++) GameFrame();
-                bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
-                game.Add(BlockFrames, clock.Elapsed.TotalSeconds - start);
+                run.Boot();
+                while (run.LevelSeconds is not { } t || t < SettleSeconds)
+                {
+                    GameFrame();
+                    if (run.BootStuck)
+                    {
+                        errors.WriteLine($"kerbside: no level scene started within {GameRun.BootLimitSeconds} s of the boot.");
+                        return false;
+                    }
+                }
 
-                if (renderer.MainView is not { } view) continue;
-                probe.Load(renderer.Items, renderer.TextureId);
-                start = clock.Elapsed.TotalSeconds;
-                for (var i = 0; i < BlockFrames; i++) PlainFrame(view);
-                plain.Add(BlockFrames, clock.Elapsed.TotalSeconds - start);
+                collections = GC.CollectionCount(0);
+                var clock = Stopwatch.StartNew();
+                while (clock.Elapsed.TotalSeconds < seconds && !Rl.WindowShouldClose())
+                {
+                    var start = clock.Elapsed.TotalSeconds;
+                    var allocated = GC.GetAllocatedBytesForCurrentThread();
+                    for (var i = 0; i < BlockFrames; i++) GameFrame();
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                    game.Add(BlockFrames, clock.Elapsed.TotalSeconds - start);
+
+                    if (renderer.MainView is not { } view) continue;
+                    probe.Load(renderer.Items, renderer.TextureId);
+                    start = clock.Elapsed.TotalSeconds;
+                    for (var i = 0; i < BlockFrames; i++) PlainFrame(view);
+                    plain.Add(BlockFrames, clock.Elapsed.TotalSeconds - start);
+                }
+                collections = GC.CollectionCount(0) - collections;
+                return true;
             }
-            collections = GC.CollectionCount(0) - collections;
+
+            try { if (!Measure()) return ExitCodes.Crashed; }
+            catch (Exception e) when (GameRun.IsScriptError(e))
+            {
+                errors.WriteLine($"kerbside: {e.Message}");
+                return ExitCodes.Usage;
+            }
 
             console.WriteLine($"Render benchmark: \"{runtime.ActiveScene.name}\" driven by {Path.GetFileName(script)} at {Rl.GetScreenWidth()} x {Rl.GetScreenHeight()}, "
                 + $"multisampling {(multisampling ? "on" : "off")}, {seconds:0.#} s in turns of {BlockFrames} frames");
