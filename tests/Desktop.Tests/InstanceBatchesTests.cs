@@ -38,9 +38,9 @@ public class InstanceBatchesTests
             Item(DrawShape.Cube, 11f, alpha: 0.5f),
             Item(DrawShape.Cube, 0.8f),
         };
-        // A surface showing a render texture first; then the opaque by mesh, what is within a unit of the eye
-        // first and the rest in list order; then the see-through far to near, a batch for each run of one mesh.
-        Assert.Equal("Cube t3: 6 | Cube: 0.8 10 5 | Sphere: 8 | Cube see-through: 12 11 | Sphere see-through: 9 | Cube see-through: 7",
+        // The opaque by mesh and texture, what is within a unit of the eye first and the rest in list order; then
+        // the see-through far to near, a batch for each run of one mesh.
+        Assert.Equal("Cube: 0.8 10 5 | Sphere: 8 | Cube t3: 6 | Cube see-through: 12 11 | Sphere see-through: 9 | Cube see-through: 7",
             Describe(Build(items)));
     }
 
@@ -48,7 +48,7 @@ public class InstanceBatchesTests
     public void Surfaces_showing_the_texture_being_drawn_into_go_plain_for_that_pass()
     {
         var items = new[] { Item(DrawShape.Cube, 6f, texture: 3), Item(DrawShape.Cube, 5f), Item(DrawShape.Cube, 7f, texture: 4) };
-        Assert.Equal("Cube t4: 7 | Cube: 6 5", Describe(Build(items, drawingInto: 3)));
+        Assert.Equal("Cube: 6 5 | Cube t4: 7", Describe(Build(items, drawingInto: 3)));
     }
 
     [Fact]

@@ -50,10 +50,8 @@ internal sealed class InstanceBatches
             var squared = Vector3.DistanceSquared(item.Centre, eye);
             var distance = BitConverter.SingleToUInt32Bits(squared);
             var coarse = pixelsPerUnit > 0f && item.Shape is DrawShape.Sphere or DrawShape.Cylinder && item.Radius * pixelsPerUnit < CoarseBelowPixels * MathF.Sqrt(squared);
-            // Surfaces showing a render texture go first: reading a texture drawn this frame makes a software
-            // rasteriser finish everything queued before it, which is then only the background.
             var mesh = (int)item.Shape * 2 + (coarse ? 1 : 0);
-            var group = (texture == 0 ? 1UL << 30 : 0UL) | (uint)(TextureOrdinal(texture) * Shapes * 2 + mesh);
+            var group = (ulong)(TextureOrdinal(texture) * Shapes * 2 + mesh);
             // Opaque by group, what is within a car's length of the eye (the cabin) before the rest, so the world
             // behind the dashboard fails the depth test before it is shaded; otherwise in list order, so two faces
             // in one plane (a kerb's segments) keep their order rather than trade places as the camera moves and

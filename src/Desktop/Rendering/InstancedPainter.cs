@@ -44,11 +44,13 @@ internal sealed unsafe class InstancedPainter : IDisposable
 
     /// <summary>
     /// Draws the items seen from the camera into the current target of the size (the window, or a render
-    /// texture between BeginTextureMode and EndTextureMode) as pass <paramref name="pass"/> of the frame;
-    /// <paramref name="overlay"/> draws more in the same 3D space before it closes.
+    /// texture between BeginTextureMode and EndTextureMode) as pass <paramref name="pass"/> of the frame.
+    /// <paramref name="behind"/> draws what lies behind everything (the sky) once the opaque surfaces are down,
+    /// with the camera's matrices and the depth test still on; <paramref name="overlay"/> draws more in the same 3D
+    /// space before it closes.
     /// </summary>
     public void Draw(int pass, ViewSetup camera, IReadOnlyList<DrawItem> items, float width, float height,
-        uint drawingInto = 0, Action<ViewSetup>? overlay = null)
+        uint drawingInto = 0, Action<ViewSetup>? behind = null, Action<ViewSetup>? overlay = null)
     {
         var projection = camera.Projection(width / MathF.Max(1f, height));
         var view = camera.View;
@@ -61,7 +63,17 @@ internal sealed unsafe class InstancedPainter : IDisposable
         Rl.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        if (target.Batches.Batches.Count > 0) DrawBatches(target, viewProjection, camera.Position);
+        Upload(target);
+        var batches = target.Batches.Batches;
+        var first = 0;
+        // Opaque surfaces cover what is behind them: blending would only cost a read of every pixel.
+        Rlgl.DisableColorBlend();
+        DrawRun(target.Buffer, batches, ref first, transparent: false, viewProjection, camera.Position);
+        behind?.Invoke(camera);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawRun(target.Buffer, batches, ref first, transparent: true, viewProjection, camera.Position);
+        Rlgl.EnableDepthMask();
         if (overlay != null)
         {
             Rlgl.DisableBackfaceCulling();
@@ -72,29 +84,14 @@ internal sealed unsafe class InstancedPainter : IDisposable
         Rl.EndMode3D();
     }
 
-    void DrawBatches(Pass pass, Matrix4x4 viewProjection, Vector3 eye)
+    /// <summary>The batches from <paramref name="first"/> on that are (or are not) see-through, with the lit shader.</summary>
+    void DrawRun(uint buffer, IReadOnlyList<Batch> batches, ref int first, bool transparent, Matrix4x4 viewProjection, Vector3 eye)
     {
-        Upload(pass);
+        if (first >= batches.Count || batches[first].Transparent != transparent) return;
         _shader.Begin(viewProjection, eye);
         Rlgl.SetCullFace(CullFront);
         Rlgl.ActiveTextureSlot(0);
-        // Opaque surfaces cover what is behind them: blending would only cost a read of every pixel.
-        Rlgl.DisableColorBlend();
-        var blending = false;
-        var batches = pass.Batches.Batches;
-        for (var i = 0; i < batches.Count; i++)
-        {
-            var batch = batches[i];
-            if (batch.Transparent && !blending)
-            {
-                blending = true;
-                Rlgl.EnableColorBlend();
-                Rlgl.DisableDepthMask();
-            }
-            DrawBatch(pass.Buffer, batch);
-        }
-        if (blending) Rlgl.EnableDepthMask();
-        else Rlgl.EnableColorBlend();
+        for (; first < batches.Count && batches[first].Transparent == transparent; first++) DrawBatch(buffer, batches[first]);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableTexture();
@@ -135,6 +132,7 @@ internal sealed unsafe class InstancedPainter : IDisposable
     void Upload(Pass pass)
     {
         var count = pass.Batches.Instances.Length;
+        if (count == 0) return;
         if (count > pass.Capacity)
         {
             if (pass.Buffer != 0) Rlgl.UnloadVertexBuffer(pass.Buffer);

@@ -8,9 +8,10 @@ using RlColor = Raylib_cs.Color;
 namespace Kerbside.Desktop;
 
 /// <summary>
-/// Draws the runtime's loaded scenes into the current raylib frame: first the cameras that render into
-/// textures something on screen shows (the car's rear-view screen, the mirror), then the world from the main
-/// camera over a sky gradient, then the canvases on top. It reads the scene and never changes it.
+/// Draws the runtime's loaded scenes into the current raylib frame from a <see cref="DrawList"/>: first the
+/// cameras that render into textures something on screen shows (the car's rear-view screen, the mirror; their
+/// pictures show from the next frame, see <see cref="RenderTargets"/>), then the world from the main camera over a
+/// sky gradient, then the canvases on top. It reads the scene and never changes it.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -22,6 +23,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly DrawList _list;
     readonly List<Camera> _textureCameras = new();
     readonly Action<ViewSetup> _drawLabels;
+    readonly Action<ViewSetup> _drawSky;
+    int _width, _height;
 
     public SceneRenderer()
     {
@@ -30,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
         _canvas = new CanvasPainter(_fonts, _targets);
         _list = new DrawList(_targets.Number);
         _drawLabels = DrawLabels;
+        _drawSky = view => SkyPainter.DrawBehind(view, _width, _height);
     }
 
     /// <summary>The font the overlay uses, for the host's own panels.</summary>
@@ -49,8 +53,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(Runtime runtime)
     {
-        var width = runtime.ScreenWidth;
-        var height = runtime.ScreenHeight;
+        var width = _width = runtime.ScreenWidth;
+        var height = _height = runtime.ScreenHeight;
         _list.Update(runtime);
         DrawTextureCameras(runtime);
 
@@ -60,8 +64,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             var view = Setup(main);
             MainView = view;
-            DrawSky(main.backgroundColor, view, width, height);
-            _painter.Draw(0, view, _list.Items, width, height, overlay: _drawLabels);
+            SkyPainter.Clear(view);
+            _painter.Draw(0, view, _list.Items, width, height, behind: _drawSky, overlay: _drawLabels);
         }
         else Rl.ClearBackground(new RlColor(24, 28, 36, 255));
 
@@ -91,29 +95,13 @@ internal sealed class SceneRenderer : IDisposable
             var texture = camera.targetTexture!;
             Rl.BeginTextureMode(_targets.BeginDrawing(texture));
             Rl.ClearBackground(Colours.ToRaylib(camera.backgroundColor));
-            _painter.Draw(1 + i, Setup(camera), _list.Items, texture.width, texture.height, _targets.Number(texture), _drawLabels);
+            _painter.Draw(1 + i, Setup(camera), _list.Items, texture.width, texture.height, _targets.Number(texture), overlay: _drawLabels);
             Rl.EndTextureMode();
         }
     }
 
     static ViewSetup Setup(Camera camera) => new(camera.transform.position, camera.transform.rotation,
         camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane, Colours.ToVector(camera.backgroundColor));
-
-    /// <summary>The background colour, pale at the horizon (where the camera's pitch puts it) and deepening overhead.</summary>
-    static void DrawSky(Kerbside.Engine.Color background, ViewSetup view, int width, int height)
-    {
-        var horizon = Kerbside.Engine.Color.Lerp(background, Kerbside.Engine.Color.white, 0.3f);
-        var zenith = new Kerbside.Engine.Color(background.r * 0.7f, background.g * 0.8f, background.b * 0.95f);
-        Rl.ClearBackground(Colours.ToRaylib(horizon));
-        var forward = view.Forward;
-        var pitch = MathF.Atan2(forward.Y, MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z));
-        var halfFov = view.FieldOfView * MathF.PI / 360f;
-        var horizonY = height / 2f * (1f + MathF.Tan(Math.Clamp(pitch, -1.4f, 1.4f)) / MathF.Tan(halfFov));
-        if (horizonY <= 0f) return;
-        // Looking far down, the horizon is below the window: the bottom edge takes the colour it has there.
-        var bottom = Kerbside.Engine.Color.Lerp(zenith, horizon, MathF.Min(1f, height / horizonY));
-        Rl.DrawRectangleGradientV(0, 0, width, (int)MathF.Min(horizonY, height), Colours.ToRaylib(zenith), Colours.ToRaylib(bottom));
-    }
 
     /// <summary>The game's name, for the moments when the scene has nothing of its own to show.</summary>
     void DrawTitle(int width, int height)
