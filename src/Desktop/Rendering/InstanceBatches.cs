@@ -7,9 +7,9 @@ namespace Kerbside.Desktop;
 /// <summary>
 /// Turns a draw list into instanced draws for one camera: what is out of its view is left out; the opaque
 /// items go first, one batch per mesh and texture, the cabin first inside a batch (so what it hides fails the
-/// depth test before it is shaded); then the see-through ones far to near, a batch for each run of the same mesh and
-/// texture. A sphere or cylinder too small on screen to show its facets is drawn with the coarse mesh. Everything
-/// it keeps is reused, so building allocates nothing once the arrays have grown.
+/// depth test before it is shaded); then the see-through ones far to near, a batch for each run of the same mesh
+/// and texture. A sphere or cylinder too small on screen to show its facets is drawn with the coarse mesh.
+/// Everything it keeps is reused, so building allocates nothing once the arrays have grown.
 /// </summary>
 internal sealed class InstanceBatches
 {
@@ -49,7 +49,8 @@ internal sealed class InstanceBatches
             var texture = item.Texture == drawingInto ? 0u : item.Texture;
             var squared = Vector3.DistanceSquared(item.Centre, eye);
             var distance = BitConverter.SingleToUInt32Bits(squared);
-            var coarse = pixelsPerUnit > 0f && item.Shape is DrawShape.Sphere or DrawShape.Cylinder && item.Radius * pixelsPerUnit < CoarseBelowPixels * MathF.Sqrt(squared);
+            var coarse = pixelsPerUnit > 0f && item.Shape is DrawShape.Sphere or DrawShape.Cylinder
+                && item.Radius * pixelsPerUnit < CoarseBelowPixels * MathF.Sqrt(squared);
             var mesh = (int)item.Shape * 2 + (coarse ? 1 : 0);
             var group = (ulong)(TextureOrdinal(texture) * Shapes * 2 + mesh);
             // Opaque by group, what is within a car's length of the eye (the cabin) before the rest, so the world
