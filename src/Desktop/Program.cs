@@ -28,7 +28,7 @@ public static class Program
         if (options.Headless) return HeadlessMode.Run(options, Console.Out, Console.Error);
         try
         {
-            if (options.BenchRenderSeconds is { } seconds) return RenderBenchmark.Run(options, seconds, Console.Out);
+            if (options.BenchRenderSeconds is { } seconds) return RenderBenchmark.Run(options, seconds, Console.Out, Console.Error);
             return DesktopHost.Run(options, Console.Out, Console.Error);
         }
         catch (NoDisplayException e)

@@ -39,6 +39,26 @@ public class LaunchOptionsParserTests
         Assert.Equal(0f, Parse("--screenshot", "a.png", "--at", "0").ScreenshotAt);
     }
 
+    [Theory]
+    [InlineData(new string[0], 1280, 720)]
+    [InlineData(new[] { "--window", "1920x1080" }, 1920, 1080)]
+    [InlineData(new[] { "--window", "640X360" }, 640, 360)]
+    [InlineData(new[] { "--window", "7680x4320" }, 7680, 4320)]
+    public void Opens_the_window_at_the_size_asked_for(string[] args, int width, int height)
+    {
+        var o = Parse(args);
+        Assert.Equal((width, height), (o.WindowWidth, o.WindowHeight));
+    }
+
+    [Fact]
+    public void The_render_benchmark_plays_any_level_and_script()
+    {
+        var o = Parse("--bench-render", "20", "--level", "6", "--script", "busy.json", "--window", "1920x1080");
+        Assert.Equal(20f, o.BenchRenderSeconds);
+        Assert.Equal(6, o.Level);
+        Assert.Equal(Path.GetFullPath("busy.json"), o.ScriptPath);
+    }
+
     [Fact]
     public void Help_wins_over_everything_else() => Assert.True(Parse("--level", "2", "--help").Help);
 
@@ -63,6 +83,18 @@ public class LaunchOptionsParserTests
     [InlineData("must end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--bench-render needs a window", "--headless", "--bench-render", "5")]
+    [InlineData("--bench-render takes no --screenshot", "--bench-render", "5", "--screenshot", "a.png")]
+    [InlineData("--window needs a window", "--headless", "--window", "800x600")]
+    [InlineData("--window takes a size in pixels as WIDTHxHEIGHT, such as 1920x1080, not 'big'", "--window", "big")]
+    [InlineData("not '1280'", "--window", "1280")]
+    [InlineData("not '1280x'", "--window", "1280x")]
+    [InlineData("not '1280x720x2'", "--window", "1280x720x2")]
+    [InlineData("not '+1280x720'", "--window", "+1280x720")]
+    [InlineData("not '1e3x720'", "--window", "1e3x720")]
+    [InlineData("--window 639x360: the window can be from 640x360 to 7680x4320 pixels", "--window", "639x360")]
+    [InlineData("--window 640x359", "--window", "640x359")]
+    [InlineData("--window 7681x4320", "--window", "7681x4320")]
+    [InlineData("--window 99999999999x720", "--window", "99999999999x720")]
     public void Refuses_what_it_cannot_use(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => Parse(args));

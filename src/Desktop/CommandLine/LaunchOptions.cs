@@ -20,4 +20,17 @@ internal sealed record LaunchOptions
     public int Seed { get; init; }
     /// <summary>Seconds to measure the renderer for; null when not benchmarking.</summary>
     public float? BenchRenderSeconds { get; init; }
+
+    public const int MinWindowWidth = 640;
+    public const int MinWindowHeight = 360;
+    // Beyond 8K a window is a typing slip, not a screen.
+    public const int MaxWindowWidth = 7680;
+    public const int MaxWindowHeight = 4320;
+
+    public const int DefaultWindowWidth = 1280;
+    public const int DefaultWindowHeight = 720;
+
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
 }

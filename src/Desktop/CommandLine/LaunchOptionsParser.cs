@@ -28,7 +28,11 @@ internal static class LaunchOptionsParser
           --screenshot FILE      (windowed) save a PNG picture of the window...
           --at SECONDS           ...this many seconds of game time after the run began (default 1)
           --seed N               the random seed (default 0)
-          --bench-render S       (windowed) measure frames per second of the first level for S seconds
+          --window WxH           (windowed) open the window at W x H pixels, from 640x360 to 7680x4320
+                                 (default 1280x720)
+          --bench-render S       (windowed) measure frames per second of play for S seconds: the game
+                                 beside plain raylib drawing the same primitives; plays
+                                 scripts/first-drive.json unless --script (and --level) say otherwise
           --help                 show this text
 
         Exit codes: 0 done, 1 the game crashed, 2 bad command line or script, 3 no display for the window.
@@ -46,6 +50,7 @@ internal static class LaunchOptionsParser
         float? seconds = null, at = null, bench = null;
         int? level = null, seed = null;
         string? dataDir = null, script = null, report = null, screenshot = null;
+        (int width, int height)? window = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -71,6 +76,7 @@ internal static class LaunchOptionsParser
                 case "--script": script = PathValue(name, Value()); break;
                 case "--report": report = PathValue(name, Value()); break;
                 case "--screenshot": screenshot = PathValue(name, Value()); break;
+                case "--window": window = WindowSize(name, Value()); break;
                 default:
                     throw new UsageException(name.StartsWith('-')
                         ? $"unknown option {name} (see --help)."
@@ -81,11 +87,11 @@ internal static class LaunchOptionsParser
         if (help) return new LaunchOptions { Help = true };
         if (headless && screenshot != null) throw new UsageException("--screenshot needs a window; leave out --headless.");
         if (headless && bench != null) throw new UsageException("--bench-render needs a window; leave out --headless.");
+        if (headless && window != null) throw new UsageException("--window needs a window; leave out --headless.");
         if (screenshot != null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException($"--screenshot {screenshot}: the picture is saved as PNG, so the file name must end in .png.");
         if (at != null && screenshot == null) throw new UsageException("--at goes with --screenshot FILE.");
-        if (bench != null && (script != null || screenshot != null))
-            throw new UsageException("--bench-render runs on its own, without --script or --screenshot.");
+        if (bench != null && screenshot != null) throw new UsageException("--bench-render takes no --screenshot.");
 
         return new LaunchOptions
         {
@@ -100,6 +106,8 @@ internal static class LaunchOptionsParser
             ScreenshotAt = at ?? 1f,
             Seed = seed ?? 0,
             BenchRenderSeconds = bench,
+            WindowWidth = window?.width ?? LaunchOptions.DefaultWindowWidth,
+            WindowHeight = window?.height ?? LaunchOptions.DefaultWindowHeight,
         };
     }
 
@@ -174,6 +182,20 @@ internal static class LaunchOptionsParser
             throw new UsageException($"{option} takes a whole number, not '{text}'.");
         if (value < minimum) throw new UsageException($"{option} takes a number of {minimum} or more, not {text}.");
         return value;
+    }
+
+    static (int width, int height) WindowSize(string option, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+            throw new UsageException($"{option} takes a size in pixels as WIDTHxHEIGHT, such as 1920x1080, not '{text}'.");
+        if (width < LaunchOptions.MinWindowWidth || height < LaunchOptions.MinWindowHeight
+            || width > LaunchOptions.MaxWindowWidth || height > LaunchOptions.MaxWindowHeight)
+            throw new UsageException($"{option} {text}: the window can be from {LaunchOptions.MinWindowWidth}x{LaunchOptions.MinWindowHeight} "
+                + $"to {LaunchOptions.MaxWindowWidth}x{LaunchOptions.MaxWindowHeight} pixels.");
+        return ((int)width, (int)height);
     }
 
     static string PathValue(string option, string text) =>

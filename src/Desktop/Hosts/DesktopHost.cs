@@ -12,8 +12,6 @@ namespace Kerbside.Desktop;
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
     /// <summary>A long hitch (a drag of the window, a breakpoint) must not become one huge step of the game.</summary>
     const float MaxFrameSeconds = 0.1f;
     const float ScriptFrameSeconds = 1f / 60f;
@@ -50,7 +48,7 @@ internal sealed class DesktopHost : IDisposable
 
     public static int Run(LaunchOptions options, TextWriter console, TextWriter errors)
     {
-        OpenWindow();
+        OpenWindow(options, errors);
         try
         {
             using var host = new DesktopHost(options, console);
@@ -63,20 +61,28 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Opens the game's window: resizable, vsync (unless measuring), multisampled, never smaller than 640 x 360.</summary>
+    /// <summary>
+    /// Opens the game's window at the size asked for: resizable, vsync (unless measuring), multisampled where the
+    /// machine can afford it (see <see cref="Multisampling"/>), never smaller than the smallest size allowed.
+    /// </summary>
+    /// <returns>Whether multisampling was asked for.</returns>
     /// <exception cref="NoDisplayException">There is no display, or the window would not open.</exception>
-    public static void OpenWindow(bool vsync = true)
+    public static bool OpenWindow(LaunchOptions options, TextWriter errors, bool vsync = true)
     {
         if (!DisplayCheck.CanOpenWindow()) throw new NoDisplayException();
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        Rl.SetConfigFlags(vsync ? flags | ConfigFlags.VSyncHint : flags);
-        Rl.InitWindow(DefaultWidth, DefaultHeight, "Kerbside");
+        var multisampling = Multisampling.Chosen(errors);
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(options.WindowWidth, options.WindowHeight, "Kerbside");
         // Nothing else of raylib's may be called then: without a window it dereferences null.
         if (!Rl.IsWindowReady()) throw new NoDisplayException();
-        Rl.SetWindowMinSize(640, 360);
+        Rl.SetWindowMinSize(LaunchOptions.MinWindowWidth, LaunchOptions.MinWindowHeight);
         // Esc is the pause key here, not raylib's way out.
         Rl.SetExitKey(KeyboardKey.Null);
+        return multisampling;
     }
 
     int Loop()

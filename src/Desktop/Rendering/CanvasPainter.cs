@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using System.Text;
 using Kerbside.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -24,7 +23,8 @@ internal sealed class CanvasPainter
     readonly RenderTargets _targets;
     readonly Dictionary<GameObject, Vector2> _placed = new(ReferenceEqualityComparer.Instance);
     readonly List<Joystick> _bare = new();
-    readonly List<string> _lines = new();
+    readonly List<(int Start, int Length)> _lines = new();
+    readonly List<Joystick> _joysticks = new();
     int _screenHeight;
 
     public CanvasPainter(FontSet fonts, RenderTargets targets)
@@ -39,7 +39,8 @@ internal sealed class CanvasPainter
         _screenHeight = screenHeight;
         PlaceJoysticks();
         var canvases = Canvas.drawOrder;
-        foreach (var canvas in canvases) DrawTree(canvas.gameObject);
+        // Index loops here and below: a foreach through a read-only list interface allocates its enumerator.
+        for (var i = 0; i < canvases.Count; i++) DrawTree(canvases[i].gameObject);
         foreach (var joystick in _bare) DrawBareJoystick(joystick);
         return canvases.Count > 0;
     }
@@ -49,7 +50,9 @@ internal sealed class CanvasPainter
     {
         _placed.Clear();
         _bare.Clear();
-        foreach (var joystick in EngineObject.FindObjectsOfType<Joystick>())
+        _joysticks.Clear();
+        Runtime.Current.FindObjectsOfType(_joysticks);
+        foreach (var joystick in _joysticks)
         {
             if (!joystick.isActiveAndEnabled || !joystick.Visible) continue;
             var parts = false;
@@ -64,7 +67,8 @@ internal sealed class CanvasPainter
         if (!go.activeInHierarchy) return;
         var rt = go.GetComponent<RectTransform>();
         if (rt != null) DrawElement(go, rt);
-        foreach (var child in go.transform.children) DrawTree(child.gameObject);
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++) DrawTree(children[i].gameObject);
     }
 
     void DrawElement(GameObject go, RectTransform rt)
@@ -97,9 +101,9 @@ internal sealed class CanvasPainter
         var tint = Colours.ToRaylib(image.color);
         if (image.texture != null)
         {
-            var target = _targets.For(image.texture);
-            var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-            Rl.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, tint);
+            var picture = _targets.Shown(image.texture);
+            var source = new Rectangle(0, 0, picture.Width, -picture.Height);
+            Rl.DrawTexturePro(picture, source, dest, Vector2.Zero, 0f, tint);
         }
         else if (tint.A > 0) Rl.DrawRectangleRec(dest, tint);
     }
@@ -115,7 +119,8 @@ internal sealed class CanvasPainter
     void DrawText(Text text, Kerbside.Engine.Rect rect, float screenScale)
     {
         var size = MathF.Max(1f, text.fontSize * screenScale);
-        Wrap(text.text, size, rect.width);
+        var content = text.text;
+        Wrap(content, size, rect.width);
         var lineHeight = size * LineSpacing;
         var blockHeight = size + (_lines.Count - 1) * lineHeight;
         var dest = ToRaylib(rect);
@@ -124,31 +129,44 @@ internal sealed class CanvasPainter
         var colour = Colours.ToRaylib(text.color);
         for (var i = 0; i < _lines.Count; i++)
         {
-            var width = _fonts.Measure(_lines[i], size).X;
-            var x = dest.X + column * (dest.Width - width) / 2f;
-            Rl.DrawTextEx(_fonts.Font, _lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), size, _fonts.Spacing(size), colour);
+            var line = content.AsSpan(_lines[i].Start, _lines[i].Length);
+            var x = dest.X + column * (dest.Width - _fonts.Width(line, size)) / 2f;
+            _fonts.Draw(line, new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), size, colour);
         }
     }
 
-    /// <summary>Breaks the text into lines at its own line breaks and between words that would pass the width.</summary>
+    /// <summary>
+    /// Breaks the text into lines at its own line breaks and between words that would pass the width, as spans of
+    /// the text: a line is always one stretch of it, from its first word to its last.
+    /// </summary>
     void Wrap(string text, float size, float width)
     {
         _lines.Clear();
-        var line = new StringBuilder();
-        foreach (var paragraph in text.Split('\n'))
+        var paragraphStart = 0;
+        while (true)
         {
-            line.Clear();
-            foreach (var word in paragraph.Split(' '))
+            var paragraphEnd = text.IndexOf('\n', paragraphStart);
+            if (paragraphEnd < 0) paragraphEnd = text.Length;
+            var lineStart = paragraphStart;
+            var lineEnd = paragraphStart;
+            var wordStart = paragraphStart;
+            while (true)
             {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && _fonts.Measure(candidate, size).X > width)
+                var wordEnd = text.IndexOf(' ', wordStart, paragraphEnd - wordStart);
+                if (wordEnd < 0) wordEnd = paragraphEnd;
+                if (lineEnd > lineStart && _fonts.Width(text.AsSpan(lineStart, wordEnd - lineStart), size) > width)
                 {
-                    _lines.Add(line.ToString());
-                    line.Clear().Append(word);
+                    _lines.Add((lineStart, lineEnd - lineStart));
+                    lineStart = wordStart;
                 }
-                else line.Clear().Append(candidate);
+                else if (lineEnd == lineStart) lineStart = wordStart;
+                lineEnd = wordEnd;
+                if (wordEnd == paragraphEnd) break;
+                wordStart = wordEnd + 1;
             }
-            _lines.Add(line.ToString());
+            _lines.Add((lineStart, lineEnd - lineStart));
+            if (paragraphEnd == text.Length) break;
+            paragraphStart = paragraphEnd + 1;
         }
     }
 

@@ -12,15 +12,11 @@ internal readonly record struct DrawItem(DrawShape Shape, Matrix4x4 Model, Vecto
     public bool Transparent => Color.W < 0.999f;
     public Vector3 Centre => Model.Translation;
 
-    /// <summary>A sphere round the whole mesh: the unit shapes fit in a unit cube, whose half-diagonal is 0.87.</summary>
-    public float Radius
-    {
-        get
-        {
-            var m = Model;
-            var longest = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
-                MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-            return 0.87f * longest;
-        }
-    }
+    /// <summary>A sphere round the whole mesh, for culling; worked out once, as the item is made.</summary>
+    public float Radius { get; } = BoundingRadius(Model);
+
+    // The unit shapes fit in a unit cube, whose half-diagonal is 0.87.
+    static float BoundingRadius(Matrix4x4 m) =>
+        0.87f * MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 }

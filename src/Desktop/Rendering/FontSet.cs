@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Text;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -10,7 +11,7 @@ namespace Kerbside.Desktop;
 /// The font for the overlay and world labels: DejaVu Sans when the build found it (Debian's fonts-dejavu-core,
 /// a free licence) and copied it beside the executable, raylib's pixel font otherwise.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed unsafe class FontSet : IDisposable
 {
     public const string FileName = "DejaVuSans.ttf";
     // Glyphs are rasterised once at this size and scaled; large enough for a full-screen title.
@@ -35,9 +36,14 @@ internal sealed class FontSet : IDisposable
             Rl.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
         }
         else _font = Rl.GetFontDefault();
+        for (var i = 0; i < _font.GlyphCount; i++) _glyphs.TryAdd(_font.Glyphs[i].Value, i);
+        _fallback = _glyphs.GetValueOrDefault('?');
     }
 
     Font _font;
+    readonly Dictionary<int, int> _glyphs = new();
+    readonly int _fallback;
+    byte[] _utf8 = new byte[256];
 
     /// <summary>ASCII, Latin-1 and Latin Extended-A (Turkish and the other European letters), and the symbols.</summary>
     static int[] Codepoints()
@@ -55,6 +61,34 @@ internal sealed class FontSet : IDisposable
     public float Spacing(float size) => _loaded ? 0f : size / 10f;
 
     public System.Numerics.Vector2 Measure(string text, float size) => Rl.MeasureTextEx(Font, text, size, Spacing(size));
+
+    /// <summary>The glyph that draws a code point: raylib's question mark for one the font lacks.</summary>
+    public int GlyphIndex(int codepoint) => _glyphs.TryGetValue(codepoint, out var index) ? index : _fallback;
+
+    /// <summary>How wide one line of text is at the size, as raylib measures it, without making a string.</summary>
+    public float Width(ReadOnlySpan<char> line, float size)
+    {
+        var advance = 0f;
+        var count = 0;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            var i = GlyphIndex(rune.Value);
+            var glyph = _font.Glyphs[i];
+            advance += glyph.AdvanceX > 0 ? glyph.AdvanceX : _font.Recs[i].Width + glyph.OffsetX;
+            count++;
+        }
+        return count == 0 ? 0f : advance * size / _font.BaseSize + (count - 1) * Spacing(size);
+    }
+
+    /// <summary>Draws one line of text with its top-left corner at the position, without making a string.</summary>
+    public void Draw(ReadOnlySpan<char> line, System.Numerics.Vector2 position, float size, Color colour)
+    {
+        var length = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (_utf8.Length < length) _utf8 = new byte[Math.Max(length, _utf8.Length * 2)];
+        var written = Encoding.UTF8.GetBytes(line, _utf8);
+        _utf8[written] = 0;
+        fixed (byte* text = _utf8) Rl.DrawTextEx(_font, (sbyte*)text, position, size, Spacing(size), colour);
+    }
 
     public void Dispose()
     {

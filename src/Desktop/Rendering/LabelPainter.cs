@@ -27,7 +27,7 @@ internal sealed unsafe class LabelPainter
         var font = _fonts.Font;
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(Quads);
-        foreach (var label in labels) DrawLabel(font, label, camera);
+        for (var i = 0; i < labels.Count; i++) DrawLabel(font, labels[i], camera);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -38,26 +38,29 @@ internal sealed unsafe class LabelPainter
         var up = camera.Up;
         var size = label.fontSize * label.transform.lossyScale.Y;
         if (size <= 0f) return;
-        var lines = label.text.Split('\n');
+        var text = label.text.AsSpan();
+        var lineCount = text.Count('\n') + 1;
         var scale = size / font.BaseSize;
         var spacing = _fonts.Spacing(size);
-        var height = size * (1f + (lines.Length - 1) * LineSpacing);
+        var height = size * (1f + (lineCount - 1) * LineSpacing);
         var colour = Colours.ToRaylib(label.color);
         // A label sits on a surface (a dial, a screen) that is not turned to the camera as the label is; half a
         // letter towards the eye keeps it from sinking into that surface while whatever is in front still hides it.
         var at = label.transform.position;
         var toEye = camera.Position - at;
         var centre = toEye.LengthSquared() > 1e-8f ? at + Vector3.Normalize(toEye) * MathF.Min(size * 0.5f, toEye.Length() * 0.5f) : at;
-        for (var l = 0; l < lines.Length; l++)
+        for (var l = 0; l < lineCount; l++)
         {
-            var line = lines[l];
-            var width = _fonts.Measure(line, size).X;
+            var end = text.IndexOf('\n');
+            var line = end < 0 ? text : text[..end];
+            text = end < 0 ? ReadOnlySpan<char>.Empty : text[(end + 1)..];
+            var width = _fonts.Width(line, size);
             // The line's top-left corner; x runs right, y runs down the label.
             var origin = centre - right * (width / 2f) + up * (height / 2f - l * size * LineSpacing);
             var x = 0f;
             foreach (var rune in line.EnumerateRunes())
             {
-                var index = Rl.GetGlyphIndex(font, rune.Value);
+                var index = _fonts.GlyphIndex(rune.Value);
                 var glyph = font.Glyphs[index];
                 var rec = font.Recs[index];
                 if (rune.Value != ' ' && rune.Value != '\t')

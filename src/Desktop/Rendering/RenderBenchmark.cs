@@ -1,7 +1,6 @@
 using System;
 using System.Diagnostics;
 using System.IO;
-using System.Linq;
 using Kerbside.Engine;
 using Kerbside.Game.Levels;
 using Rl = Raylib_cs.Raylib;
@@ -9,24 +8,35 @@ using Rl = Raylib_cs.Raylib;
 namespace Kerbside.Desktop;
 
 /// <summary>
-/// <c>--bench-render S</c>: frames per second of the first level (or the one <c>--level</c> names) in a
-/// 1280 x 720 window with no vsync, for S seconds of wall time each: the whole game (its frame and the
-/// renderer), then raylib alone drawing the same list of primitives from the same camera with its default
-/// material and no game. Printed side by side, so a slow frame shows whether the game or the drawing costs it.
+/// <c>--bench-render S</c>: frames per second of play, with no vsync, at the window's size: a level driven by a
+/// script (<see cref="DefaultScript"/> unless <c>--script</c> names another) in its driving view, beside plain
+/// raylib drawing the same primitives with the same lighting, culled and instanced (<see cref="RaylibProbe"/>).
+/// The two take turns in blocks of frames for S seconds of wall time, so a machine that slows down or speeds up
+/// mid-run slows both; each block of raylib draws the list the game drew just before it. Also printed: what
+/// every game frame allocated, which a steady frame should not.
 /// </summary>
 internal static class RenderBenchmark
 {
+    public const string DefaultScript = "scripts/first-drive.json";
     const float FrameSeconds = 1f / 60f;
-    /// <summary>The level runs this long before measuring, past its first-frame set-up.</summary>
-    const float SettleSeconds = 1f;
+    const int BlockFrames = 30;
+    /// <summary>Measuring starts this long into the level: the first drive is under way by then.</summary>
+    const double SettleSeconds = 2.5;
 
-    public static int Run(LaunchOptions options, float seconds, TextWriter console)
+    public static int Run(LaunchOptions options, float seconds, TextWriter console, TextWriter errors)
     {
-        DesktopHost.OpenWindow(vsync: false);
-        // The first level unless told otherwise, with prefs in memory: measuring must not touch the player's saves.
+        var script = options.ScriptPath ?? Path.GetFullPath(DefaultScript);
+        if (!File.Exists(script))
+        {
+            errors.WriteLine($"kerbside: --bench-render plays {DefaultScript} unless --script names another, and {script} is not there.");
+            return ExitCodes.Usage;
+        }
+        var multisampling = DesktopHost.OpenWindow(options, errors, vsync: false);
+        // Prefs in memory: measuring must not touch the player's saves.
         var runtime = new Runtime(new RuntimeOptions { BuildList = GameBuild.Scenes, Seed = options.Seed });
-        var run = new GameRun(runtime, options with { Level = options.Level ?? 1 });
+        var run = new GameRun(runtime, options with { Level = options.Level ?? 1, ScriptPath = script });
         var renderer = new SceneRenderer();
+        var probe = new RaylibProbe();
         try
         {
             var frame = new WindowFrame();
@@ -35,62 +45,97 @@ internal static class RenderBenchmark
                 frame.Begin();
                 renderer.Draw(runtime);
             };
-            void Frame()
+            void GameFrame()
             {
                 runtime.ScreenWidth = Rl.GetScreenWidth();
                 runtime.ScreenHeight = Rl.GetScreenHeight();
                 run.Frame(FrameSeconds);
                 frame.End();
             }
-
-            run.Boot();
-            while (run.LevelSeconds is not { } t || t < SettleSeconds)
-            {
-                Frame();
-                if (run.BootStuck)
-                {
-                    Console.Error.WriteLine($"kerbside: no level scene started within {GameRun.BootLimitSeconds} s of the boot.");
-                    return ExitCodes.Crashed;
-                }
-            }
-
-            var game = Measure(seconds, Frame);
-            var items = renderer.LastItems.ToArray();
-            var camera = Camera.main;
-            var view = camera == null ? default : new ViewSetup(camera.transform.position, camera.transform.rotation,
-                camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane, Colours.ToVector(camera.backgroundColor));
-            using var painter = new PrimitivePainter();
-            var raw = Measure(seconds, () =>
+            void PlainFrame(ViewSetup view)
             {
                 frame.Begin();
                 Rl.ClearBackground(Colours.ToRaylib(view.Background));
-                if (camera != null) painter.DrawPlain(view, items, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+                probe.Draw(view, Rl.GetScreenWidth(), Rl.GetScreenHeight());
                 frame.End();
-            });
+            }
 
-            console.WriteLine($"Render benchmark: \"{runtime.ActiveScene.name}\" at {Rl.GetScreenWidth()} x {Rl.GetScreenHeight()}, {items.Length} primitives, {seconds:0.#} s each");
-            console.WriteLine($"  {"what",-36} {"frames/s",10} {"ms/frame",10}");
-            console.WriteLine($"  {"game: frame + renderer",-36} {game.fps,10:0.0} {1000.0 / game.fps,10:0.00}");
-            console.WriteLine($"  {"raylib alone: same primitives",-36} {raw.fps,10:0.0} {1000.0 / raw.fps,10:0.00}");
+            Tally game = default, plain = default;
+            long bytes = 0;
+            var collections = 0;
+            // False when no level scene starts.
+            bool Measure()
+            {
+                run.Boot();
+                while (run.LevelSeconds is not { } t || t < SettleSeconds)
+                {
+                    GameFrame();
+                    if (run.BootStuck)
+                    {
+                        errors.WriteLine($"kerbside: no level scene started within {GameRun.BootLimitSeconds} s of the boot.");
+                        return false;
+                    }
+                }
+
+                collections = GC.CollectionCount(0);
+                var clock = Stopwatch.StartNew();
+                while (clock.Elapsed.TotalSeconds < seconds && !Rl.WindowShouldClose())
+                {
+                    var start = clock.Elapsed.TotalSeconds;
+                    var allocated = GC.GetAllocatedBytesForCurrentThread();
+                    for (var i = 0; i < BlockFrames; i++) GameFrame();
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                    game.Add(BlockFrames, clock.Elapsed.TotalSeconds - start);
+
+                    if (renderer.MainView is not { } view) continue;
+                    probe.Load(renderer.Items, renderer.TextureId);
+                    start = clock.Elapsed.TotalSeconds;
+                    for (var i = 0; i < BlockFrames; i++) PlainFrame(view);
+                    plain.Add(BlockFrames, clock.Elapsed.TotalSeconds - start);
+                }
+                collections = GC.CollectionCount(0) - collections;
+                return true;
+            }
+
+            try { if (!Measure()) return ExitCodes.Crashed; }
+            catch (Exception e) when (GameRun.IsScriptError(e))
+            {
+                errors.WriteLine($"kerbside: {e.Message}");
+                return ExitCodes.Usage;
+            }
+
+            console.WriteLine($"Render benchmark: \"{runtime.ActiveScene.name}\" driven by {Path.GetFileName(script)} at {Rl.GetScreenWidth()} x {Rl.GetScreenHeight()}, "
+                + $"multisampling {(multisampling ? "on" : "off")}, {seconds:0.#} s in turns of {BlockFrames} frames");
+            console.WriteLine($"  primitives: {renderer.Items.Count} in the list, {renderer.MainBatches.Instances.Length} in the main camera's view; "
+                + $"draw calls for them: game {renderer.MainBatches.Batches.Count}, raylib {probe.DrawCalls}");
+            console.WriteLine($"  {"what",-52} {"frames/s",9} {"ms/frame",9}");
+            console.WriteLine($"  {"game: the whole frame (play, sky, mirror, labels, HUD)",-52} {game.Fps,9:0.0} {game.Milliseconds,9:0.00}");
+            console.WriteLine($"  {"raylib: the same list, lit, culled, instanced",-52} {plain.Fps,9:0.0} {plain.Milliseconds,9:0.00}");
+            console.WriteLine($"  game / raylib: {(plain.Fps > 0 ? game.Fps / plain.Fps : 0):0.00}");
+            console.WriteLine($"  allocated per game frame: {(game.Frames > 0 ? bytes / game.Frames : 0)} B over {game.Frames} frames; {collections} collections");
             return ExitCodes.Done;
         }
         finally
         {
+            probe.Dispose();
             renderer.Dispose();
             runtime.Shutdown();
             Rl.CloseWindow();
         }
     }
 
-    static (int frames, double fps) Measure(float seconds, Action frame)
+    struct Tally
     {
-        var clock = Stopwatch.StartNew();
-        var frames = 0;
-        while (clock.Elapsed.TotalSeconds < seconds && !Rl.WindowShouldClose())
+        public int Frames;
+        double _seconds;
+
+        public void Add(int frames, double seconds)
         {
-            frame();
-            frames++;
+            Frames += frames;
+            _seconds += seconds;
         }
-        return (frames, frames / clock.Elapsed.TotalSeconds);
+
+        public readonly double Fps => _seconds > 0 ? Frames / _seconds : 0;
+        public readonly double Milliseconds => Frames > 0 ? 1000.0 * _seconds / Frames : 0;
     }
 }

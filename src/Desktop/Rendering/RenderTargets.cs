@@ -6,25 +6,82 @@ using EngineTexture = Kerbside.Engine.RenderTexture;
 
 namespace Kerbside.Desktop;
 
-/// <summary>The raylib render texture behind each engine render texture, made the first time it is needed.</summary>
+/// <summary>
+/// The raylib render textures behind each engine render texture, made the first time one is needed, two of
+/// them: a camera draws into one while the frame shows the other, the picture it finished the frame before. A
+/// texture drawn and read in the same frame makes a software rasteriser stop and finish everything queued before
+/// the read; one frame's delay in the mirror is not to be seen. Draw items name a texture by its number here
+/// (1 and up; 0 is none), which stays the same while the two swap.
+/// </summary>
 internal sealed class RenderTargets : IDisposable
 {
-    readonly Dictionary<EngineTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineTexture, Target> _byTexture = new(ReferenceEqualityComparer.Instance);
+    readonly List<Target> _targets = new();
 
-    public RenderTexture2D For(EngineTexture texture)
+    /// <summary>The number draw items use for the texture.</summary>
+    public uint Number(EngineTexture texture) => Get(texture).Number;
+
+    /// <summary>The target to draw the texture's camera into this frame (between BeginTextureMode and EndTextureMode).</summary>
+    public RenderTexture2D BeginDrawing(EngineTexture texture)
     {
-        if (_targets.TryGetValue(texture, out var target)) return target;
-        target = Rl.LoadRenderTexture(Math.Max(1, texture.width), Math.Max(1, texture.height));
-        Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        _targets.Add(texture, target);
+        var target = Get(texture);
+        target.DrawnThisFrame = true;
+        return target.Back;
+    }
+
+    /// <summary>The picture to show for the texture: the last one finished, or this frame's when there is no earlier one.</summary>
+    public Texture2D Shown(EngineTexture texture) => Shown(Get(texture));
+
+    /// <summary>The raylib texture id to show for a texture number.</summary>
+    public uint ShownId(uint number) => number == 0 || number > _targets.Count ? 0 : Shown(_targets[(int)number - 1]).Id;
+
+    /// <summary>At the end of a frame, what was drawn becomes what is shown.</summary>
+    public void EndFrame()
+    {
+        foreach (var target in _targets)
+        {
+            if (!target.DrawnThisFrame) continue;
+            target.DrawnThisFrame = false;
+            target.HasPicture = true;
+            (target.Front, target.Back) = (target.Back, target.Front);
+        }
+    }
+
+    static Texture2D Shown(Target target) => target.HasPicture || !target.DrawnThisFrame ? target.Front.Texture : target.Back.Texture;
+
+    Target Get(EngineTexture texture)
+    {
+        if (_byTexture.TryGetValue(texture, out var target)) return target;
+        target = new Target((uint)_targets.Count + 1, Make(texture), Make(texture));
+        _byTexture.Add(texture, target);
+        _targets.Add(target);
         return target;
     }
 
-    public uint TextureId(EngineTexture texture) => For(texture).Texture.Id;
+    static RenderTexture2D Make(EngineTexture texture)
+    {
+        var target = Rl.LoadRenderTexture(Math.Max(1, texture.width), Math.Max(1, texture.height));
+        Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
+    }
 
     public void Dispose()
     {
-        foreach (var target in _targets.Values) Rl.UnloadRenderTexture(target);
+        foreach (var target in _targets)
+        {
+            Rl.UnloadRenderTexture(target.Front);
+            Rl.UnloadRenderTexture(target.Back);
+        }
         _targets.Clear();
+        _byTexture.Clear();
+    }
+
+    sealed class Target(uint number, RenderTexture2D front, RenderTexture2D back)
+    {
+        public readonly uint Number = number;
+        public RenderTexture2D Front = front;
+        public RenderTexture2D Back = back;
+        public bool DrawnThisFrame;
+        public bool HasPicture;
     }
 }

@@ -28,6 +28,22 @@ public sealed class Transform : Component
 
     internal static long NextChange() => ++_changes;
 
+    /// <summary>
+    /// Grows whenever the world matrix may have changed: this transform's or an ancestor's position, rotation,
+    /// scale or parent was set. The same number means the same <see cref="localToWorldMatrix"/>, which is how
+    /// the renderer keeps its draw list without recomputing every matrix every frame.
+    /// </summary>
+    internal long worldVersion
+    {
+        get
+        {
+            var version = changedAt;
+            for (var t = _parent; t != null; t = t._parent)
+                if (t.changedAt > version) version = t.changedAt;
+            return version;
+        }
+    }
+
     public Transform? parent { get => _parent; set => SetParent(value, true); }
     public IReadOnlyList<Transform> children => childList;
     public int childCount => childList.Count;

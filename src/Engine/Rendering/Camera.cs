@@ -40,6 +40,8 @@ public sealed class Camera : Behaviour
         }
     }
 
+    internal override void OnActiveChanged(bool active) => RenderRegistry.For(Runtime.Current).Track(this, active);
+
     public int pixelWidth => targetTexture?.width ?? Screen.width;
     public int pixelHeight => targetTexture?.height ?? Screen.height;
 

@@ -31,4 +31,6 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Drawn this frame: switched on and on an active object.</summary>
     public bool isVisible => enabled && !isDestroyed && gameObject.activeInHierarchy;
+
+    internal override void OnActiveChanged(bool active) => RenderRegistry.For(Runtime.Current).Track(this, active);
 }

@@ -22,4 +22,6 @@ public sealed class Text3D : Component
     public Color color = Color.white;
 
     public bool isVisible => enabled && !isDestroyed && gameObject.activeInHierarchy;
+
+    internal override void OnActiveChanged(bool active) => RenderRegistry.For(Runtime.Current).Track(this, active);
 }
