@@ -27,22 +27,23 @@ public sealed class CabinViewTests
     /// car's screen with its task lines, the lever hint and the speed.</summary>
     static IEnumerable<(string name, Rect rect, IEnumerable<Vector3> points, GameObject owner)> Readables(LessonFixture lesson)
     {
-        var knob = lesson.Car.Shifter.transform.Find("Knob")!.gameObject;
+        var knob = lesson.Car.Shifter.transform.Find(GearStickBuilder.Knob)!.gameObject;
         yield return ("the lever's knob", Sight.Of(knob), [knob.transform.position], knob);
         foreach (var key in Keys)
         {
             var letter = Letter(lesson, key);
-            yield return ($"the letter {letter.text}", Sight.Of(letter), [letter.transform.position], letter.gameObject);
+            yield return ($"the letter {letter.text}", Sight.Of(letter), Across(letter, 0.3f), letter.gameObject);
         }
         var mirror = lesson.Child(CarParts.Mirror);
         yield return ("the mirror", Sight.Of(mirror, alone: true), Spread(mirror, 0.4f), mirror);
-        var missions = lesson.Child($"{CarParts.Screen}/{CarParts.Missions}");
-        yield return ("the car's screen", Sight.Of(missions), Spread(missions, 0.45f), missions);
-        foreach (var line in missions.GetComponentsInChildren<Text3D>())
-            yield return ($"the screen's line \"{line.text}\"", Sight.Of(line), [line.transform.position], line.gameObject);
+        // The task list, or in reverse the parking camera's picture.
+        var shown = new[] { CarParts.Missions, CarParts.ParkingCamera, CarParts.NavigationScreen }
+            .Select(v => lesson.Child($"{CarParts.Screen}/{v}")).Single(v => v.activeSelf);
+        yield return ("the car's screen", Sight.Of(shown, alone: true), Spread(shown, 0.45f), shown);
+        foreach (var line in shown.GetComponentsInChildren<Text3D>())
+            yield return ($"the screen's line \"{line.text}\"", Sight.Of(line), Across(line, 2f), line.gameObject);
         var hint = lesson.Child(CarParts.ShiftHint).GetComponent<Text3D>()!;
-        Assert.True(hint.isVisible, "the lever hint shows three seconds after the tap");
-        yield return ("the lever hint", Sight.Of(hint), Ends(hint), hint.gameObject);
+        if (hint.isVisible) yield return ("the lever hint", Sight.Of(hint), Across(hint, hint.text.Split('\n').Max(l => l.Length) * 0.2f), hint.gameObject);
         var speed = lesson.Child($"{CarParts.SpeedScreen}/{CarParts.SpeedLabel}").GetComponent<Text3D>()!;
         yield return ("the speed", Sight.Of(speed), [speed.transform.position], speed.gameObject);
     }
@@ -56,13 +57,11 @@ public sealed class CabinViewTests
             yield return go.transform.TransformPoint(new Vector3(x * size.X, y * size.Y, 0));
     }
 
-    /// <summary>A label's centre and the two ends of its widest line (taken a little inside).</summary>
-    static IEnumerable<Vector3> Ends(Text3D label)
+    /// <summary>A label's centre and two points <paramref name="letters"/> letter heights to either side of it.</summary>
+    static IEnumerable<Vector3> Across(Text3D label, float letters)
     {
-        var size = label.fontSize * label.transform.lossyScale.Y;
-        var half = label.text.Split('\n').Max(l => l.Length) * 0.4f * size;
-        var right = Camera.main!.transform.right;
-        return [label.transform.position, label.transform.position - right * half, label.transform.position + right * half];
+        var side = Camera.main!.transform.right * (letters * label.fontSize * label.transform.lossyScale.Y);
+        return [label.transform.position, label.transform.position - side, label.transform.position + side];
     }
 
     [Theory]
@@ -72,15 +71,22 @@ public sealed class CabinViewTests
         using var lesson = Seated(width, height);
         var screen = new Rect(0, 0, width, height);
         Assert.True(lesson.Child(CarParts.Mirror).activeInHierarchy);
-        foreach (var (name, rect, points, owner) in Readables(lesson))
+        Assert.True(lesson.Child(CarParts.ShiftHint).activeInHierarchy, "the lever hint shows three seconds after the tap");
+        // In park with the hint, then with the lever up in drive and down in reverse.
+        foreach (var dy in new[] { 0f, 80f, -80f, -80f })
         {
-            Assert.True(Sight.Inside(rect, screen), $"{name} at {Sight.Show(rect)} is not all on the {width} x {height} screen");
-            foreach (var point in points)
+            if (dy != 0f) lesson.SwipeLever(dy);
+            foreach (var (name, rect, points, owner) in Readables(lesson))
             {
-                var by = Sight.Blocker(point, owner);
-                Assert.True(by == null, $"{name} is hidden behind {by}");
+                Assert.True(Sight.Inside(rect, screen), $"{name} at {Sight.Show(rect)} is not all on the {width} x {height} screen");
+                foreach (var point in points)
+                {
+                    var by = Sight.Blocker(point, owner);
+                    Assert.True(by == null, $"{name} is hidden behind {by} with the lever at {lesson.Shifting.shifterLocPos.Z}");
+                }
             }
         }
+        Assert.True(lesson.Shifting.reverseMode);
         // The road ahead shows through the windscreen, above the dashboard.
         var car = lesson.Car.Root.transform;
         foreach (var ahead in new[] { 5f, 30f })
@@ -104,6 +110,9 @@ public sealed class CabinViewTests
             Assert.True(rects[i].center.Y > rects[i + 1].center.Y, "drive is up the screen from park, and park up from reverse");
             Assert.False(Sight.Overlap(rects[i], rects[i + 1]), $"{Keys[i]} at {Sight.Show(rects[i])} runs into {Keys[i + 1]} at {Sight.Show(rects[i + 1])}");
         }
+        var hint = Sight.Of(lesson.Child(CarParts.ShiftHint).GetComponent<Text3D>()!);
+        var knob = Sight.Of(lesson.Car.Shifter.transform.Find(GearStickBuilder.Knob)!.gameObject);
+        Assert.All(rects.Append(knob), r => Assert.False(Sight.Overlap(hint, r), $"the lever hint at {Sight.Show(hint)} runs into {Sight.Show(r)}"));
         // Park lit, the others dark.
         Assert.Equal([false, true, false], Keys.Select(k => lesson.Child($"{CarParts.GearStick}/{k}").GetComponent<MeshRenderer>()!.material == lesson.Shifting.ShifterMaterial));
 
@@ -119,7 +128,7 @@ public sealed class CabinViewTests
     public void No_element_of_the_heads_up_display_covers_what_the_driver_reads(int width, int height)
     {
         using var lesson = Seated(width, height);
-        var readables = Readables(lesson).Where(r => r.name != "the lever hint" && r.name != "the speed").ToList();
+        var readables = Readables(lesson).ToList();
         var screen = new Rect(0, 0, width, height);
         foreach (Transform child in lesson.Canvas.transform.children.ToList())
         {
@@ -129,6 +138,16 @@ public sealed class CabinViewTests
             foreach (var (name, seen, _, _) in readables)
                 Assert.False(Sight.Overlap(rect, seen), $"{child.name} at {Sight.Show(rect)} covers {name} at {Sight.Show(seen)}");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_intro_shows_the_whole_car(int width, int height)
+    {
+        using var lesson = new LessonFixture(lesson: FirstDrive.Lesson, intro: true, width: width, height: height);
+        lesson.Host.Step();
+        var car = Sight.Of(lesson.Car.Root);
+        Assert.True(Sight.Inside(car, new Rect(0, 0, width, height)), $"the car at {Sight.Show(car)} is not all on the {width} x {height} screen");
     }
 
     [Theory]

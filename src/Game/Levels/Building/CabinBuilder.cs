@@ -37,7 +37,7 @@ public static class CabinBuilder
         shifter = GearStickBuilder.Build(m, car, truck);
         Instructor(m, car);
         MirrorAndDoor(m, car);
-        Shapes.Label(CarParts.ShiftHint, car, new Vector3(-0.04f, 0.282f, 0.125f), "Swipe the lever\nup to drive", 0.0105f, Palette.HudAccent);
+        Shapes.Label(CarParts.ShiftHint, car, new Vector3(-0.04f, 0.275f, 0.1f), "Swipe the lever\nup to drive", 0.0095f, Palette.HudAccent);
         return FirstPersonCamera(car);
     }
 
@@ -85,15 +85,15 @@ public static class CabinBuilder
     static void CarScreen(LevelMaterials m, Transform t, IReadOnlyList<string> tasks)
     {
         // Square to the cabin view, so the world labels on it, which face the camera, lie flat on its face.
-        var group = Shapes.Node(CarParts.Screen, t, new Vector3(0.03f, 0.372f, 0.296f), new Vector3(ViewPitch, EyeYaw, 0));
+        var group = Shapes.Node(CarParts.Screen, t, new Vector3(0.03f, 0.378f, 0.296f), new Vector3(ViewPitch, EyeYaw, 0));
         var g = group.transform;
-        var display = new Vector3(0.124f, 0.07f, 0.002f);
+        var display = new Vector3(0.13f, 0.07f, 0.002f);
         Shapes.Box("Frame", g, new Vector3(0, 0, 0.004f), display + new Vector3(0.008f, 0.008f, 0.002f), m.Dashboard);
         var missions = Shapes.Box(CarParts.Missions, g, Vector3.Zero, display, m.Screen);
         // Lines 0.022 apart, centred on the screen (in double, so the heights come out round).
         for (var i = 0; i < tasks.Count; i++)
             Shapes.Label($"Line {i + 1}", missions.transform, new Vector3(0, (float)(0.011 * (tasks.Count - 1 - 2 * i)), -0.003f),
-                tasks[i], 0.009f, Color.white);
+                tasks[i], 0.0095f, Color.white);
 
         var rear = new RenderTexture(320, 180, "ParkingCameraTexture");
         var parking = Shapes.Box(CarParts.ParkingCamera, g, Vector3.Zero, display,

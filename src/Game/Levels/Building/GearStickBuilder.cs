@@ -8,6 +8,9 @@ namespace Kerbside.Game.Levels.Building;
 /// </summary>
 public static class GearStickBuilder
 {
+    /// <summary>The lever's knob, where a swipe starts.</summary>
+    public const string Knob = "Knob";
+
     // One notch moves the lever this far in the car; the stick's scale turns the lever's notch into it (the car's
     // lever steps 0.008 along the stick's z, the truck's 0.5 along its x).
     const float NotchTravel = 0.04f;
@@ -15,8 +18,8 @@ public static class GearStickBuilder
     const float TruckNotch = 0.5f;
     // Front up; the lever itself stands upright in the car.
     const float ConsoleSlope = 30f;
-    static readonly Vector3 Position = new(-0.005f, 0.305f, 0.2f);
-    const float LetterSide = -0.032f;
+    static readonly Vector3 Position = new(0f, 0.3f, 0.185f);
+    const float LetterSide = -0.027f;
     const float KeySize = 0.026f;
     const float LetterHeight = 0.02f;
 
@@ -40,10 +43,10 @@ public static class GearStickBuilder
             Shapes.Label("Letter", key.transform, stick.Local(new Vector3(0, 0.004f, 0)), letter, LetterHeight / scale, Color.white);
         }
 
-        var shifter = stick.Box(CarParts.Lever, m.Lever, Vector3.Zero, new Vector3(0.012f, 0.06f, 0.012f));
+        var shifter = stick.Box(CarParts.Lever, m.Lever, Vector3.Zero, new Vector3(0.012f, 0.056f, 0.012f));
         // Upright in the car, whatever the console's slope.
         shifter.transform.localRotation = Quaternion.Inverse(vites.transform.localRotation);
-        Shapes.Prim("Knob", shifter.transform, PrimitiveShape.Sphere, new Vector3(0, 0.036f, 0) / scale, new Vector3(0.028f, 0.028f, 0.028f) / scale, m.Lever);
+        Shapes.Prim(Knob, shifter.transform, PrimitiveShape.Sphere, new Vector3(0, 0.03f, 0) / scale, new Vector3(0.028f, 0.028f, 0.028f) / scale, m.Lever);
         // A generous touch target: the lever itself is thinner than a fingertip.
         var grip = shifter.AddComponent<BoxCollider>();
         grip.center = new Vector3(0, 0.016f, 0) / scale;
