@@ -141,6 +141,19 @@ public sealed class CabinViewTests
     }
 
     [Theory]
+    [InlineData(new[] { Tasks.proceedStraight, Tasks.parking })]
+    [InlineData(new[] { Tasks.conePass1, Tasks.redLight1, Tasks.conePass2 })]
+    public void Every_task_line_fits_the_cars_screen(Tasks[] tasks)
+    {
+        using var lesson = new LessonFixture(lesson: LessonFixture.Flat() with { Tasks = tasks });
+        lesson.SitInCabin();
+        var missions = lesson.Child($"{CarParts.Screen}/{CarParts.Missions}");
+        var lines = missions.GetComponentsInChildren<Text3D>().Select(Sight.Of).ToArray();
+        Assert.All(lines, line => Assert.True(Sight.Inside(line, Sight.Of(missions, alone: true)), $"a line at {Sight.Show(line)} runs off the screen"));
+        for (var i = 0; i < lines.Length - 1; i++) Assert.False(Sight.Overlap(lines[i], lines[i + 1]));
+    }
+
+    [Theory]
     [MemberData(nameof(Shapes))]
     public void The_intro_shows_the_whole_car(int width, int height)
     {

@@ -1,3 +1,4 @@
+using System.Linq;
 using Assets.Scripts;
 
 namespace Kerbside.Game.Levels.Building;
@@ -27,6 +28,7 @@ public static class CabinBuilder
     // as the fit lowers it there.
     const float FitTurn = 32.5f;
     const float FitMirrorDrop = FitTurn / 150f;
+    const float MaxLineHeight = 0.012f;
     static readonly Vector3 MirrorSeen = new(-0.03f, 0.5f, 0.222f);
 
     public static GameObject Build(LevelMaterials m, Transform car, IReadOnlyList<string> tasks, bool truck, out GameObject shifter)
@@ -90,10 +92,13 @@ public static class CabinBuilder
         var display = new Vector3(0.13f, 0.07f, 0.002f);
         Shapes.Box("Frame", g, new Vector3(0, 0, 0.004f), display + new Vector3(0.008f, 0.008f, 0.002f), m.Dashboard);
         var missions = Shapes.Box(CarParts.Missions, g, Vector3.Zero, display, m.Screen);
-        // Lines 0.022 apart, centred on the screen (in double, so the heights come out round).
+        // The lines as large as the longest one and their number let them be on the screen (a line of the game's
+        // font is about 0.55 of its height wide per character), centred on it.
+        var longest = tasks.Count == 0 ? 1 : tasks.Max(task => task.Length);
+        var letter = MathF.Min(MaxLineHeight, MathF.Min(display.X * 0.92f / (0.55f * longest), display.Y / (2.3f * Math.Max(1, tasks.Count))));
         for (var i = 0; i < tasks.Count; i++)
-            Shapes.Label($"Line {i + 1}", missions.transform, new Vector3(0, (float)(0.011 * (tasks.Count - 1 - 2 * i)), -0.003f),
-                tasks[i], 0.0095f, Color.white);
+            Shapes.Label($"Line {i + 1}", missions.transform, new Vector3(0, letter * 1.1f * (tasks.Count - 1 - 2 * i), -0.003f),
+                tasks[i], letter, Color.white);
 
         var rear = new RenderTexture(320, 180, "ParkingCameraTexture");
         var parking = Shapes.Box(CarParts.ParkingCamera, g, Vector3.Zero, display,
