@@ -30,7 +30,7 @@ public sealed class Joystick : Behaviour
     public Vector2 Center { get; private set; }
     /// <summary>Where the handle is, in screen pixels: the centre moved by the axes times the range.</summary>
     public Vector2 HandlePosition => Center + _axis * HandleRangePixels;
-    public float HandleRangePixels => handleRange * (GetComponent<RectTransform>()?.screenScale ?? Canvas.ScaleFor(1280f, 720f));
+    public float HandleRangePixels => handleRange * (GetComponent<RectTransform>()?.screenScale ?? Canvas.DefaultScale);
 
     protected override void OnEnable()
     {
@@ -110,6 +110,6 @@ public sealed class Joystick : Behaviour
             if (t.gameObject.GetComponent<RectTransform>() is { } parent) return parent.screenScale;
             if (t.gameObject.GetComponent<Canvas>() is { } canvas) return canvas.scaleFactor;
         }
-        return Canvas.ScaleFor(1280f, 720f);
+        return Canvas.DefaultScale;
     }
 }

@@ -4,19 +4,28 @@ using System.Collections.Generic;
 namespace Kerbside.Engine;
 
 /// <summary>
-/// The root of a screen overlay. Its elements are laid out in reference pixels on a 1280 x 720 design and
-/// scaled by <see cref="scaleFactor"/> to fit the screen; anchors stay relative to the whole screen, so on a
-/// wider or taller window the elements keep their size and stay at their edges. Canvases are drawn in
-/// increasing <see cref="sortingOrder"/> (then scene order), and the last drawn takes pointer presses first.
+/// The root of a screen overlay. Its elements are laid out in reference pixels and scaled by
+/// <see cref="scaleFactor"/> so that a safe area of <see cref="referenceWidth"/> x <see cref="referenceHeight"/>
+/// (960 x 720, a 4:3 screen's shape) fits the screen; anchors stay relative to the whole screen, so on a wider or
+/// taller window the elements keep their size and stay at their edges. A layout that holds in the safe area holds
+/// on every screen: a 16:9 window sees 1280 x 720 reference pixels, an ultra-wide one more width, a tall portrait
+/// one 960 wide and more height, where a 1280-wide design would have to shrink its text to fit the width.
+/// Canvases are drawn in increasing <see cref="sortingOrder"/> (then scene order), and the last drawn takes
+/// pointer presses first.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public float referenceWidth = 1280f;
-    public float referenceHeight = 720f;
+    internal const float SafeWidth = 960f, SafeHeight = 720f;
+
+    public float referenceWidth = SafeWidth;
+    public float referenceHeight = SafeHeight;
     public int sortingOrder;
 
-    /// <summary>Screen pixels per reference pixel: the design fits inside the screen.</summary>
+    /// <summary>Screen pixels per reference pixel: the safe area fits inside the screen.</summary>
     public float scaleFactor => ScaleFor(referenceWidth, referenceHeight);
+
+    /// <summary>The scale of an element with no canvas above it, as a canvas with the default safe area has.</summary>
+    internal static float DefaultScale => ScaleFor(SafeWidth, SafeHeight);
 
     internal static float ScaleFor(float referenceWidth, float referenceHeight)
     {

@@ -80,7 +80,7 @@ public sealed class RectTransform : Component
 
     static (Rect rect, Vector2 unit) Root(Canvas? canvas)
     {
-        var scale = canvas?.scaleFactor ?? Canvas.ScaleFor(1280f, 720f);
+        var scale = canvas?.scaleFactor ?? Canvas.DefaultScale;
         return (new Rect(0f, 0f, Screen.width, Screen.height), new Vector2(scale, scale));
     }
 }

@@ -28,6 +28,8 @@ public class ScreenRectTests
     [InlineData(1920, 1080)]
     [InlineData(1280, 1024)]
     [InlineData(2560, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
     public void Elements_keep_their_anchors_and_scale_to_fit_any_screen(int w, int h)
     {
         using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = w, ScreenHeight = h });
@@ -43,7 +45,7 @@ public class ScreenRectTests
             pulsing = Element("Pulse", canvas.transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(100, 60));
             pulsing.transform.localScale = new Vector3(2, 2, 1);
         });
-        var s = MathF.Min(w / 1280f, h / 720f);
+        var s = MathF.Min(w / 960f, h / 720f);
 
         AssertRect(new Rect(0, 0, w, h), root!.GetScreenRect());
         AssertRect(new Rect(w - 220 * s, h - 110 * s, 200 * s, 100 * s), corner!.GetScreenRect());

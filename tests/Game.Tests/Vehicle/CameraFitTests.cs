@@ -5,11 +5,13 @@ namespace Kerbside.Game.Tests.Vehicle;
 public sealed class CameraFitTests
 {
     [Theory]
-    // screen, lens: fitted field of view, offset (camera pitch), mirror drop
+    // screen, lens: fitted field of view, offset (camera pitch), mirror drop; with the default bounds of 40 to 60
     [InlineData(828, 1792, 50f, 50f, 5f, 0.0333f)]
     [InlineData(1080, 1920, 50f, 41.07f, 9.46f, 0.0631f)]
     [InlineData(1080, 2400, 50f, 51.34f, 4.33f, 0.0289f)]
     [InlineData(720, 1280, 40f, 40f, 13.57f, 0.0905f)]
+    // A fit above the upper bound turns the camera up and raises the mirror.
+    [InlineData(828, 1792, 80f, 60f, -10f, -0.0667f)]
     public void The_field_of_view_fits_the_screen_and_pitches_by_the_unclamped_amount(int w, int h, float lens, float fov, float offset, float drop)
     {
         using var lesson = new LessonFixture(width: w, height: h);
@@ -17,16 +19,17 @@ public sealed class CameraFitTests
         var vcam = camera.GetComponent<VirtualCamera>()!;
         var fit = camera.GetComponent<CameraSize>()!;
         vcam.m_Lens.FieldOfView = lens;
-        fit.minCamFOV = 40f;
+        (fit.minCamFOV, fit.maxCamFOV) = (40f, 60f);
         var pitch = camera.transform.localRotation;
         var mirror = lesson.Child(CarParts.Mirror).transform.localPosition.Y;
         camera.SetActive(true);
         lesson.Host.Step();
         Assert.Equal(fov, vcam.m_Lens.FieldOfView, 1);
         Assert.Equal(mirror - drop, lesson.Child(CarParts.Mirror).transform.localPosition.Y, 3);
+        // The turn is about the camera's own x axis alone, by the offset (down for a positive one).
         var turned = Quaternion.Inverse(pitch) * camera.transform.localRotation;
-        Assert.Equal(offset, 2 * MathF.Acos(Math.Clamp(turned.W, -1f, 1f)) * Mathf.Rad2Deg, 1);
-        Assert.True(turned.X > 0);
+        Assert.Equal(0f, new Vector2(turned.Y, turned.Z).Length(), 4);
+        Assert.Equal(offset, 2 * MathF.Atan2(turned.X, turned.W) * Mathf.Rad2Deg, 1);
         Assert.NotNull(fit.ayna);
     }
 

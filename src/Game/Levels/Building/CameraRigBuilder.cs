@@ -19,7 +19,17 @@ public static class CameraRigBuilder
         intro.transform.rotation = LookRotation(target - eye);
         var vcam = intro.AddComponent<VirtualCamera>();
         vcam.Priority = 10;
-        vcam.m_Lens.FieldOfView = 45f;
+        vcam.m_Lens.FieldOfView = IntroFieldOfView();
+    }
+
+    /// <summary>45° high on a window of 4:3 or wider; on a narrower one as wide as that is on 4:3, so a portrait
+    /// window still shows the whole car. Set for the window the scene is built on.</summary>
+    static float IntroFieldOfView()
+    {
+        const float fieldOfView = 45f, narrowest = 4f / 3f;
+        var aspect = Screen.height == 0 ? 1f : (float)Screen.width / Screen.height;
+        if (aspect >= narrowest) return fieldOfView;
+        return 2f * MathF.Atan(MathF.Tan(fieldOfView / 2f * Mathf.Deg2Rad) * narrowest / aspect) * Mathf.Rad2Deg;
     }
 
     /// <summary>The rotation whose forward is <paramref name="direction"/>, keeping y up.</summary>

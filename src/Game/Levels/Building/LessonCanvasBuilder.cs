@@ -7,7 +7,7 @@ namespace Kerbside.Game.Levels.Building;
 public static class LessonCanvasBuilder
 {
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Centre = new(0.5f, 0.5f),
-        BottomLeft = new(0f, 0f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
+        BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
 
     /// <summary>The hints that components are handed rather than look up.</summary>
     public const string SwipeHint = "SwipeTutorial", SlowdownSign = "SlowdownUI";
@@ -84,9 +84,20 @@ public static class LessonCanvasBuilder
         }
     }
 
+    /// <summary>The steering joystick's area in the lower left, left of where the gear stick is on any screen. A
+    /// faint frame and a pad with arrows show where a drag steers before the first one.</summary>
     static void Joystick(GameObject canvas)
     {
-        var area = UiBuilder.Element(CanvasParts.Joystick, canvas, BottomLeft, Vector2.Zero, new Vector2(560, 430));
+        var area = UiBuilder.Element(CanvasParts.Joystick, canvas, BottomLeft, Vector2.Zero, new Vector2(440, 400));
+        var faint = Palette.HudInk.WithAlpha(0.3f);
+        foreach (var (name, anchor, size) in new[]
+                 {
+                     ("Frame bottom", BottomLeft, new Vector2(440, 3)), ("Frame top", TopLeft, new Vector2(440, 3)),
+                     ("Frame left", BottomLeft, new Vector2(3, 400)), ("Frame right", BottomRight, new Vector2(3, 400)),
+                 })
+            UiBuilder.Image(UiBuilder.Element(name, area, anchor, Vector2.Zero, size), faint);
+        UiBuilder.Sign("Pad", area, Centre, new Vector2(0, -30), new Vector2(230, 110), "←  steer  →", 30,
+            Palette.HudPanel.WithAlpha(0.4f), Palette.HudInk.WithAlpha(0.8f));
         var stick = area.AddComponent<Joystick>();
         var background = UiBuilder.Element("Background", area, Centre, Vector2.Zero, new Vector2(200, 200));
         UiBuilder.Image(background, new Color(1f, 1f, 1f, 0.18f));
@@ -98,10 +109,10 @@ public static class LessonCanvasBuilder
 
     static void Hints(GameObject canvas)
     {
-        var swipe = UiBuilder.Sign(SwipeHint, canvas, BottomLeft, new Vector2(24, 300), new Vector2(500, 56),
-            "Drag in the lower left to steer", 26, Palette.HudPanel, Palette.HudInk);
+        var swipe = UiBuilder.Sign(SwipeHint, canvas, BottomLeft, new Vector2(20, 320), new Vector2(400, 56),
+            "Drag in the box to steer", 26, Palette.HudPanel, Palette.HudInk);
         swipe.SetActive(false);
-        var slow = UiBuilder.Sign(SlowdownSign, canvas, Top, new Vector2(0, -120), new Vector2(360, 64),
+        var slow = UiBuilder.Sign(SlowdownSign, canvas, TopRight, new Vector2(-20, -120), new Vector2(300, 64),
             "Slow down!", 36, Palette.Bad, Palette.HudInk);
         slow.SetActive(false);
     }
@@ -113,7 +124,7 @@ public static class LessonCanvasBuilder
                      (CanvasParts.SideWalkCrash, "You hit the kerb!"), (CanvasParts.CarCrash, "You hit a car!"),
                      (CanvasParts.RedLightCrash, "You ran a red light!"), (CanvasParts.ConeCrash, "You hit a cone!"),
                  })
-            UiBuilder.Sign(name, canvas, Top, new Vector2(0, -24), new Vector2(520, 80), text, 38, Palette.Bad, Palette.HudInk)
+            UiBuilder.Sign(name, canvas, TopRight, new Vector2(-20, -20), new Vector2(520, 80), text, 38, Palette.Bad, Palette.HudInk)
                 .SetActive(false);
     }
 
@@ -170,7 +181,7 @@ public static class LessonCanvasBuilder
     /// <summary>The traffic-light panel: its frame and the red, yellow and green lamps.</summary>
     static void TrafficLightPanel(GameObject canvas)
     {
-        var panel = UiBuilder.Element(CanvasParts.TrafficLight, canvas, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(80, 220));
+        var panel = UiBuilder.Element(CanvasParts.TrafficLight, canvas, TopRight, new Vector2(-20, -200), new Vector2(80, 220));
         UiBuilder.Image(panel, Palette.HudPanel).enabled = false;
         foreach (var (name, y, color) in new[]
                  {
@@ -187,8 +198,8 @@ public static class LessonCanvasBuilder
     static void Intro(GameObject canvas, string title)
     {
         var overlay = UiBuilder.Fill(CanvasParts.Vehicles, canvas);
-        UiBuilder.Sign("Title", overlay, Top, new Vector2(150, -150), new Vector2(700, 96), title, 52, Palette.HudPanel, Palette.HudInk);
-        UiBuilder.Sign("TapToStart", overlay, Bottom, new Vector2(0, 90), new Vector2(420, 70), "Tap to start", 40,
+        UiBuilder.Sign("Title", overlay, TopRight, new Vector2(-20, -20), new Vector2(560, 140), title, 52, Palette.HudPanel, Palette.HudInk);
+        UiBuilder.Sign("TapToStart", overlay, BottomRight, new Vector2(-20, 40), new Vector2(420, 70), "Tap to start", 40,
             Palette.HudAccent, new Color(0.1f, 0.1f, 0.1f));
     }
 

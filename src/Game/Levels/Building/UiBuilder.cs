@@ -1,7 +1,7 @@
 namespace Kerbside.Game.Levels.Building;
 
 /// <summary>Builds canvas elements: every element is an object with a rect placed by anchors in reference
-/// pixels (1280 × 720), so the layout holds at any window size.</summary>
+/// pixels; a layout that holds in the canvas's 960 × 720 safe area holds at any window size.</summary>
 public static class UiBuilder
 {
     public static GameObject Canvas(string name, int sortingOrder = 0)
