@@ -11,5 +11,8 @@ public static class GameBuild
     {
         new("Boot", BootScene.Build),
         LessonScaffold.Scene(FirstDrive.Lesson),
+        LessonScaffold.Scene(StopOnRed.Lesson),
+        LessonScaffold.Scene(ConeGates.Lesson),
+        LessonScaffold.Scene(FirstPassenger.Lesson),
     };
 }

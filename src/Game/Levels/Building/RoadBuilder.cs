@@ -12,6 +12,7 @@ public static class RoadBuilder
     public const float LaneCentre = 0.45f;
     const float KerbWidth = 0.1f;
     const float KerbHeight = 0.06f;
+    const float KerbWallHeight = 0.3f;
     const float PavementWidth = 0.7f;
     /// <summary>From the centre line to the pavement's outer edge.</summary>
     public const float StreetHalfWidth = HalfWidth + KerbWidth + PavementWidth;
@@ -29,9 +30,8 @@ public static class RoadBuilder
     {
         var road = Shapes.Node(name, null, Vector3.Zero);
         var t = road.transform;
-        var length = toZ - fromZ;
         var mid = (fromZ + toZ) / 2;
-        Shapes.SolidBox("Asphalt", t, new Vector3(0, -0.05f, mid), new Vector3(2 * HalfWidth, 0.1f, length), m.Asphalt);
+        Shapes.SolidBox("Asphalt", t, new Vector3(0, -0.05f, mid), new Vector3(2 * HalfWidth, 0.1f, toZ - fromZ), m.Asphalt);
         for (var z = fromZ + 0.5f; z < toZ - 0.5f; z += 1.6f)
             Shapes.Box("Lane mark", t, new Vector3(0, 0.002f, z + 0.4f), new Vector3(0.04f, 0.004f, 0.8f), m.LaneMark);
         foreach (var side in new[] { -1f, 1f })
@@ -39,13 +39,17 @@ public static class RoadBuilder
             var x = side * (HalfWidth + KerbWidth / 2);
             var gaps = side > 0 ? rightKerbGaps : Array.Empty<(float, float)>();
             var start = fromZ;
+            // A lay-by takes the place of the kerb and the pavement beside it.
             foreach (var (gapFrom, gapTo) in gaps.Concat(new[] { (toZ, toZ) }))
             {
-                if (gapFrom > start) Kerb(m, t, x, start, gapFrom);
+                if (gapFrom > start)
+                {
+                    Kerb(m, t, x, start, gapFrom);
+                    Shapes.Box("Pavement", t, new Vector3(side * PavementX, PavementTop / 2, (start + gapFrom) / 2),
+                        new Vector3(PavementWidth, PavementTop, gapFrom - start), m.Pavement);
+                }
                 start = gapTo;
             }
-            Shapes.Box("Pavement", t, new Vector3(side * (HalfWidth + KerbWidth + PavementWidth / 2), 0.02f, mid),
-                new Vector3(PavementWidth, 0.04f, length), m.Pavement);
         }
         return road;
     }
@@ -54,6 +58,11 @@ public static class RoadBuilder
     {
         var kerb = Shapes.SolidBox("Kerb", road, new Vector3(x, KerbHeight / 2, (fromZ + toZ) / 2),
             new Vector3(KerbWidth, KerbHeight, toZ - fromZ), m.Kerb, Tags.Kerb);
+        // The car's body rides higher than the kerb's top, so the kerb's collider rises to meet it: running into
+        // the kerb is a contact that costs points, not a step the wheels roll over.
+        var wall = kerb.GetComponent<BoxCollider>()!;
+        wall.size = new Vector3(KerbWidth, KerbWallHeight, toZ - fromZ);
+        wall.center = new Vector3(0, (KerbWallHeight - KerbHeight) / 2, 0);
         for (var z = fromZ + 0.25f; z < toZ; z += 1f)
             Shapes.Box("Stripe", kerb.transform, new Vector3(0, 0.001f, z - (fromZ + toZ) / 2), new Vector3(KerbWidth + 0.002f, KerbHeight, 0.5f),
                 m.KerbStripe);
@@ -94,7 +103,12 @@ public static class RoadBuilder
         Shapes.Prim("Crown", tree.transform, PrimitiveShape.Sphere, new Vector3(0, 0.65f, 0), new Vector3(0.45f, 0.5f, 0.45f), m.Leaves);
     }
 
-    public const float LayByLength = 5f;
+    public const float LayByLength = 8f;
+    /// <summary>The x of a bay's middle, in its lay-by on the right.</summary>
+    public const float BayX = HalfWidth + 0.55f;
+    /// <summary>The x of the middle of the right-hand pavement, and the height of its top.</summary>
+    public const float PavementX = HalfWidth + KerbWidth + PavementWidth / 2;
+    public const float PavementTop = 0.04f;
     const float BayWidth = 0.8f;
     const float BayLength = 1.6f;
 
@@ -102,8 +116,7 @@ public static class RoadBuilder
     /// with its check. The road's right-hand kerb needs a gap of <see cref="LayByLength"/> there.</summary>
     public static GameObject ParkingBay(LevelMaterials m, float centreZ)
     {
-        var x = HalfWidth + 0.55f;
-        var bay = Shapes.Node("ParkingBay", null, new Vector3(x, 0, centreZ));
+        var bay = Shapes.Node("ParkingBay", null, new Vector3(BayX, 0, centreZ));
         var t = bay.transform;
         Shapes.SolidBox("Lay-by", t, new Vector3(0, -0.05f, 0), new Vector3(1.1f, 0.1f, LayByLength), m.Asphalt);
         Shapes.Box("Floor", t, new Vector3(0, 0.002f, 0), new Vector3(BayWidth, 0.003f, BayLength), m.BayFloor);
