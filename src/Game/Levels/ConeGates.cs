@@ -15,7 +15,7 @@ public static class ConeGates
         Ground = new GroundArea(-20f, 20f, -15f, 65f),
         Streets = [new Street(-6f, 60f)],
         Tasks = [Tasks.conePass1, Tasks.conePass2, Tasks.parking],
-        ConeGates = [new ConeGate(RoadBuilder.LaneCentre, 10f, Tags.ConeGate1), new ConeGate(-RoadBuilder.LaneCentre, 20f, Tags.ConeGate2)],
-        Bay = 38f,
+        ConeGates = [new ConeGate(RoadBuilder.LaneCentre, 10f, Tags.ConeGate1), new ConeGate(-RoadBuilder.LaneCentre, 18f, Tags.ConeGate2)],
+        Bay = 46f,
     };
 }

@@ -12,7 +12,8 @@ public static class RoadBuilder
     public const float LaneCentre = 0.45f;
     const float KerbWidth = 0.1f;
     const float KerbHeight = 0.06f;
-    const float KerbWallHeight = 0.3f;
+    const float KerbWallHeight = 0.16f;
+    const float KerbStoneLength = 2f;
     const float PavementWidth = 0.7f;
     /// <summary>From the centre line to the pavement's outer edge.</summary>
     public const float StreetHalfWidth = HalfWidth + KerbWidth + PavementWidth;
@@ -54,18 +55,26 @@ public static class RoadBuilder
         return road;
     }
 
+    /// <summary>A kerb of stones, each its own collider: a car that scrapes along the kerb meets stone after
+    /// stone, and each stone costs what a kerb costs.</summary>
     static void Kerb(LevelMaterials m, Transform road, float x, float fromZ, float toZ)
     {
-        var kerb = Shapes.SolidBox("Kerb", road, new Vector3(x, KerbHeight / 2, (fromZ + toZ) / 2),
-            new Vector3(KerbWidth, KerbHeight, toZ - fromZ), m.Kerb, Tags.Kerb);
-        // The car's body rides higher than the kerb's top, so the kerb's collider rises to meet it: running into
-        // the kerb is a contact that costs points, not a step the wheels roll over.
-        var wall = kerb.GetComponent<BoxCollider>()!;
-        wall.size = new Vector3(KerbWidth, KerbWallHeight, toZ - fromZ);
-        wall.center = new Vector3(0, (KerbWallHeight - KerbHeight) / 2, 0);
-        for (var z = fromZ + 0.25f; z < toZ; z += 1f)
-            Shapes.Box("Stripe", kerb.transform, new Vector3(0, 0.001f, z - (fromZ + toZ) / 2), new Vector3(KerbWidth + 0.002f, KerbHeight, 0.5f),
-                m.KerbStripe);
+        var stones = Math.Max(1, (int)MathF.Ceiling((toZ - fromZ) / KerbStoneLength - 1e-3f));
+        var length = (toZ - fromZ) / stones;
+        for (var i = 0; i < stones; i++)
+        {
+            var from = fromZ + i * length;
+            var kerb = Shapes.SolidBox("Kerb", road, new Vector3(x, KerbHeight / 2, from + length / 2), new Vector3(KerbWidth, KerbHeight, length),
+                m.Kerb, Tags.Kerb);
+            // The car's body rides higher than the kerb's top, so the kerb's collider rises to meet it: running
+            // into the kerb is a contact that costs points, not a step the wheels roll over.
+            var wall = kerb.GetComponent<BoxCollider>()!;
+            wall.size = new Vector3(KerbWidth, KerbWallHeight, length);
+            wall.center = new Vector3(0, (KerbWallHeight - KerbHeight) / 2, 0);
+            for (var z = 0.25f; z < length; z += 1f)
+                Shapes.Box("Stripe", kerb.transform, new Vector3(0, 0.001f, z + 0.25f - length / 2), new Vector3(KerbWidth + 0.002f, KerbHeight, 0.5f),
+                    m.KerbStripe);
+        }
     }
 
     /// <summary>Houses and trees along both sides, spaced by a fixed pattern so the street looks lived in; no tree
