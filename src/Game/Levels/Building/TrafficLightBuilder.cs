@@ -12,7 +12,9 @@ namespace Kerbside.Game.Levels.Building;
 public static class TrafficLightBuilder
 {
     const float PostX = RoadBuilder.HalfWidth + 0.3f;
-    const float HeadHeight = 0.95f;
+    const float HeadHeight = 0.8f;
+    // The light stands a little past its stop line, so a driver waiting at the line still sees it.
+    const float PastTheLine = 0.8f;
     const float LampSpacing = 0.1f;
     // The lamps' triggers: across both lanes, knee high, a little deep so a fast car cannot step over them.
     static readonly Vector3 TriggerSize = new(2 * RoadBuilder.HalfWidth, 0.5f, 0.3f);
@@ -21,7 +23,8 @@ public static class TrafficLightBuilder
     {
         Shapes.Box("Stop line", null, new Vector3(RoadBuilder.LaneCentre, 0.003f, spot.Z - TriggerSize.Z / 2),
             new Vector3(RoadBuilder.HalfWidth, 0.005f, 0.05f), m.LaneMark);
-        var body = Shapes.Box("Traffic light", null, new Vector3(PostX, HeadHeight, spot.Z), new Vector3(0.1f, 0.34f, 0.08f), m.LightHousing);
+        var body = Shapes.Box("Traffic light", null, new Vector3(PostX, HeadHeight, spot.Z + PastTheLine), new Vector3(0.1f, 0.34f, 0.08f),
+            m.LightHousing);
         Shapes.Box("Visor", body.transform, new Vector3(0, 0.19f, -0.05f), new Vector3(0.12f, 0.015f, 0.04f), m.LightHousing);
         // The post reaches from the pavement up behind the housing.
         const float postHeight = HeadHeight - 0.1f;
