@@ -3,8 +3,8 @@ using System.Linq;
 namespace Kerbside.Game.Levels.Building;
 
 /// <summary>
-/// Straight roads along z with two lanes, dashed centre marks, kerbs tagged "Kaldirim", pavements, and houses
-/// and trees beyond; the ground is solid everywhere. The road surface is at y = 0.
+/// Straight roads along z with two lanes, dashed centre marks, kerbs tagged "Kaldirim", pavements, and houses,
+/// trees and street lamps beyond; the ground is solid everywhere. The road surface is at y = 0.
 /// </summary>
 public static class RoadBuilder
 {
@@ -77,8 +77,9 @@ public static class RoadBuilder
         }
     }
 
-    /// <summary>Houses and trees along both sides, spaced by a fixed pattern so the street looks lived in; no tree
-    /// stands on the right-hand pavement where a lay-by (<paramref name="rightClear"/>) opens.</summary>
+    /// <summary>Houses and trees along both sides and street lamps on the left, all solid and tagged "Environment",
+    /// spaced by a fixed pattern so the street looks lived in; no tree stands on the right-hand pavement where a
+    /// lay-by (<paramref name="rightClear"/>) opens.</summary>
     public static void Street(LevelMaterials m, float fromZ, float toZ, params (float from, float to)[] rightClear)
     {
         var street = Shapes.Node("Street", null, Vector3.Zero).transform;
@@ -97,7 +98,19 @@ public static class RoadBuilder
                 var treeZ = z + 1.2f;
                 var clear = side > 0 && rightClear.Any(c => treeZ > c.from - 0.5f && treeZ < c.to + 0.5f);
                 if (n % 2 == 0 && !clear) Tree(m, street, new Vector3(side * (HalfWidth + KerbWidth + 0.45f), 0, treeZ));
+                // Street lamps on the left-hand pavement, between the trees.
+                if (n % 2 == 1 && side < 0) StreetLamp(m, street, new Vector3(-(HalfWidth + KerbWidth + 0.2f), PavementTop, treeZ));
             }
+    }
+
+    /// <summary>A lamp post, solid and tagged "Environment", its lamp leaning out over the road.</summary>
+    static void StreetLamp(LevelMaterials m, Transform parent, Vector3 at)
+    {
+        const float height = 0.9f;
+        var lamp = Shapes.SolidBox("Street lamp", parent, at + new Vector3(0, height / 2, 0), new Vector3(0.035f, height, 0.035f), m.LightPost,
+            Tags.Environment);
+        Shapes.Box("Arm", lamp.transform, new Vector3(0.1f, height / 2 - 0.02f, 0), new Vector3(0.2f, 0.02f, 0.025f), m.LightPost);
+        Shapes.Box("Lamp", lamp.transform, new Vector3(0.19f, height / 2 - 0.045f, 0), new Vector3(0.07f, 0.025f, 0.05f), m.Barrier);
     }
 
     static void Tree(LevelMaterials m, Transform parent, Vector3 at)
