@@ -7,8 +7,9 @@ namespace Kerbside.Desktop;
 /// <summary>
 /// Turns the mouse and keyboard into the game's input, through the same <see cref="InputFeed"/> a script or a test
 /// feeds: the left mouse button is touch 0, the steering keys ramp the joystick's axis, and the gear keys swipe the
-/// object named <see cref="CarParts.Lever"/> one notch at a time exactly as a script's swipe does, so the game's
-/// rules stay the only rules. It uses the engine's public input API only.
+/// object named <see cref="CarParts.Lever"/> one notch at a time exactly as a script's swipe does, and Enter taps
+/// whichever of the end panel's buttons shows, so the game's rules stay the only rules. It uses the engine's
+/// public input API only.
 /// </summary>
 internal sealed class DesktopInputMapper
 {
@@ -16,6 +17,11 @@ internal sealed class DesktopInputMapper
     /// <summary>One notch of the lever: a scripted swipe's default distance and length.</summary>
     public const float SwipePixels = 80f;
     public const int SwipeFrames = ScriptStep.DefaultSwipeFrames;
+    /// <summary>What Enter presses: the end panel shows at most one of them.</summary>
+    public static readonly string[] EndButtons =
+    {
+        $"{CanvasParts.Canvas}/{CanvasParts.Continue}", $"{CanvasParts.Canvas}/{CanvasParts.TryAgain}",
+    };
     /// <summary>From centre to full lock, and back, as in desktop driving games.</summary>
     public const float SteerRampSeconds = 0.25f;
 
@@ -40,6 +46,7 @@ internal sealed class DesktopInputMapper
     public void Feed(DesktopInputState state, float seconds)
     {
         FeedSteer(state, seconds);
+        if (state.Confirm && !_feed.Playing) TapShownEndButton();
         if (!_feed.Playing)
         {
             // The mouse on the screen takes over from any swipes still to play.
@@ -99,6 +106,16 @@ internal sealed class DesktopInputMapper
         _notches -= up ? 1 : -1;
         _feed.Play(Gesture.Swipe(from, new Vector2(0f, up ? SwipePixels : -SwipePixels), SwipeFrames));
         _down = false;
+    }
+
+    void TapShownEndButton()
+    {
+        foreach (var button in EndButtons)
+        {
+            if (!ScreenQuery.TryLocate(button, out var at, out _)) continue;
+            _feed.Play(Gesture.Tap(at));
+            return;
+        }
     }
 
     void FeedMouse(DesktopInputState state)

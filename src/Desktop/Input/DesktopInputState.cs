@@ -12,6 +12,7 @@ namespace Kerbside.Desktop;
 /// <param name="MousePressed">The left button went down since the last frame (it may be up again already).</param>
 /// <param name="MouseReleased">The left button went up since the last frame (it may be down again already).</param>
 /// <param name="SelectGear">P, R or D went down: the gear asked for.</param>
+/// <param name="Confirm">Enter went down: the end panel's button that shows is pressed.</param>
 internal readonly record struct DesktopInputState(
     bool MouseDown, Vector2 Mouse, bool SteerLeft, bool SteerRight, bool GearUp, bool GearDown,
-    bool MousePressed = false, bool MouseReleased = false, LeverGear? SelectGear = null);
+    bool MousePressed = false, bool MouseReleased = false, LeverGear? SelectGear = null, bool Confirm = false);

@@ -50,7 +50,8 @@ internal sealed class RaylibInput
             SelectGear: _pressed.Contains(KeyboardKey.D) ? LeverGear.Drive
                 : _pressed.Contains(KeyboardKey.P) ? LeverGear.Park
                 : _pressed.Contains(KeyboardKey.R) ? LeverGear.Reverse
-                : null);
+                : null,
+            Confirm: _pressed.Contains(KeyboardKey.Enter) || _pressed.Contains(KeyboardKey.KpEnter));
         _pressed.Clear();
         _mousePressed = _mouseReleased = false;
         return state;

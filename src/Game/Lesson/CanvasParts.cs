@@ -14,6 +14,11 @@ public static class CanvasParts
     public const string TrafficLightRed = "Red";
     public const string TrafficLightYellow = "Yellow";
     public const string TrafficLightGreen = "Green";
+    /// <summary>The lit lamps of the traffic-light panel, under the three images above, which cover them while
+    /// the light's lamp is dark.</summary>
+    public const string TrafficLightLampRed = "Lamp red";
+    public const string TrafficLightLampYellow = "Lamp yellow";
+    public const string TrafficLightLampGreen = "Lamp green";
     public const string Vehicles = "Vehicles";
 
     public const string SideWalkCrash = "sideWalkCrash";
@@ -45,4 +50,16 @@ public static class CanvasParts
     public const string PassStamp = "EndPanel/Slider/Success";
     public const string FailStamp = "EndPanel/Slider/Failed";
     public const string Money = "EndPanel/Image/Money";
+    /// <summary>What this lesson earns, beside the total.</summary>
+    public const string Earned = "EndPanel/Image/Earned";
+    /// <summary>The lesson's title on the end panel.</summary>
+    public const string EndTitle = "EndPanel/Title";
+
+    /// <summary>The end panel's two buttons: on to the next level after a success, the same level again after a
+    /// failure; only the one that fits the ending shows.</summary>
+    public const string Continue = "EndPanel/Continue";
+    public const string TryAgain = "EndPanel/TryAgain";
+
+    /// <summary>The traffic-light hint of a lesson with a light, shown shortly after the intro.</summary>
+    public const string TrafficLightHint = "TrafficLightHint";
 }

@@ -3,8 +3,8 @@ using Kerbside.Game.Levels.Lessons;
 
 namespace Kerbside.Game.Levels;
 
-/// <summary>Level 1, the first drive: the intro, into drive, down a straight street, and a parking bay in a lay-by
-/// near its end.</summary>
+/// <summary>Level 1, the first drive: the intro, into drive, down a straight street faster than 20, and parked in
+/// the bay in a lay-by near its end.</summary>
 public static class FirstDrive
 {
     public static LessonDescription Lesson { get; } = new()

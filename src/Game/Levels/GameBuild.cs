@@ -11,7 +11,10 @@ public static class GameBuild
     {
         new("Boot", BootScene.Build),
         LessonScaffold.Scene(FirstDrive.Lesson),
+        LessonScaffold.Scene(StopOnRed.Lesson),
         new("ParkBomb", Defusal.ParkBomb.Build),
+        LessonScaffold.Scene(ConeGates.Lesson),
+        LessonScaffold.Scene(FirstPassenger.Lesson),
         new("MarketBomb", Defusal.MarketBomb.Build),
     };
 }

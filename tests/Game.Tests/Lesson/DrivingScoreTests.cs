@@ -1,3 +1,4 @@
+using Kerbside.Game.Levels.Lessons;
 using static Kerbside.Game.Tests.Lesson.LessonParts;
 
 namespace Kerbside.Game.Tests.Lesson;
@@ -5,7 +6,7 @@ namespace Kerbside.Game.Tests.Lesson;
 /// <summary>The score's task markers and the end panel's result, on a lesson whose car stands in park.</summary>
 public sealed class DrivingScoreTests
 {
-    static LessonFixture Lesson(int storedMoney = 0, Action<LessonFixture>? extra = null) => new(extra: fixture =>
+    static LessonFixture Lesson(int storedMoney = 0, Action<LessonFixture>? extra = null, LessonDescription? lesson = null) => new(lesson: lesson, extra: fixture =>
     {
         if (storedMoney != 0) Prefs.SetInt(PrefKeys.TotalMoney, storedMoney);
         fixture.Car.FirstPersonCamera.SetActive(true);
@@ -100,11 +101,7 @@ public sealed class DrivingScoreTests
     [Fact]
     public void Each_slot_marks_its_own_task_and_the_list_shows_each_success_once()
     {
-        using var lesson = Lesson(extra: fixture =>
-        {
-            fixture.Score.taskType1 = Tasks.redLight1;
-            fixture.Score.taskType2 = Tasks.redLight2;
-        });
+        using var lesson = Lesson(lesson: LessonFixture.Flat() with { Tasks = [Tasks.redLight1, Tasks.redLight2, Tasks.parking] });
         lesson.Host.Step();
         var ticks = new[] { CanvasParts.Stage1, CanvasParts.Stage2, CanvasParts.Stage3 }
             .Select(s => lesson.CanvasChild($"{s}/{CanvasParts.StageTick}")).ToArray();
@@ -119,7 +116,7 @@ public sealed class DrivingScoreTests
         Assert.Equal(new[] { true, true, false }, Marked());
         Assert.Equal(new[] { "Light Success", "" }, Rows(lesson, CanvasParts.Success1, CanvasParts.Success2));
 
-        // The third slot was left at its default, the parking task: the drop-off marks it.
+        // The third slot is the parking task: only the drop-off marks it.
         lesson.Score.proceedStraight = true;
         lesson.Host.Step();
         Assert.False(ticks[2].activeSelf);

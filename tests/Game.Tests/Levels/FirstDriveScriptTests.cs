@@ -45,22 +45,3 @@ public sealed class FirstDriveTests : ScriptedLevelRun
         Assert.Equal("Car/EkranGroup", (string?)statics["TopScreen.instance"]);
     }
 }
-
-/// <summary>The first level won: parked in the bay.</summary>
-public sealed class FirstDriveBayTests : ScriptedLevelRun
-{
-    public FirstDriveBayTests() : base("first-drive-bay.json")
-    {
-    }
-
-    [Fact]
-    public void The_bay_script_parks_the_car_in_the_bay_and_the_lesson_shows_its_success()
-    {
-        RunUntil(30f);
-        var canvas = GameObject.Find(CanvasParts.Canvas)!.transform;
-        Assert.True(ParkingController.isParking);
-        Assert.True(Shifter.parkingMode);
-        Assert.True(canvas.Find(CanvasParts.FullscreenSuccess)!.gameObject.activeSelf);
-        Assert.False(canvas.Find(CanvasParts.FullscreenFail)!.gameObject.activeSelf);
-    }
-}

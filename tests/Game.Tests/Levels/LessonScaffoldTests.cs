@@ -14,7 +14,7 @@ public sealed class LessonScaffoldTests
     [InlineData(new[] { Tasks.redLight1, Tasks.conePass1, Tasks.redLight2 },
         new[] { "Pass the light on green", "Drive through the cone gate", "Pass the light on green" })]
     [InlineData(new[] { Tasks.conePass2 }, new[] { "Drive through the cone gate" })]
-    public void The_tasks_name_themselves_in_the_task_list_and_on_the_cars_screen(Tasks[] tasks, string[] texts)
+    public void The_tasks_name_themselves_in_the_intro_the_task_list_and_on_the_cars_screen(Tasks[] tasks, string[] texts)
     {
         using var lesson = new LessonFixture(lesson: LessonFixture.Flat() with { Tasks = tasks });
         var list = lesson.CanvasChild("Tasks").transform;
@@ -22,6 +22,9 @@ public sealed class LessonScaffoldTests
         Assert.Equal(texts.Select(t => "- " + t), texts.Select((_, i) => list.Find($"Task{i + 1}")!.gameObject.GetComponent<Text>()!.text));
         Assert.Equal(texts.Length, list.children.Count(c => c.gameObject.name.StartsWith("Task", StringComparison.Ordinal)));
         Assert.Equal(texts, missions.children.Select(c => c.gameObject.GetComponent<Text3D>()!.text));
+        // The intro names them too, before the lesson starts.
+        var brief = lesson.CanvasChild(CanvasParts.Vehicles + "/Brief").transform;
+        Assert.Equal(texts.Select((t, i) => $"{i + 1}. {t}"), texts.Select((_, i) => brief.Find($"Task{i + 1}")!.gameObject.GetComponent<Text>()!.text));
         // Every line stays on the screen, which is 0.07 high.
         Assert.All(missions.children, line => Assert.InRange(MathF.Abs(line.localPosition.Y) + 0.0045f, 0f, 0.035f));
     }
@@ -63,9 +66,19 @@ public sealed class LessonScaffoldTests
     [InlineData("bay beside no street", "the bay at z = 3 has no street beside the whole of its lay-by")]
     [InlineData("zero speed limit", "a speed limit of 0 leaves no speed to drive at")]
     [InlineData("failing start score", "a start score of 40, but it must be above 40 and at most 100")]
+    [InlineData("passenger without a bay", "the passenger has no bay to be dropped off at")]
+    [InlineData("passenger off the street", "the passenger waits at z = 48, beside no street")]
+    [InlineData("no drop-off", "0 drop-offs, but a lesson ends at its first or a later one")]
+    [InlineData("drop-offs without a passenger", "2 drop-offs, but without a passenger the bay is the one drop-off")]
+    [InlineData("light with a red green lamp", "the light at z = 10 has a green lamp tagged \"RedLight\", not \"GreenLight1\" or \"GreenLight2\"")]
+    [InlineData("light off the street", "the light at z = 48 stands beside no street")]
+    [InlineData("gate of the wrong tag", "the gate at z = 10 is tagged \"newCones\", not \"Cones1\" or \"Cones2\"")]
+    [InlineData("gate in the hedge", "the gate at (8.5, 10) is not inside the hedge")]
+    [InlineData("gates without a bay", "the cone gates have no bay where the course is checked")]
     public void A_description_that_makes_no_lesson_is_refused_with_the_reason(string fault, string reason)
     {
         var flat = LessonFixture.Flat();
+        var street = flat with { Streets = [new Street(-5f, 45f)], Bay = 30f };
         var bad = fault switch
         {
             "four tasks" => flat with { Tasks = [Tasks.parking, Tasks.redLight1, Tasks.conePass1, Tasks.proceedStraight] },
@@ -76,6 +89,15 @@ public sealed class LessonScaffoldTests
             "bay beside no street" => flat with { Streets = [new Street(0f, 5f)], Bay = 3f },
             "zero speed limit" => flat with { SpeedLimit = 0 },
             "failing start score" => flat with { StartScore = 40 },
+            "passenger without a bay" => street with { Bay = null, Passenger = new PassengerStop(10f) },
+            "passenger off the street" => street with { Passenger = new PassengerStop(48f) },
+            "no drop-off" => street with { DropOffs = 0 },
+            "drop-offs without a passenger" => street with { DropOffs = 2 },
+            "light with a red green lamp" => street with { TrafficLights = [new LightSpot(10f, Tags.RedLight)] },
+            "light off the street" => street with { TrafficLights = [new LightSpot(48f)] },
+            "gate of the wrong tag" => street with { ConeGates = [new ConeGate(0.45f, 10f, Tags.Cone)] },
+            "gate in the hedge" => street with { ConeGates = [new ConeGate(8.5f, 10f, Tags.ConeGate1)] },
+            "gates without a bay" => street with { Bay = null, ConeGates = [new ConeGate(0.45f, 10f, Tags.ConeGate1)] },
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
         using var host = new HeadlessHost();
@@ -84,7 +106,7 @@ public sealed class LessonScaffoldTests
     }
 
     [Fact]
-    public void Every_lesson_of_the_build_list_builds_with_the_learner_car_first_in_scene_order()
+    public void Every_lesson_of_the_build_list_builds_with_the_learner_car_first_and_a_bay_and_customer_to_end_at()
     {
         foreach (var scene in GameBuild.Scenes.Skip(1))
         {
@@ -92,7 +114,11 @@ public sealed class LessonScaffoldTests
             host.LoadFixture(scene.Build, scene.Name);
             host.Step(3);
             Assert.DoesNotContain(host.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
-            if (GameObject.FindWithTag(Tags.PlayerCar) is { } car) Assert.Same(car, host.Runtime.AllObjects().First());
+            if (GameObject.FindWithTag(Tags.PlayerCar) is not { } car) continue;
+            Assert.Same(car, host.Runtime.AllObjects().First());
+            // A driving lesson can end: its customer ends it at its bay.
+            Assert.NotNull(EngineObject.FindObjectOfType<Customer>());
+            Assert.NotNull(EngineObject.FindObjectOfType<ParkingController>());
         }
     }
 

@@ -11,12 +11,11 @@ public static class CameraRigBuilder
         camera.fieldOfView = 50f;
         main.AddComponent<CameraBrain>();
 
-        // The intro view: outside, in front of the car and to its left, looking back at the driver's side.
-        var eye = car.TransformPoint(introOffset);
-        var target = car.TransformPoint(new Vector3(0, 0.3f, 0));
-        var intro = new GameObject("Intro vcam");
-        intro.transform.position = eye;
-        intro.transform.rotation = LookRotation(target - eye);
+        // The intro view: outside, in front of the car and to its left, looking back at the driver's side. It rides
+        // with the car, so when the lesson's end takes the first-person view away it shows the car where it stopped.
+        var intro = new GameObject("Intro vcam", car);
+        intro.transform.localPosition = introOffset;
+        intro.transform.localRotation = LookRotation(new Vector3(0, 0.3f, 0) - introOffset);
         var vcam = intro.AddComponent<VirtualCamera>();
         vcam.Priority = 10;
         vcam.m_Lens.FieldOfView = IntroFieldOfView();

@@ -12,9 +12,9 @@ public static class LessonCanvasBuilder
     /// <summary>The hints that components are handed rather than look up.</summary>
     public const string SwipeHint = "SwipeTutorial", SlowdownSign = "SlowdownUI";
 
-    /// <summary>Builds the canvas; <paramref name="title"/> and <paramref name="tasks"/> fill the intro and task list,
-    /// and the score shows <paramref name="startScore"/>. A lesson with a traffic light asks for the traffic-light
-    /// panel.</summary>
+    /// <summary>Builds the canvas; <paramref name="title"/> and <paramref name="tasks"/> fill the intro, the task list
+    /// and the end panel, and the score shows <paramref name="startScore"/>. A lesson with a traffic light asks for
+    /// the traffic-light panel and its hint.</summary>
     public static GameObject Build(string title, IReadOnlyList<string> tasks, int startScore, bool trafficLight = false)
     {
         var canvas = UiBuilder.Canvas(CanvasParts.Canvas);
@@ -22,15 +22,14 @@ public static class LessonCanvasBuilder
 
         ScorePanel(canvas, startScore);
         TaskPanel(canvas, tasks);
-        StageMarkers(canvas);
+        StageMarkers(canvas, tasks.Count);
         Joystick(canvas);
         Hints(canvas);
         CrashPictures(canvas);
         FullScreenResults(canvas);
-        EndPanel(canvas);
-        EndFigures(canvas);
         if (trafficLight) TrafficLightPanel(canvas);
-        Intro(canvas, title);
+        EndPanelBuilder.Build(canvas, title);
+        Intro(canvas, title, tasks);
         return canvas;
     }
 
@@ -67,20 +66,25 @@ public static class LessonCanvasBuilder
 
     /// <summary>A marker beside each of the three task rows; its animation, switched on when the slot's task is
     /// done, shows the tick.</summary>
-    static void StageMarkers(GameObject canvas)
+    static void StageMarkers(GameObject canvas, int tasks)
     {
         var list = canvas.transform.Find(CanvasParts.TaskList)!.gameObject;
         var controller = new AnimatorController("StageMarker");
-        controller.AddState("Done", new AnimationClip("Tick").Show(CanvasParts.StageTick, 0f));
+        // The tick pops in, a little too big and then settling, so the eye catches it mid-drive.
+        controller.AddState("Done", new AnimationClip("Tick").Show(CanvasParts.StageTick, 0f).Scale(CanvasParts.StageTick,
+            new Keyframe(0f, new Vector3(0.2f)), new Keyframe(0.18f, new Vector3(1.6f)), new Keyframe(0.36f, Vector3.One)));
         foreach (var (path, row) in new[] { (CanvasParts.Stage1, 0), (CanvasParts.Stage2, 1), (CanvasParts.Stage3, 2) })
         {
             var marker = UiBuilder.Element(Leaf(path), list, TopRight, new Vector2(-14, -48 - 34 * row), new Vector2(24, 24));
             var tick = UiBuilder.Fill(CanvasParts.StageTick, marker);
             UiBuilder.Image(tick, Palette.Good);
+            UiBuilder.Label(UiBuilder.Fill("Label", tick), "✓", 22, Palette.HudInk);
             tick.SetActive(false);
             var animator = marker.AddComponent<Animator>();
             animator.runtimeAnimatorController = controller;
             animator.enabled = false;
+            // A slot the lesson leaves empty still has its marker, out of sight, as the score marks every slot.
+            marker.SetActive(row < tasks);
         }
     }
 
@@ -142,63 +146,44 @@ public static class LessonCanvasBuilder
         }
     }
 
-    static void EndPanel(GameObject canvas)
-    {
-        var panel = UiBuilder.Element(CanvasParts.EndPanel, canvas, Centre, Vector2.Zero, new Vector2(620, 420));
-        UiBuilder.Image(panel, new Color(0.1f, 0.12f, 0.16f, 0.92f), raycastTarget: true);
-        UiBuilder.Label(UiBuilder.Element("Title", panel, Top, new Vector2(0, -20), new Vector2(560, 60)),
-            "Lesson over", 44, Palette.HudAccent);
-        var list = UiBuilder.Element(CanvasParts.ResultList, panel, Top, new Vector2(0, -100), new Vector2(560, 200));
-        var rows = new[] { (CanvasParts.Success1, Palette.Good), (CanvasParts.Success2, Palette.Good), (CanvasParts.Failed1, Palette.Bad), (CanvasParts.Failed2, Palette.Bad) };
-        for (var i = 0; i < rows.Length; i++)
-            UiBuilder.Label(UiBuilder.Element(rows[i].Item1, list, Top, new Vector2(0, -46 * i), new Vector2(560, 44)),
-                "", 28, rows[i].Item2);
-        panel.SetActive(false);
-    }
-
-    /// <summary>The end panel's score, medals, pass and fail stamps, and money; the driving score fills them in.</summary>
-    static void EndFigures(GameObject canvas)
-    {
-        var panel = canvas.transform.Find(CanvasParts.EndPanel)!.gameObject;
-        var score = UiBuilder.Element(Group(CanvasParts.EndScore), panel, BottomLeft, new Vector2(20, 20), new Vector2(160, 80));
-        UiBuilder.Label(UiBuilder.Fill(Leaf(CanvasParts.EndScore), score), "", 48, Palette.HudAccent);
-
-        var medals = UiBuilder.Element(Group(CanvasParts.GoldMedal), panel, Bottom, new Vector2(0, 20), new Vector2(240, 80));
-        foreach (var (path, x, color) in new[]
-                 {
-                     (CanvasParts.BronzeMedal, -80f, new Color(0.8f, 0.5f, 0.25f)), (CanvasParts.SilverMedal, 0f, new Color(0.78f, 0.8f, 0.84f)),
-                     (CanvasParts.GoldMedal, 80f, new Color(1f, 0.82f, 0.2f)),
-                 })
-            UiBuilder.Image(UiBuilder.Element(Leaf(path), medals, Centre, new Vector2(x, 0), new Vector2(56, 56)), color).gameObject.SetActive(false);
-        foreach (var (path, text, color) in new[] { (CanvasParts.PassStamp, "PASSED", Palette.Good), (CanvasParts.FailStamp, "FAILED", Palette.Bad) })
-            UiBuilder.Sign(Leaf(path), medals, Centre, new Vector2(0, 70), new Vector2(200, 50), text, 30, color, Palette.HudInk).SetActive(false);
-
-        var money = UiBuilder.Element(Group(CanvasParts.Money), panel, new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(160, 80));
-        UiBuilder.Image(money, Palette.HudPanel);
-        UiBuilder.Label(UiBuilder.Fill(Leaf(CanvasParts.Money), money, 6f), "", 36, Palette.Good);
-    }
-
-    /// <summary>The traffic-light panel: its frame and the red, yellow and green lamps.</summary>
+    /// <summary>The traffic-light panel: its frame, the three lit lamps, and over each a dark cover that is on while
+    /// the light's lamp is dark. Before the intro's tap every cover is on; the tap lifts the red one, as the light
+    /// starts red, and from then on the panel follows the light. Beside it, the hint the customer shows.</summary>
     static void TrafficLightPanel(GameObject canvas)
     {
-        var panel = UiBuilder.Element(CanvasParts.TrafficLight, canvas, TopRight, new Vector2(-20, -200), new Vector2(80, 220));
+        var panel = UiBuilder.Element(CanvasParts.TrafficLight, canvas, TopRight, new Vector2(-20, -200), new Vector2(90, 240));
         UiBuilder.Image(panel, Palette.HudPanel).enabled = false;
-        foreach (var (name, y, color) in new[]
-                 {
-                     (CanvasParts.TrafficLightRed, 70f, Palette.Bad), (CanvasParts.TrafficLightYellow, 0f, Palette.HudAccent),
-                     (CanvasParts.TrafficLightGreen, -70f, Palette.Good),
-                 })
-            UiBuilder.Image(UiBuilder.Element(name, panel, Centre, new Vector2(0, y), new Vector2(60, 60)), color);
+        var lamps = new[]
+        {
+            (CanvasParts.TrafficLightLampRed, CanvasParts.TrafficLightRed, 76f, new Color(1f, 0.15f, 0.1f)),
+            (CanvasParts.TrafficLightLampYellow, CanvasParts.TrafficLightYellow, 0f, new Color(1f, 0.78f, 0.1f)),
+            (CanvasParts.TrafficLightLampGreen, CanvasParts.TrafficLightGreen, -76f, new Color(0.2f, 0.95f, 0.4f)),
+        };
+        foreach (var (lit, _, y, color) in lamps)
+            UiBuilder.Image(UiBuilder.Element(lit, panel, Centre, new Vector2(0, y), new Vector2(64, 64)), color);
+        // Later siblings are drawn on top: the covers lie over the lamps.
+        foreach (var (_, cover, y, _) in lamps)
+            UiBuilder.Image(UiBuilder.Element(cover, panel, Centre, new Vector2(0, y), new Vector2(64, 64)), new Color(0.16f, 0.17f, 0.19f));
+        panel.AddComponent<TrafficLightHud>();
+        UiBuilder.Sign(CanvasParts.TrafficLightHint, canvas, TopRight, new Vector2(-120, -200), new Vector2(320, 64),
+            "Stop at red, go on green", 26, Palette.HudPanel, Palette.HudInk).SetActive(false);
     }
 
-    // The parts are named by their paths below the canvas, such as "EndPanel/<group>/<part>" or "Tasks/<part>".
-    static string Group(string path) => path.Split('/')[1];
+    // The parts are named by their paths below the canvas, such as "Tasks/<part>".
     static string Leaf(string path) => path[(path.LastIndexOf('/') + 1)..];
 
-    static void Intro(GameObject canvas, string title)
+    /// <summary>The intro overlay "Vehicles": the lesson's title, what it asks for, and the call to start.</summary>
+    static void Intro(GameObject canvas, string title, IReadOnlyList<string> tasks)
     {
         var overlay = UiBuilder.Fill(CanvasParts.Vehicles, canvas);
-        UiBuilder.Sign("Title", overlay, TopRight, new Vector2(-20, -20), new Vector2(560, 140), title, 52, Palette.HudPanel, Palette.HudInk);
+        UiBuilder.Sign("Title", overlay, TopRight, new Vector2(-20, -20), new Vector2(560, 96), title, 48, Palette.HudPanel, Palette.HudInk);
+        var brief = UiBuilder.Element("Brief", overlay, TopRight, new Vector2(-20, -126), new Vector2(560, 52 + 40 * tasks.Count));
+        UiBuilder.Image(brief, Palette.HudPanel);
+        UiBuilder.Label(UiBuilder.Element("Caption", brief, TopLeft, new Vector2(24, -8), new Vector2(520, 40)), "In this lesson:", 28,
+            Palette.HudAccent, TextAnchor.MiddleLeft);
+        for (var i = 0; i < tasks.Count; i++)
+            UiBuilder.Label(UiBuilder.Element($"Task{i + 1}", brief, TopLeft, new Vector2(24, -48 - 40 * i), new Vector2(520, 40)),
+                $"{i + 1}. {tasks[i]}", 28, Palette.HudInk, TextAnchor.MiddleLeft);
         UiBuilder.Sign("TapToStart", overlay, BottomRight, new Vector2(-20, 40), new Vector2(420, 70), "Tap to start", 40,
             Palette.HudAccent, new Color(0.1f, 0.1f, 0.1f));
     }

@@ -24,6 +24,16 @@ public sealed class LevelMaterials
     public readonly Material Window = new(new Color(0.35f, 0.5f, 0.65f), "Window");
     public readonly Material Barrier = new(new Color(0.95f, 0.95f, 0.95f), "Barrier");
     public readonly Material Hedge = new(new Color(0.16f, 0.4f, 0.2f), "Hedge");
+    public readonly Material LightHousing = new(new Color(0.09f, 0.09f, 0.1f), "LightHousing");
+    public readonly Material LightPost = new(new Color(0.3f, 0.32f, 0.34f), "LightPost");
+    public readonly Material LampRed = new(new Color(1f, 0.12f, 0.08f), "LampRed") { emission = true };
+    public readonly Material LampYellow = new(new Color(1f, 0.75f, 0.1f), "LampYellow") { emission = true };
+    public readonly Material LampGreen = new(new Color(0.15f, 1f, 0.35f), "LampGreen") { emission = true };
+    public readonly Material Cone = new(new Color(1f, 0.42f, 0.08f), "Cone");
+    public readonly Material ConeStripe = new(new Color(0.96f, 0.96f, 0.96f), "ConeStripe");
+    public readonly Material Banner = new(new Color(0.15f, 0.4f, 0.85f), "Banner");
+    public readonly Material PassengerCoat = new(new Color(0.75f, 0.2f, 0.35f), "PassengerCoat");
+    public readonly Material DropOff = new(new Color(0.2f, 0.85f, 0.4f), "DropOff") { emission = true };
 
     public readonly Material CarPaint = new(new Color(0.93f, 0.93f, 0.95f), "CarPaint");
     public readonly Material TruckPaint = new(new Color(0.9f, 0.5f, 0.15f), "TruckPaint");

@@ -3,8 +3,8 @@ using System.Linq;
 namespace Kerbside.Game.Levels.Building;
 
 /// <summary>
-/// Straight roads along z with two lanes, dashed centre marks, kerbs tagged "Kaldirim", pavements, and houses
-/// and trees beyond; the ground is solid everywhere. The road surface is at y = 0.
+/// Straight roads along z with two lanes, dashed centre marks, kerbs tagged "Kaldirim", pavements, and houses,
+/// trees and street lamps beyond; the ground is solid everywhere. The road surface is at y = 0.
 /// </summary>
 public static class RoadBuilder
 {
@@ -12,6 +12,8 @@ public static class RoadBuilder
     public const float LaneCentre = 0.45f;
     const float KerbWidth = 0.1f;
     const float KerbHeight = 0.06f;
+    const float KerbWallHeight = 0.16f;
+    const float KerbStoneLength = 2f;
     const float PavementWidth = 0.7f;
     /// <summary>From the centre line to the pavement's outer edge.</summary>
     public const float StreetHalfWidth = HalfWidth + KerbWidth + PavementWidth;
@@ -29,9 +31,8 @@ public static class RoadBuilder
     {
         var road = Shapes.Node(name, null, Vector3.Zero);
         var t = road.transform;
-        var length = toZ - fromZ;
         var mid = (fromZ + toZ) / 2;
-        Shapes.SolidBox("Asphalt", t, new Vector3(0, -0.05f, mid), new Vector3(2 * HalfWidth, 0.1f, length), m.Asphalt);
+        Shapes.SolidBox("Asphalt", t, new Vector3(0, -0.05f, mid), new Vector3(2 * HalfWidth, 0.1f, toZ - fromZ), m.Asphalt);
         for (var z = fromZ + 0.5f; z < toZ - 0.5f; z += 1.6f)
             Shapes.Box("Lane mark", t, new Vector3(0, 0.002f, z + 0.4f), new Vector3(0.04f, 0.004f, 0.8f), m.LaneMark);
         foreach (var side in new[] { -1f, 1f })
@@ -39,28 +40,46 @@ public static class RoadBuilder
             var x = side * (HalfWidth + KerbWidth / 2);
             var gaps = side > 0 ? rightKerbGaps : Array.Empty<(float, float)>();
             var start = fromZ;
+            // A lay-by takes the place of the kerb and the pavement beside it.
             foreach (var (gapFrom, gapTo) in gaps.Concat(new[] { (toZ, toZ) }))
             {
-                if (gapFrom > start) Kerb(m, t, x, start, gapFrom);
+                if (gapFrom > start)
+                {
+                    Kerb(m, t, x, start, gapFrom);
+                    Shapes.Box("Pavement", t, new Vector3(side * PavementX, PavementTop / 2, (start + gapFrom) / 2),
+                        new Vector3(PavementWidth, PavementTop, gapFrom - start), m.Pavement);
+                }
                 start = gapTo;
             }
-            Shapes.Box("Pavement", t, new Vector3(side * (HalfWidth + KerbWidth + PavementWidth / 2), 0.02f, mid),
-                new Vector3(PavementWidth, 0.04f, length), m.Pavement);
         }
         return road;
     }
 
+    /// <summary>A kerb of stones, each its own collider: a car that scrapes along the kerb meets stone after
+    /// stone, and each stone costs what a kerb costs.</summary>
     static void Kerb(LevelMaterials m, Transform road, float x, float fromZ, float toZ)
     {
-        var kerb = Shapes.SolidBox("Kerb", road, new Vector3(x, KerbHeight / 2, (fromZ + toZ) / 2),
-            new Vector3(KerbWidth, KerbHeight, toZ - fromZ), m.Kerb, Tags.Kerb);
-        for (var z = fromZ + 0.25f; z < toZ; z += 1f)
-            Shapes.Box("Stripe", kerb.transform, new Vector3(0, 0.001f, z - (fromZ + toZ) / 2), new Vector3(KerbWidth + 0.002f, KerbHeight, 0.5f),
-                m.KerbStripe);
+        var stones = Math.Max(1, (int)MathF.Ceiling((toZ - fromZ) / KerbStoneLength - 1e-3f));
+        var length = (toZ - fromZ) / stones;
+        for (var i = 0; i < stones; i++)
+        {
+            var from = fromZ + i * length;
+            var kerb = Shapes.SolidBox("Kerb", road, new Vector3(x, KerbHeight / 2, from + length / 2), new Vector3(KerbWidth, KerbHeight, length),
+                m.Kerb, Tags.Kerb);
+            // The car's body rides higher than the kerb's top, so the kerb's collider rises to meet it: running
+            // into the kerb is a contact that costs points, not a step the wheels roll over.
+            var wall = kerb.GetComponent<BoxCollider>()!;
+            wall.size = new Vector3(KerbWidth, KerbWallHeight, length);
+            wall.center = new Vector3(0, (KerbWallHeight - KerbHeight) / 2, 0);
+            for (var z = 0.25f; z < length; z += 1f)
+                Shapes.Box("Stripe", kerb.transform, new Vector3(0, 0.001f, z + 0.25f - length / 2), new Vector3(KerbWidth + 0.002f, KerbHeight, 0.5f),
+                    m.KerbStripe);
+        }
     }
 
-    /// <summary>Houses and trees along both sides, spaced by a fixed pattern so the street looks lived in; no tree
-    /// stands on the right-hand pavement where a lay-by (<paramref name="rightClear"/>) opens.</summary>
+    /// <summary>Houses and trees along both sides and street lamps on the left, all solid and tagged "Environment",
+    /// spaced by a fixed pattern so the street looks lived in; no tree stands on the right-hand pavement where a
+    /// lay-by (<paramref name="rightClear"/>) opens.</summary>
     public static void Street(LevelMaterials m, float fromZ, float toZ, params (float from, float to)[] rightClear)
     {
         var street = Shapes.Node("Street", null, Vector3.Zero).transform;
@@ -79,7 +98,19 @@ public static class RoadBuilder
                 var treeZ = z + 1.2f;
                 var clear = side > 0 && rightClear.Any(c => treeZ > c.from - 0.5f && treeZ < c.to + 0.5f);
                 if (n % 2 == 0 && !clear) Tree(m, street, new Vector3(side * (HalfWidth + KerbWidth + 0.45f), 0, treeZ));
+                // Street lamps on the left-hand pavement, between the trees.
+                if (n % 2 == 1 && side < 0) StreetLamp(m, street, new Vector3(-(HalfWidth + KerbWidth + 0.2f), PavementTop, treeZ));
             }
+    }
+
+    /// <summary>A lamp post, solid and tagged "Environment", its lamp leaning out over the road.</summary>
+    static void StreetLamp(LevelMaterials m, Transform parent, Vector3 at)
+    {
+        const float height = 0.9f;
+        var lamp = Shapes.SolidBox("Street lamp", parent, at + new Vector3(0, height / 2, 0), new Vector3(0.035f, height, 0.035f), m.LightPost,
+            Tags.Environment);
+        Shapes.Box("Arm", lamp.transform, new Vector3(0.1f, height / 2 - 0.02f, 0), new Vector3(0.2f, 0.02f, 0.025f), m.LightPost);
+        Shapes.Box("Lamp", lamp.transform, new Vector3(0.19f, height / 2 - 0.045f, 0), new Vector3(0.07f, 0.025f, 0.05f), m.Barrier);
     }
 
     static void Tree(LevelMaterials m, Transform parent, Vector3 at)
@@ -94,7 +125,12 @@ public static class RoadBuilder
         Shapes.Prim("Crown", tree.transform, PrimitiveShape.Sphere, new Vector3(0, 0.65f, 0), new Vector3(0.45f, 0.5f, 0.45f), m.Leaves);
     }
 
-    public const float LayByLength = 5f;
+    public const float LayByLength = 8f;
+    /// <summary>The x of a bay's middle, in its lay-by on the right.</summary>
+    public const float BayX = HalfWidth + 0.55f;
+    /// <summary>The x of the middle of the right-hand pavement, and the height of its top.</summary>
+    public const float PavementX = HalfWidth + KerbWidth + PavementWidth / 2;
+    public const float PavementTop = 0.04f;
     const float BayWidth = 0.8f;
     const float BayLength = 1.6f;
 
@@ -102,8 +138,7 @@ public static class RoadBuilder
     /// with its check. The road's right-hand kerb needs a gap of <see cref="LayByLength"/> there.</summary>
     public static GameObject ParkingBay(LevelMaterials m, float centreZ)
     {
-        var x = HalfWidth + 0.55f;
-        var bay = Shapes.Node("ParkingBay", null, new Vector3(x, 0, centreZ));
+        var bay = Shapes.Node("ParkingBay", null, new Vector3(BayX, 0, centreZ));
         var t = bay.transform;
         Shapes.SolidBox("Lay-by", t, new Vector3(0, -0.05f, 0), new Vector3(1.1f, 0.1f, LayByLength), m.Asphalt);
         Shapes.Box("Floor", t, new Vector3(0, 0.002f, 0), new Vector3(BayWidth, 0.003f, BayLength), m.BayFloor);

@@ -3,7 +3,8 @@ namespace Kerbside.Game.Levels.Lessons;
 /// <summary>
 /// What one driving lesson has, said once; <see cref="LessonScaffold"/> builds the lesson's scene from it. What
 /// is not said here is the same in every lesson: the car and its cabin, the canvas, the cameras, the score, the
-/// level managers, the intro, the end panel, and the hedge and barriers that close the world.
+/// customer that ends the lesson at its bay, the level managers, the intro, the end panel, and the hedge and
+/// barriers that close the world.
 /// </summary>
 public sealed record LessonDescription
 {
@@ -37,4 +38,18 @@ public sealed record LessonDescription
 
     /// <summary>The driving score the lesson starts from: above the fail mark, at most 100.</summary>
     public int StartScore { get; init; } = 100;
+
+    /// <summary>The traffic lights along the streets; a lesson with one shows the traffic-light panel.</summary>
+    public IReadOnlyList<LightSpot> TrafficLights { get; init; } = [];
+
+    /// <summary>The cone gates; a lesson with gates is a cone level, lost at the bay while a gate is left.</summary>
+    public IReadOnlyList<ConeGate> ConeGates { get; init; } = [];
+
+    /// <summary>The instructor's errand: a passenger waits here to be picked up in park and dropped off at the
+    /// bay; none in a lesson where the bay alone is the goal.</summary>
+    public PassengerStop? Passenger { get; init; }
+
+    /// <summary>The drop-offs that end the lesson (the customer's level counter): one, or more where a passenger
+    /// is picked up again after each.</summary>
+    public int DropOffs { get; init; } = 1;
 }

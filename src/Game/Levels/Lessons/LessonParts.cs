@@ -8,6 +8,8 @@ public sealed class LessonParts
     public LearnerCarBuilder.Parts Car = null!;
     public GameObject Canvas = null!;
     public DrivingScore Score = null!;
+    /// <summary>The errand that ends the lesson at its bay; none in a lesson without a bay.</summary>
+    public Customer? Customer;
     /// <summary>The intro's tap handler and the drive-gear hint; none when only the driving part was built.</summary>
     public FullScreenButtonScript? Intro;
     public TutorialScipt? Tutorial;

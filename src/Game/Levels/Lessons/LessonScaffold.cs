@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Linq;
 using Kerbside.Game.Levels.Building;
 using Morrowlark.Games.Managers;
@@ -8,33 +7,39 @@ namespace Kerbside.Game.Levels.Lessons;
 /// <summary>
 /// Builds a driving lesson's scene from its description: the parts every lesson has, in the scene order the
 /// lessons keep (the learner car first), and what the description says differs. The world is always closed: a
-/// hedge round the ground and a barrier across each road end.
+/// hedge round the ground and a barrier across each road end. A lesson with a bay gets its customer, which ends
+/// the lesson there; the end panel's buttons are bound to the level's outcome controller.
 /// </summary>
-public static class LessonScaffold
+public static partial class LessonScaffold
 {
     public const int MaxTasks = 3;
-    const int FullScore = 100;
     // The intro view: outside, in front of the car and to its left, looking back at the driver's side.
     static readonly Vector3 IntroCameraOffset = new(-1.1f, 0.55f, 1.5f);
 
     /// <summary>The build list's entry for a lesson.</summary>
     public static SceneDefinition Scene(LessonDescription lesson) => new(lesson.Scene, () => Build(lesson)) { Title = lesson.Title };
 
-    /// <summary>The whole lesson: its driving part, then the level managers and the intro.</summary>
+    /// <summary>The whole lesson: its driving part, then the level managers, the intro, and the end panel's
+    /// buttons bound to the outcome: Continue to the level's success, TryAgain to its failure.</summary>
     public static LessonParts Build(LessonDescription lesson)
     {
         var parts = BuildDriving(lesson);
         var level = new GameObject("LevelManager");
         level.AddComponent<LevelManager>();
-        level.AddComponent<KelvoLevelManager>();
+        var outcome = level.AddComponent<KelvoLevelManager>();
         parts.Tutorial = level.AddComponent<TutorialScipt>();
         parts.Intro = new GameObject("Intro").AddComponent<FullScreenButtonScript>();
-        LessonCanvasBuilder.FullScreenButton(parts.Canvas, parts.Intro, parts.Tutorial);
+        var start = LessonCanvasBuilder.FullScreenButton(parts.Canvas, parts.Intro, parts.Tutorial);
+        if (parts.Customer is { trafficLightTutorial: not null } customer) start.onClick.AddListener(customer.TutorialMethod);
+        Button(parts.Canvas, CanvasParts.Continue).onClick.AddListener(outcome.LevelSuccess);
+        Button(parts.Canvas, CanvasParts.TryAgain).onClick.AddListener(outcome.LevelFailed);
         return parts;
     }
 
-    /// <summary>The lesson without its intro and level managers: the car, canvas, cameras, world and score, as
-    /// a test of the driving needs them.</summary>
+    static Button Button(GameObject canvas, string path) => canvas.transform.Find(path)!.GetComponent<Button>()!;
+
+    /// <summary>The lesson without its intro and level managers: the car, canvas, cameras, world, score and
+    /// customer, as a test of the driving needs them.</summary>
     /// <exception cref="ArgumentException">The description does not make a lesson; the message says why.</exception>
     public static LessonParts BuildDriving(LessonDescription lesson)
     {
@@ -44,7 +49,7 @@ public static class LessonScaffold
         var start = new Vector3(lesson.Start.X, LearnerCarBuilder.WheelRadius, lesson.Start.Z);
         var car = LearnerCarBuilder.Build(m, start, lesson.Start.Heading, tasks, lesson.Truck ? CarParts.TruckName : "Car");
         if (lesson.Truck) TruckBuilder.Body(m, car.Root.transform);
-        var canvas = LessonCanvasBuilder.Build(lesson.Title, tasks, lesson.StartScore);
+        var canvas = LessonCanvasBuilder.Build(lesson.Title, tasks, lesson.StartScore, trafficLight: lesson.TrafficLights.Count > 0);
         car.Shifting.swipeTutorial = canvas.transform.Find(LessonCanvasBuilder.SwipeHint)!.gameObject;
         if (lesson.SpeedLimit is { } limit)
         {
@@ -55,9 +60,35 @@ public static class LessonScaffold
         }
         CameraRigBuilder.Build(car.Root.transform, IntroCameraOffset);
         World(m, lesson);
+        var score = Score(lesson, canvas);
+        return new LessonParts { Car = car, Canvas = canvas, Score = score, Customer = Customer(m, lesson, car.Root, canvas) };
+    }
+
+    /// <summary>The score, its task slots filled from the description's tasks in order (a slot left over holds
+    /// parking, as an unset slot does), each with its marker on the task list.</summary>
+    static DrivingScore Score(LessonDescription lesson, GameObject canvas)
+    {
         var score = new GameObject("Score").AddComponent<DrivingScore>();
         score.drivingScore = lesson.StartScore;
-        return new LessonParts { Car = car, Canvas = canvas, Score = score };
+        Tasks Slot(int i) => i < lesson.Tasks.Count ? lesson.Tasks[i] : Tasks.parking;
+        (score.taskType1, score.taskType2, score.taskType3) = (Slot(0), Slot(1), Slot(2));
+        GameObject Marker(string path) => canvas.transform.Find(path)!.gameObject;
+        (score.Stage1, score.Stage2, score.Stage3) = (Marker(CanvasParts.Stage1), Marker(CanvasParts.Stage2), Marker(CanvasParts.Stage3));
+        return score;
+    }
+
+    /// <summary>The customer of a lesson with a bay: the drop-off is the bay; the passenger, where the lesson has
+    /// one, waits on the pavement (otherwise the first waypoint, unused, is the car's start).</summary>
+    static Customer? Customer(LevelMaterials m, LessonDescription lesson, GameObject car, GameObject canvas)
+    {
+        if (lesson.Bay is not { } bay) return null;
+        var pickUp = lesson.Passenger is { } stop
+            ? new Vector3(RoadBuilder.PavementX, RoadBuilder.PavementTop, stop.Z)
+            : new Vector3(lesson.Start.X, 0f, lesson.Start.Z);
+        var customer = PassengerBuilder.Customer(m, car, pickUp, new Vector3(RoadBuilder.BayX, 0f, bay), instructor: lesson.Passenger != null,
+            coneLevel: lesson.ConeGates.Count > 0, lesson.DropOffs);
+        if (lesson.TrafficLights.Count > 0) customer.trafficLightTutorial = canvas.transform.Find(CanvasParts.TrafficLightHint)!.gameObject;
+        return customer;
     }
 
     static void World(LevelMaterials m, LessonDescription lesson)
@@ -76,33 +107,7 @@ public static class LessonScaffold
             RoadBuilder.Street(m, street.FromZ, street.ToZ, layBys);
         }
         if (lesson.Bay is { } at) RoadBuilder.ParkingBay(m, at);
+        foreach (var light in lesson.TrafficLights) TrafficLightBuilder.Light(m, light);
+        foreach (var gate in lesson.ConeGates) ConeBuilder.Gate(m, gate);
     }
-
-    static bool BayFits(Street street, float bay) =>
-        bay - RoadBuilder.LayByLength / 2 >= street.FromZ && bay + RoadBuilder.LayByLength / 2 <= street.ToZ;
-
-    static void Check(LessonDescription lesson)
-    {
-        var faults = new List<string>();
-        if (lesson.Tasks.Count > MaxTasks) faults.Add($"{lesson.Tasks.Count} tasks, but a lesson has at most {MaxTasks}");
-        faults.AddRange(lesson.Tasks.Where(t => !Enum.IsDefined(t)).Select(t => $"task {(int)t} is none of the lesson's tasks"));
-        // The car's start keeps a car's length clear of the hedge.
-        if (!lesson.Ground.Holds(lesson.Start.X, lesson.Start.Z, BarrierBuilder.HedgeInset + 1f))
-            faults.Add($"the car starts at ({N(lesson.Start.X)}, {N(lesson.Start.Z)}), not inside the hedge");
-        foreach (var s in lesson.Streets)
-        {
-            if (s.ToZ <= s.FromZ) faults.Add($"the street from z = {N(s.FromZ)} to {N(s.ToZ)} runs backwards");
-            else if (!lesson.Ground.Holds(-RoadBuilder.StreetHalfWidth, s.FromZ, BarrierBuilder.HedgeInset)
-                     || !lesson.Ground.Holds(RoadBuilder.StreetHalfWidth, s.ToZ, BarrierBuilder.HedgeInset))
-                faults.Add($"the street from z = {N(s.FromZ)} to {N(s.ToZ)} does not fit inside the hedge");
-        }
-        if (lesson.Bay is { } bay && !lesson.Streets.Any(s => BayFits(s, bay)))
-            faults.Add($"the bay at z = {N(bay)} has no street beside the whole of its lay-by");
-        if (lesson.SpeedLimit is <= 0) faults.Add($"a speed limit of {lesson.SpeedLimit} leaves no speed to drive at");
-        if (DrivingScore.IsFailing(lesson.StartScore) || lesson.StartScore > FullScore)
-            faults.Add($"a start score of {lesson.StartScore}, but it must be above {DrivingScore.FailMark} and at most {FullScore}");
-        if (faults.Count > 0) throw new ArgumentException($"The lesson \"{lesson.Scene}\" cannot be built: {string.Join("; ", faults)}.");
-    }
-
-    static string N(float value) => value.ToString(CultureInfo.InvariantCulture);
 }
