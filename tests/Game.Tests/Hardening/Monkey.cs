@@ -29,7 +29,7 @@ public sealed class Monkey
         _rng = new System.Random(seed);
     }
 
-    /// <summary>The last moves, oldest first, each with the game time it was made at.</summary>
+    /// <summary>The last moves, oldest first, each with its time since the boot.</summary>
     public IEnumerable<string> Recent => _recent;
 
     /// <summary>Feeds the coming frame.</summary>
