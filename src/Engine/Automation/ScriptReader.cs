@@ -51,6 +51,7 @@ internal static class ScriptReader
         using (doc)
         {
             var root = doc.RootElement;
+            CheckText(root, "");
             if (root.ValueKind != JsonValueKind.Object)
                 throw new ScriptFormatException($"A script is a JSON object with \"steps\" (and optionally \"seconds\", \"level\" and \"from\"), not {Describe(root)}.");
             var props = Properties(root, "The script");
@@ -175,6 +176,36 @@ internal static class ScriptReader
         if (count < 2 || count > ScriptStep.MaxSwipeObjects)
             throw fail($"\"swipe\" names one object, or a list of 2 to {ScriptStep.MaxSwipeObjects} objects to swipe through, not a list of {count}");
         return list.EnumerateArray().Select((item, i) => Name(item, m => fail($"\"swipe\"[{i}] {m}"))).ToArray();
+    }
+
+    /// <summary>
+    /// Refuses a "\u" escape of half a character (a lone surrogate) anywhere in the script: the JSON reader takes
+    /// it as well formed, but it is no text, and reading it as a name would fail far from the step.
+    /// </summary>
+    static void CheckText(JsonElement element, string path)
+    {
+        static ScriptFormatException HalfCharacter(string where) => new(
+            $"The script's {where} holds half of a character (a \"\\u\" escape of a lone surrogate); write the whole character.");
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                try { element.GetString(); }
+                catch (InvalidOperationException) { throw HalfCharacter($"text at {path}"); }
+                break;
+            case JsonValueKind.Array:
+                var i = 0;
+                foreach (var item in element.EnumerateArray()) CheckText(item, $"{path}[{i++}]");
+                break;
+            case JsonValueKind.Object:
+                foreach (var p in element.EnumerateObject())
+                {
+                    string name;
+                    try { name = p.Name; }
+                    catch (InvalidOperationException) { throw HalfCharacter(path.Length == 0 ? "key" : $"key in {path}"); }
+                    CheckText(p.Value, path.Length == 0 ? name : $"{path}.{name}");
+                }
+                break;
+        }
     }
 
     static Dictionary<string, JsonElement> Properties(JsonElement element, string owner, int? index = null)

@@ -48,8 +48,14 @@ internal static class PrefsFileReader
         var seen = new HashSet<string>(StringComparer.Ordinal);
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var key = reader.GetString()!;
+            var key = KeyText(ref reader);
             reader.Read();
+            if (key == null)
+            {
+                dropped.Add("a key is not valid UTF-8 text");
+                reader.Skip();
+                continue;
+            }
             // The last of a repeated key wins, as in any JSON reader; the earlier one is lost, so it is named.
             if (!seen.Add(key)) dropped.Add($"\"{key}\" is given more than once (the last whole number is kept)");
             if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var value))
@@ -62,6 +68,13 @@ internal static class PrefsFileReader
                 : $"\"{key}\" holds {Kind(reader.TokenType)}, not a whole number");
             reader.Skip();
         }
+    }
+
+    /// <summary>The key as text, or null when its bytes make none: the reader checks the JSON's form, not its text.</summary>
+    static string? KeyText(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 
     static string Kind(JsonTokenType token) => token switch

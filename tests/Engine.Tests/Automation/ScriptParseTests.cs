@@ -70,6 +70,10 @@ public class ScriptParseTests
     [InlineData("""{ "steps": [ { "at": 1, "swipe": ["A"] } ] }""", 0, "steps[0] (swipe): \"swipe\" names one object, or a list of 2 to 50 objects to swipe through, not a list of 1")]
     [InlineData("""{ "steps": [ { "at": 1, "swipe": ["A", 3] } ] }""", 0, "steps[0] (swipe): \"swipe\"[1] must be an object's name or path")]
     [InlineData("""{ "steps": [ { "at": 1, "swipe": ["A", "B"], "dy": 80 } ] }""", 0, "steps[0] (swipe \"A\", \"B\"): \"dy\" goes with a swipe of one object")]
+    [InlineData("", null, "not valid JSON")]
+    [InlineData("""{ "steps": [ [[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[ ] }""", null, "not valid JSON")]
+    [InlineData("""{ "steps": [ { "at": 1, "\uDC00": 1, "tap": "A" } ] }""", null, "The script's key in steps[0] holds half of a character")]
+    [InlineData("""{ "steps": [ { "at": 1, "swipe": ["A", "\uD83D"] } ] }""", null, "The script's text at steps[0].swipe[1] holds half of a character")]
     public void A_malformed_script_is_refused_naming_the_step_and_the_fault(string json, int? step, string message)
     {
         var e = Assert.Throws<ScriptFormatException>(() => Script.Parse(json));
@@ -90,6 +94,8 @@ public class ScriptParseTests
     [InlineData("""{ "seconds": 1e39, "steps": [] }""", null, "The script's \"seconds\" must be a number of seconds above 0 and at most 86400 (a day of game time), not 1e39")]
     [InlineData("""{ "seconds": 86400.5, "steps": [] }""", null, "\"seconds\" must be a number of seconds above 0 and at most 86400")]
     [InlineData("""{ "steps": [ { "at": 1e39, "tap": "A" } ] }""", 0, "steps[0] (tap): \"at\" must be a number of seconds from 0 to 86400 (a day of game time), not 1e39")]
+    // Past the largest double: the JSON number itself is infinite.
+    [InlineData("""{ "steps": [ { "at": 1e309, "tap": "A" } ] }""", 0, "steps[0] (tap): \"at\" must be a number of seconds from 0 to 86400 (a day of game time), not 1e309")]
     [InlineData("""{ "steps": [ { "at": 1, "swipe": "A", "frames": 100000 } ] }""", 0, "steps[0] (swipe \"A\"): \"frames\" must be a whole number of frames from 1 to 600, not 100000")]
     [InlineData("""{ "steps": [ { "at": 1, "swipe": ["A", "B"], "frames": 601 } ] }""", 0, "\"frames\" must be a whole number of frames from 1 to 600, not 601")]
     [InlineData("""{ "steps": [ { "at": 1, "swipe": "A", "dx": 1e39 } ] }""", 0, "\"dx\" must be a number of pixels from -100000 to 100000, not 1e39")]

@@ -1,4 +1,5 @@
 using System.IO;
+using System.Text;
 using System.Text.Json;
 
 namespace Kerbside.Engine.Tests.Storage;
@@ -37,9 +38,32 @@ public sealed class DamagedPrefsFileTests : IDisposable
     [InlineData("null", "", true)]
     [InlineData("[1, 2]", "", true)]
     [InlineData("", "", true)]
-    public void A_damaged_file_gives_up_only_what_cannot_be_read(string content, string kept, bool damaged)
+    // What a crash in the file system leaves: a file of zeros.
+    [InlineData("\0\0\0\0\0\0\0\0", "", true)]
+    // A key that is half of a character.
+    [InlineData("""{"\uD800": 1, "Level": 2}""", "Level=2", true)]
+    // Nested deeper than any reader goes: what came before it is kept.
+    [InlineData("""{"Level": 3, "x": """ + Deep + "}", "Level=3", true)]
+    public void A_damaged_file_gives_up_only_what_cannot_be_read(string content, string kept, bool damaged) =>
+        GivesUpOnlyWhatCannotBeRead(Encoding.UTF8.GetBytes(content), kept, damaged);
+
+    const string Deep = "[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[1]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]";
+
+    public static TheoryData<string, byte[], string> NotText => new()
     {
-        File.WriteAllText(PrefsFile, content);
+        // A key with a byte that is not UTF-8 costs that entry: the reader checks the form of the JSON, not its text.
+        { "a key that is not UTF-8", [.. "{\"Le"u8, 0xFF, .. "vel\": 1, \"totalMoney\": 250}"u8], "totalMoney=250" },
+        { "saved as UTF-16 by an editor", [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes("""{"Level": 3}""")], "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotText))]
+    public void A_file_that_is_not_UTF_8_text_gives_up_only_what_cannot_be_read(string _, byte[] content, string kept) =>
+        GivesUpOnlyWhatCannotBeRead(content, kept, damaged: true);
+
+    void GivesUpOnlyWhatCannotBeRead(byte[] content, string kept, bool damaged)
+    {
+        File.WriteAllBytes(PrefsFile, content);
         var log = new Log();
         var store = new PrefsStore(PrefsFile, log);
 
@@ -48,7 +72,7 @@ public sealed class DamagedPrefsFileTests : IDisposable
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal(damaged, File.Exists(PrefsFile + PrefsStore.BackupSuffix));
         if (!damaged) return;
-        Assert.Equal(content, File.ReadAllText(PrefsFile + PrefsStore.BackupSuffix));
+        Assert.Equal(content, File.ReadAllBytes(PrefsFile + PrefsStore.BackupSuffix));
         // What was read is on disk at once as a whole file, so a run that ends now still keeps it.
         var rewritten = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(PrefsFile))!;
         Assert.Equal(kept, Show(rewritten.OrderBy(p => p.Key, StringComparer.Ordinal)));
@@ -82,3 +106,4 @@ public sealed class DamagedPrefsFileTests : IDisposable
         Assert.Equal("second", File.ReadAllText(PrefsFile + PrefsStore.BackupSuffix + "1"));
     }
 }
+
