@@ -50,6 +50,8 @@ public sealed class JitterTwin : IDisposable
     readonly List<(Wheel wheel, Vector3 point, Vector3 normal, float distance)> _hits = new();
     readonly List<Vector3> _impulses = new();
     readonly Dictionary<RigidBody, RigidBody> _twinOf = new(ReferenceEqualityComparer.Instance);
+    // The bodies the game pushes against their motion every step (the learner car's air resistance).
+    readonly List<(RigidBody body, float coefficient, float mass)> _airResisted = new();
     readonly DynamicTree.RayCastFilterPre _notTrigger;
     readonly DynamicTree.RayCastFilterPost _notInside = static r => r.Normal != JVector.Zero;
     RigidBody? _exclude;
@@ -80,6 +82,9 @@ public sealed class JitterTwin : IDisposable
             if (from.MotionType == MotionType.Static) body.MotionType = MotionType.Static;
             else body.SetMassInertia(from.InverseInertia, from.Tag is Rigidbody { isKinematic: false } rb ? 1f / rb.mass : 0f, setAsInverse: true);
         }
+        foreach (var (from, body) in _twinOf)
+            if (from.Tag is Rigidbody { isKinematic: false } rb && rb.GetComponent<AirResistance>() is { } air)
+                _airResisted.Add((body, air.coefficient, rb.mass));
         foreach (var w in physics.Wheels)
         {
             if (!w.enabled || w.attachedRigidbody?.body is not { } from || !_twinOf.TryGetValue(from, out var body)) continue;
@@ -148,10 +153,15 @@ public sealed class JitterTwin : IDisposable
 
     public int BodyCount => _twinOf.Count;
 
-    /// <summary>One step as a Jitter2 program would do it: cast the wheels, push the bodies, step, swap the
+    /// <summary>One step as a Jitter2 program would do it: the air's push, cast the wheels, push the bodies, step, swap the
     /// trigger sets (what enter, stay and exit are told from).</summary>
     public void Step(float dt)
     {
+        foreach (var (body, coefficient, mass) in _airResisted)
+        {
+            var v = ToNumerics(body.Velocity);
+            body.Velocity += ToJ(-coefficient * v.Length() * v / mass * dt);
+        }
         _grounded.Clear();
         _hits.Clear();
         foreach (var w in _wheels)
