@@ -15,8 +15,10 @@ namespace Kerbside.Bench;
 /// from the game's world, the same solver iterations, substeps, gravity and sleeping, the rigid bodies' drag as
 /// Jitter2 damping, a trigger filter that records overlaps and makes no contact, and a ray-cast wheel for every
 /// wheel, pushed by the engine's own wheel force model. It is what a hand-written Jitter2 program doing the
-/// game's physics would step, with nothing of the engine around it. <see cref="From"/> checks that it moves like
-/// the game before anything is measured.
+/// game's physics would step, with nothing of the engine around it. Kinematic bodies (traffic cars, walking
+/// pedestrians) are moved as the engine moves them, to the poses the game gave them, recorded while the two ran
+/// side by side and replayed in a loop; the twin pays for moving them, not for working out where to. <see cref="From"/>
+/// checks that it moves like the game before anything is measured.
 /// </summary>
 public sealed class JitterTwin : IDisposable
 {
@@ -33,11 +35,14 @@ public sealed class JitterTwin : IDisposable
     sealed class TriggerFilter : INarrowPhaseFilter
     {
         public readonly HashSet<RigidBodyShape> Triggers = new(ReferenceEqualityComparer.Instance);
+        // Static and kinematic bodies: two of them make no contact, as in the game.
+        public readonly HashSet<RigidBody> Immovable = new(ReferenceEqualityComparer.Instance);
         public HashSet<(ulong, ulong)> Now = new(), Before = new();
 
         public bool Filter(RigidBodyShape a, RigidBodyShape b, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
-            if (!Triggers.Contains(a) && !Triggers.Contains(b)) return true;
+            if (!Triggers.Contains(a) && !Triggers.Contains(b))
+                return !Immovable.Contains(a.RigidBody) || !Immovable.Contains(b.RigidBody);
             if (penetration >= 0f) Now.Add(a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId));
             return false;
         }
@@ -52,6 +57,10 @@ public sealed class JitterTwin : IDisposable
     readonly Dictionary<RigidBody, RigidBody> _twinOf = new(ReferenceEqualityComparer.Instance);
     // The bodies the game pushes against their motion every step (the learner car's air resistance).
     readonly List<(RigidBody body, float coefficient, float mass)> _airResisted = new();
+    // The kinematic bodies, and the poses their transforms had before each recorded step of the game.
+    readonly List<(Rigidbody game, RigidBody twin)> _movers = new();
+    readonly List<(Vector3 position, Quaternion rotation)[]> _replay = new();
+    int _replayAt;
     readonly DynamicTree.RayCastFilterPre _notTrigger;
     readonly DynamicTree.RayCastFilterPost _notInside = static r => r.Normal != JVector.Zero;
     RigidBody? _exclude;
@@ -81,10 +90,16 @@ public sealed class JitterTwin : IDisposable
         {
             if (from.MotionType == MotionType.Static) body.MotionType = MotionType.Static;
             else body.SetMassInertia(from.InverseInertia, from.Tag is Rigidbody { isKinematic: false } rb ? 1f / rb.mass : 0f, setAsInverse: true);
+            // What sleeps in the game sleeps in the twin, so it is not settled all over again.
+            if (!from.IsActive) body.SetActivationState(false);
         }
         foreach (var (from, body) in _twinOf)
+        {
+            if (from.Tag is Rigidbody { isKinematic: true } mover) _movers.Add((mover, body));
+            if (from.MotionType == MotionType.Static || from.Tag is Rigidbody { isKinematic: true }) _filter.Immovable.Add(body);
             if (from.Tag is Rigidbody { isKinematic: false } rb && rb.GetComponent<AirResistance>() is { } air)
                 _airResisted.Add((body, air.coefficient, rb.mass));
+        }
         foreach (var w in physics.Wheels)
         {
             if (!w.enabled || w.attachedRigidbody?.body is not { } from || !_twinOf.TryGetValue(from, out var body)) continue;
@@ -114,39 +129,66 @@ public sealed class JitterTwin : IDisposable
         // Jitter2 works out the next step's gravity and forces at the end of a step: carry them over too.
         body.Data.DeltaVelocity = from.Data.DeltaVelocity;
         body.Data.DeltaAngularVelocity = from.Data.DeltaAngularVelocity;
-        if (from.Tag is Rigidbody rb) body.Damping = (MathF.Min(1f, rb.drag * dt), MathF.Min(1f, rb.angularDrag * dt));
+        // The game's drag slows dynamic bodies only; a kinematic one goes where it is moved.
+        body.Damping = from.Tag is Rigidbody { isKinematic: false } rb ? (MathF.Min(1f, rb.drag * dt), MathF.Min(1f, rb.angularDrag * dt)) : (0f, 0f);
         return body;
     }
 
     /// <summary>
     /// The twin of the game's world as it stands, checked: the game and the twin then run
     /// <paramref name="frames"/> steps side by side (the twin's wheels taking the torques and steering the game
-    /// gives its own), and the learner car must end at the same speed to three decimals.
+    /// gives its own, its kinematic bodies the poses the game gives them), and every body must end at the game's
+    /// speed to three decimals and within a hundredth of a unit of its place (a resting box may settle a few
+    /// millimetres deeper when its contacts are made anew); a learner car must be moving. The kinematic poses of those
+    /// steps are what <see cref="Step"/> replays afterwards.
     /// </summary>
     /// <exception cref="InvalidOperationException">The twin does not move like the game.</exception>
     public static JitterTwin From(HeadlessHost game, int frames = 100)
     {
         var dt = game.FrameSeconds;
         var twin = new JitterTwin(game.Runtime, dt);
-        var car = GameObject.FindWithTag(Tags.PlayerCar)?.GetComponent<Rigidbody>();
-        if (car?.body == null) return twin;
-        var twinCar = twin._twinOf[car.body];
         for (var i = 0; i < frames; i++)
         {
+            twin.Record();
             game.Step();
             twin.Step(dt);
         }
-        var expected = MathF.Round(car.velocity.Length(), 3);
-        var actual = MathF.Round(twinCar.Velocity.Length(), 3);
-        if (expected != actual || expected == 0f)
-            throw new InvalidOperationException($"The Jitter2 twin does not move like the game: after {frames} steps its car runs at {actual}, the game's at {expected}.");
+        foreach (var (from, body) in twin._twinOf)
+        {
+            if (from.MotionType == MotionType.Static || from.Tag is not Rigidbody rb || rb.body != from) continue;
+            var speed = MathF.Round(from.Velocity.Length(), 3);
+            var twinSpeed = MathF.Round(body.Velocity.Length(), 3);
+            var apart = (from.Position - body.Position).Length();
+            if (speed != twinSpeed || apart > 0.01f)
+                throw new InvalidOperationException($"The Jitter2 twin does not move like the game: after {frames} steps its {rb.name} "
+                                                    + $"runs at {twinSpeed}, {apart:0.0000} from the game's, which runs at {speed}.");
+            if (rb == LearnerCar() && speed == 0f)
+                throw new InvalidOperationException($"The learner car stands still after {frames} steps: nothing was measured driving.");
+        }
         return twin;
+    }
+
+    /// <summary>The first car tagged as the player's that physics moves (traffic cars carry the tag too).</summary>
+    static Rigidbody? LearnerCar()
+    {
+        foreach (var go in GameObject.FindGameObjectsWithTag(Tags.PlayerCar))
+            if (go.GetComponent<Rigidbody>() is { isKinematic: false } rb) return rb;
+        return null;
+    }
+
+    /// <summary>Takes the kinematic bodies' poses as the game's next step will move them to.</summary>
+    void Record()
+    {
+        if (_movers.Count == 0) return;
+        var poses = new (Vector3, Quaternion)[_movers.Count];
+        for (var i = 0; i < poses.Length; i++) poses[i] = (_movers[i].game.transform.position, _movers[i].game.transform.rotation);
+        _replay.Add(poses);
     }
 
     /// <summary>Moves the twin's copy of the game's learner car.</summary>
     public BodyMover CarMover(Runtime game)
     {
-        var car = GameObject.FindWithTag(Tags.PlayerCar)!.GetComponent<Rigidbody>()!;
+        var car = LearnerCar() ?? throw new InvalidOperationException("The level has no learner car.");
         var body = _twinOf[car.body!];
         return new BodyMover(() => ToNumerics(body.Position), by => body.Position += ToJ(by));
     }
@@ -157,6 +199,7 @@ public sealed class JitterTwin : IDisposable
     /// trigger sets (what enter, stay and exit are told from).</summary>
     public void Step(float dt)
     {
+        MoveKinematic(dt);
         foreach (var (body, coefficient, mass) in _airResisted)
         {
             var v = ToNumerics(body.Velocity);
@@ -194,6 +237,42 @@ public sealed class JitterTwin : IDisposable
         _world.Step(dt, multiThread: false);
         (_filter.Before, _filter.Now) = (_filter.Now, _filter.Before);
         _filter.Now.Clear();
+    }
+
+    /// <summary>Moves each kinematic body to its next recorded pose as the engine does: by the velocity that
+    /// carries it there in the step, or in one jump when it is far.</summary>
+    void MoveKinematic(float dt)
+    {
+        if (_replay.Count == 0) return;
+        // While recording, the pose just taken; afterwards, round and round the recording.
+        var at = _replayAt % _replay.Count;
+        _replayAt = at + 1;
+        var poses = _replay[at];
+        for (var i = 0; i < poses.Length; i++)
+        {
+            var body = _movers[i].twin;
+            var (position, rotation) = poses[i];
+            var from = ToNumerics(body.Position);
+            if (Vector3.Distance(from, position) > 2f)
+            {
+                body.Position = ToJ(position);
+                body.Orientation = ToJ(rotation);
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                continue;
+            }
+            body.Velocity = ToJ((position - from) / dt);
+            body.AngularVelocity = ToJ(TurnBetween(ToNumerics(body.Orientation), rotation) / dt);
+        }
+    }
+
+    static Vector3 TurnBetween(Quaternion from, Quaternion to)
+    {
+        var d = to * Quaternion.Inverse(from);
+        if (d.W < 0f) d = Quaternion.Negate(d);
+        var v = new Vector3(d.X, d.Y, d.Z);
+        var s = v.Length();
+        return s < 1e-9f ? Vector3.Zero : v / s * (2f * MathF.Atan2(s, d.W));
     }
 
     static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
