@@ -28,6 +28,8 @@ public abstract class Collider : Component
     // and when its own measures last changed: a static collider with nothing changed since costs nothing.
     internal long syncedAt;
     internal long measuresChangedAt;
+    // A body's collider: its owner's world scale when its placement was last worked out.
+    internal Vector3 ownerScale;
 
     public bool enabled
     {
@@ -89,11 +91,11 @@ public abstract class Collider : Component
     }
 
     /// <summary>Whether the collider's measures, or the pose, scale or parent of its object or any object above
-    /// it, changed since <paramref name="stamp"/>.</summary>
-    internal bool ChangedSince(long stamp)
+    /// it (up to, not including, <paramref name="upTo"/>), changed since <paramref name="stamp"/>.</summary>
+    internal bool ChangedSince(long stamp, Transform? upTo = null)
     {
         if (measuresChangedAt > stamp) return true;
-        for (var t = transform; t != null; t = t.parent)
+        for (var t = transform; t != null && t != upTo; t = t.parent)
             if (t.changedAt > stamp) return true;
         return false;
     }

@@ -57,12 +57,18 @@ internal sealed partial class PhysicsWorld
     /// query between steps) kinematic bodies stay where the last step left them.</summary>
     void Sync(float dt)
     {
-        foreach (var rb in _bodies)
-            if (rb.isDestroyed && rb.body != null) DropBody(rb);
-        foreach (var c in _colliders)
+        // Destruction and re-parenting change the runtime's structure, switching a collider off marks this world
+        // dirty: with neither since the last look, there is nothing to find.
+        if (_dirty || _runtime == null || _runtime.StructureVersion != _checkedStructure)
         {
-            if (c.shape != null && (c.isDestroyed || !c.enabled)) Detach(c);
-            if (c.transform.parent != c.lastParent) _dirty = true;
+            foreach (var rb in _bodies)
+                if (rb.isDestroyed && rb.body != null) DropBody(rb);
+            foreach (var c in _colliders)
+            {
+                if (c.shape != null && (c.isDestroyed || !c.enabled)) Detach(c);
+                if (c.transform.parent != c.lastParent) _dirty = true;
+            }
+            _checkedStructure = _runtime?.StructureVersion ?? -1;
         }
         if (_dirty) Rebuild();
         foreach (var rb in _bodies)
@@ -122,12 +128,19 @@ internal sealed partial class PhysicsWorld
             PushStatic(c);
             return;
         }
+        // The placement on the body depends on the collider's measures and on the objects from it up to its body,
+        // not on where the body is, except through the body's scale: a car that only drives needs no new look.
+        var owner = c.owner!.transform;
+        var ownerScale = owner.lossyScale;
+        if (c.isTrigger == c.key.Trigger && ownerScale == c.ownerScale && !c.ChangedSince(c.syncedAt, owner)) return;
         var key = KeyFor(c, c.owner);
         if (key == null)
         {
             _dirty = true;
             return;
         }
+        c.syncedAt = Transform.LatestChange;
+        c.ownerScale = ownerScale;
         if (key.Value == c.key) return;
         Detach(c);
         Attach(c, key.Value);

@@ -130,6 +130,7 @@ internal sealed partial class PhysicsWorld
         c.shape = shape;
         c.owner = key.Owner;
         c.syncedAt = Transform.LatestChange;
+        c.ownerScale = new Vector3(float.NaN);
         _byShape[shape] = c;
         if (key.Owner?.body is { } body)
         {

@@ -25,7 +25,8 @@ public sealed class SceneLoadRetargetTests
         host.Boot();
         var load = SceneManager.LoadSceneAsync(1);
         load.allowSceneActivation = false;
-        host.Step(2);
+        // The first load of a test run also compiles the physics, a frame or two of its own.
+        Assert.True(host.StepUntil(() => load.progress >= 0.9f, 5));
         Assert.Equal(0.9f, load.progress);
 
         load.Retarget(2);
@@ -55,7 +56,7 @@ public sealed class SceneLoadRetargetTests
         Assert.Contains("no scene 5", bad.Message);
         Assert.Equal(before, load.progress);
         load.allowSceneActivation = true;
-        host.Step();
+        Assert.True(host.StepUntil(() => load.isDone, 5));
         Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
         Assert.Throws<InvalidOperationException>(() => load.Retarget(0));
     }
