@@ -137,9 +137,10 @@ public sealed class JitterTwin : IDisposable
     /// <summary>
     /// The twin of the game's world as it stands, checked: the game and the twin then run
     /// <paramref name="frames"/> steps side by side (the twin's wheels taking the torques and steering the game
-    /// gives its own, its kinematic bodies the poses the game gives them), and every body must end at the game's
-    /// speed to three decimals and within a hundredth of a unit of its place (a resting box may settle a few
-    /// millimetres deeper when its contacts are made anew); a learner car must be moving. The kinematic poses of those
+    /// gives its own, its kinematic bodies the poses the game gives them), and every body must end within a
+    /// hundredth of a unit of its place and the learner car and kinematic bodies at the game's speed to three
+    /// decimals (what only rests, a box or a bystander, may settle a few millimetres differently while its contacts
+    /// are made anew, so its speed is held to a hundredth); a learner car must be moving. The kinematic poses of those
     /// steps are what <see cref="Step"/> replays afterwards.
     /// </summary>
     /// <exception cref="InvalidOperationException">The twin does not move like the game.</exception>
@@ -159,7 +160,9 @@ public sealed class JitterTwin : IDisposable
             var speed = MathF.Round(from.Velocity.Length(), 3);
             var twinSpeed = MathF.Round(body.Velocity.Length(), 3);
             var apart = (from.Position - body.Position).Length();
-            if (speed != twinSpeed || apart > 0.01f)
+            // What the game drives must match to three decimals; what only rests may still be settling.
+            var driven = rb.isKinematic || rb == LearnerCar();
+            if ((driven ? speed != twinSpeed : MathF.Abs(speed - twinSpeed) > 0.01f) || apart > 0.01f)
                 throw new InvalidOperationException($"The Jitter2 twin does not move like the game: after {frames} steps its {rb.name} "
                                                     + $"runs at {twinSpeed}, {apart:0.0000} from the game's, which runs at {speed}.");
             if (rb == LearnerCar() && speed == 0f)

@@ -27,10 +27,13 @@ public class LevelFrameBenchmark
     {
         _game = LevelDrive.Start(Level.Level);
         Level.Prepare(_game);
-        _gameMover = BodyMover.ForGame(_game.Runtime);
-        Level.Keep?.Invoke(_gameMover);
+        if (Level.Keep != null)
+        {
+            _gameMover = BodyMover.ForGame(_game.Runtime);
+            Level.Keep(_gameMover);
+        }
         _twin = JitterTwin.From(_game);
-        _twinMover = _twin.CarMover(_game.Runtime);
+        if (Level.Keep != null) _twinMover = _twin.CarMover(_game.Runtime);
         _physics = PhysicsWorld.Of(_game.Runtime);
     }
 

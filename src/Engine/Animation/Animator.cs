@@ -20,6 +20,12 @@ public sealed class Animator : Behaviour
     AnimatorController? _controller;
     AnimatorState? _state;
     float _stateTime;
+    // Each track's target and rest for the clip last applied, found once and kept while no object came, went,
+    // moved in the hierarchy or was renamed: looking them up by path every frame was most of an animator's cost.
+    AnimationClip? _placedClip;
+    (bool found, Transform? target, Pose rest)[] _places = Array.Empty<(bool, Transform?, Pose)>();
+    long _placedStructure;
+    long _placedRenames;
 
     public AnimatorController? runtimeAnimatorController
     {
@@ -29,6 +35,7 @@ public sealed class Animator : Behaviour
             if (value == _controller) return;
             RestoreRest();
             _rest.Clear();
+            _placedClip = null;
             _controller = value;
             _state = null;
         }
@@ -65,12 +72,20 @@ public sealed class Animator : Behaviour
         var length = clip.length;
         var t = clip.loop && length > 0f ? time % length : time;
         var tracks = clip.tracks;
+        PlacesFor(clip);
         for (var i = 0; i < tracks.Count; i++)
         {
             var track = tracks[i];
-            var target = Target(track.path);
+            ref var place = ref _places[i];
+            if (!place.found)
+            {
+                place.target = Target(track.path);
+                if (place.target != null) place.rest = RestOf(place.target);
+                place.found = true;
+            }
+            var target = place.target;
             if (target == null) continue;
-            var rest = RestOf(target);
+            var rest = place.rest;
             if (track.Evaluate(t) is not { } v) v = rest.shown ? Vector3.One : Vector3.Zero;
             switch (track.property)
             {
@@ -80,6 +95,20 @@ public sealed class Animator : Behaviour
                 default: target.gameObject.SetActive(v.X > 0.5f); break;
             }
         }
+    }
+
+    /// <summary>Forgets the tracks' places when the clip or anything they were found by changed; each track then
+    /// finds its own again when it comes to be applied, in track order, as it would without them.</summary>
+    void PlacesFor(AnimationClip clip)
+    {
+        var structure = Runtime.Current.StructureVersion;
+        if (_placedClip == clip && _places.Length == clip.tracks.Count && _placedStructure == structure
+            && _placedRenames == GameObject.Renames) return;
+        _placedClip = clip;
+        _placedStructure = structure;
+        _placedRenames = GameObject.Renames;
+        if (_places.Length != clip.tracks.Count) _places = new (bool, Transform?, Pose)[clip.tracks.Count];
+        else Array.Clear(_places);
     }
 
     Transform? Target(string path)

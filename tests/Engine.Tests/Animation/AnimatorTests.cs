@@ -110,4 +110,29 @@ public class AnimatorTests
         Assert.Single(f.host.Runtime.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("\"Leg\""));
         Assert.True(f.ArmAngle > 40f);
     }
+
+    [Theory]
+    [InlineData("renamed")]
+    [InlineData("destroyed")]
+    [InlineData("moved away")]
+    public void A_track_animates_whatever_child_answers_to_its_path_now(string change)
+    {
+        using var f = new Fixture(loop: true);
+        var replacement = new GameObject("Spare", f.animator.transform).transform;
+        f.animator.SetBool("isWaving", true);
+        f.host.Step(20);
+        var old = f.arm;
+        var frozen = old.localEulerAngles.Z;
+        switch (change)
+        {
+            case "renamed": old.gameObject.name = "Old arm"; break;
+            case "destroyed": EngineObject.Destroy(old.gameObject); break;
+            default: old.SetParent(null); break;
+        }
+        replacement.gameObject.name = "Arm";
+        f.host.Step(20);
+
+        Assert.Equal(frozen, old.localEulerAngles.Z);
+        Assert.True(replacement.localEulerAngles.Z > 10f, $"the new arm stands at {replacement.localEulerAngles.Z}");
+    }
 }
