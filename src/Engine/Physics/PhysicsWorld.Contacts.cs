@@ -43,9 +43,15 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter
     void RecordTrigger(Collider a, Collider b)
     {
         if (a.physicsId > b.physicsId) (a, b) = (b, a);
-        if (a.owner != null) a.owner.reportedAt = _step;
-        if (b.owner != null) b.owner.reportedAt = _step;
+        if (a.owner != null) Reported(a.owner);
+        if (b.owner != null) Reported(b.owner);
         _triggers.TryAdd(((long)a.physicsId << 32) | (uint)b.physicsId, new Pair(a, b, a.owner?.gameObject, b.owner?.gameObject));
+    }
+
+    void Reported(Rigidbody rb)
+    {
+        rb.reportedAt = _step;
+        Stir(rb);
     }
 
     void RecordTouch(RigidBodyShape shapeA, RigidBodyShape shapeB, Collider a, Collider b)

@@ -12,7 +12,7 @@ internal sealed partial class PhysicsWorld
     public void FixedStep(float dt)
     {
         Sync(dt);
-        foreach (var rb in _bodies)
+        foreach (var rb in _moving)
         {
             var body = rb.body;
             if (body == null || rb.isKinematic) continue;
@@ -25,15 +25,20 @@ internal sealed partial class PhysicsWorld
         KeepReportingBodiesAwake();
         _step++;
         _world.Step(dt, multiThread: false);
+        StirWoken();
         ForgetParted();
-        foreach (var rb in _bodies)
+        foreach (var rb in _moving)
         {
             var body = rb.body;
             if (body == null || rb.isKinematic) continue;
             // A sleeping body has not moved: its transform is already where it rests.
             if (!body.IsActive)
             {
-                if (rb.asleep) continue;
+                if (rb.asleep)
+                {
+                    if (CanGoQuiet(rb)) _fellQuiet.Add(rb);
+                    continue;
+                }
                 rb.asleep = true;
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;
@@ -44,12 +49,17 @@ internal sealed partial class PhysicsWorld
             t.rotation = body.Orientation.ToNumerics();
             rb.lastPosition = t.position;
             rb.lastRotation = t.rotation;
-            if (rb.asleep) continue;
+            if (rb.asleep)
+            {
+                if (CanGoQuiet(rb)) _fellQuiet.Add(rb);
+                continue;
+            }
             // Straight into the body's data: the velocity setters would restart its rest timer every step.
             ref var data = ref body.Data;
             data.Velocity *= MathF.Max(0f, 1f - rb.drag * dt);
             data.AngularVelocity *= MathF.Max(0f, 1f - rb.angularDrag * dt);
         }
+        SettleQuiet();
         DeliverReports();
     }
 
@@ -71,11 +81,12 @@ internal sealed partial class PhysicsWorld
             _checkedStructure = _runtime?.StructureVersion ?? -1;
         }
         if (_dirty) Rebuild();
-        foreach (var rb in _bodies)
+        StirMoved();
+        foreach (var rb in _moving)
             if (rb.body != null) PushBody(rb, dt);
         foreach (var c in _colliders)
             if (c.shape != null) PushCollider(c);
-        foreach (var rb in _bodies)
+        foreach (var rb in _moving)
             if (rb.massDirty && rb.body != null) UpdateMass(rb);
     }
 

@@ -46,6 +46,7 @@ internal sealed partial class PhysicsWorld
         body.AngularVelocity = rb.storedAngularVelocity.ToJ();
         body.AffectedByGravity = rb.useGravity && !rb.isKinematic;
         SetUpSleep(body);
+        Stir(rb);
         rb.body = body;
         rb.keptAwake = false;
         rb.asleep = false;
@@ -135,7 +136,7 @@ internal sealed partial class PhysicsWorld
         if (key.Owner?.body is { } body)
         {
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            key.Owner.massDirty = true;
+            key.Owner.MassChanged();
             if (key.Trigger) key.Owner.triggerShapes++;
             return;
         }
@@ -165,7 +166,7 @@ internal sealed partial class PhysicsWorld
         else if (c.owner?.body is { } body)
         {
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            c.owner.massDirty = true;
+            c.owner.MassChanged();
             if (c.key.Trigger) c.owner.triggerShapes--;
         }
         c.shape = null;
