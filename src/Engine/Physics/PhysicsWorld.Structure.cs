@@ -176,10 +176,6 @@ internal sealed partial class PhysicsWorld
     void Forget(RigidBodyShape shape)
     {
         _byShape.Remove(shape);
-        var id = shape.ShapeId;
-        foreach (var k in _touching.Keys)
-            if (k.Item1 == id || k.Item2 == id) _parted.Add(k);
-        foreach (var k in _parted) _touching.Remove(k);
-        _parted.Clear();
+        _touching.Forget(shape.ShapeId);
     }
 }
