@@ -16,8 +16,9 @@ namespace Kerbside.Bench;
 /// Jitter2 damping, a trigger filter that records overlaps and makes no contact, and a ray-cast wheel for every
 /// wheel, pushed by the engine's own wheel force model. It is what a hand-written Jitter2 program doing the
 /// game's physics would step, with nothing of the engine around it. Kinematic bodies (traffic cars, walking
-/// pedestrians) are moved as the engine moves them, to the poses the game gave them, recorded while the two ran
-/// side by side and replayed in a loop; the twin pays for moving them, not for working out where to. <see cref="From"/>
+/// pedestrians, those sent out while the two run side by side too) are moved as the engine moves them, to the poses
+/// the game gave them, recorded while the two ran side by side and replayed in a loop (<see cref="KinematicReplay"/>);
+/// the twin pays for moving them, not for working out where to. <see cref="From"/>
 /// checks that it moves like the game before anything is measured.
 /// </summary>
 public sealed class JitterTwin : IDisposable
@@ -57,10 +58,10 @@ public sealed class JitterTwin : IDisposable
     readonly Dictionary<RigidBody, RigidBody> _twinOf = new(ReferenceEqualityComparer.Instance);
     // The bodies the game pushes against their motion every step (the learner car's air resistance).
     readonly List<(RigidBody body, float coefficient, float mass)> _airResisted = new();
-    // The kinematic bodies, and the poses their transforms had before each recorded step of the game.
-    readonly List<(Rigidbody game, RigidBody twin)> _movers = new();
-    readonly List<(Vector3 position, Quaternion rotation)[]> _replay = new();
-    int _replayAt;
+    readonly KinematicReplay _replay = new();
+    readonly PhysicsWorld _physics;
+    readonly float _dt;
+    readonly HashSet<RigidBody> _fresh = new(ReferenceEqualityComparer.Instance);
     readonly DynamicTree.RayCastFilterPre _notTrigger;
     readonly DynamicTree.RayCastFilterPost _notInside = static r => r.Normal != JVector.Zero;
     RigidBody? _exclude;
@@ -68,39 +69,16 @@ public sealed class JitterTwin : IDisposable
     JitterTwin(Runtime game, float dt)
     {
         _notTrigger = p => p is RigidBodyShape s && !_filter.Triggers.Contains(s) && !ReferenceEquals(s.RigidBody, _exclude);
-        var physics = PhysicsWorld.Of(game);
-        var original = physics.JitterWorld;
+        _physics = PhysicsWorld.Of(game);
+        _dt = dt;
+        var original = _physics.JitterWorld;
         _world.SolverIterations = original.SolverIterations;
         _world.SubstepCount = original.SubstepCount;
         _world.AllowDeactivation = original.AllowDeactivation;
         _world.Gravity = original.Gravity;
         _world.NarrowPhaseFilter = _filter;
-        foreach (var c in physics.Colliders)
-        {
-            if (c.shape == null) continue;
-            var from = c.staticBody ?? c.owner!.body!;
-            if (!_twinOf.TryGetValue(from, out var body)) _twinOf[from] = body = Copy(from, dt);
-            RigidBodyShape shape = c.CreateShape(c.key.Dimensions);
-            if (c.key.LocalPosition != Vector3.Zero || c.key.LocalRotation != Quaternion.Identity)
-                shape = new TransformedShape(shape, ToJ(c.key.LocalPosition), JMatrix.CreateFromQuaternion(ToJ(c.key.LocalRotation)));
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            if (c.isTrigger) _filter.Triggers.Add(shape);
-        }
-        foreach (var (from, body) in _twinOf)
-        {
-            if (from.MotionType == MotionType.Static) body.MotionType = MotionType.Static;
-            else body.SetMassInertia(from.InverseInertia, from.Tag is Rigidbody { isKinematic: false } rb ? 1f / rb.mass : 0f, setAsInverse: true);
-            // What sleeps in the game sleeps in the twin, so it is not settled all over again.
-            if (!from.IsActive) body.SetActivationState(false);
-        }
-        foreach (var (from, body) in _twinOf)
-        {
-            if (from.Tag is Rigidbody { isKinematic: true } mover) _movers.Add((mover, body));
-            if (from.MotionType == MotionType.Static || from.Tag is Rigidbody { isKinematic: true }) _filter.Immovable.Add(body);
-            if (from.Tag is Rigidbody { isKinematic: false } rb && rb.GetComponent<AirResistance>() is { } air)
-                _airResisted.Add((body, air.coefficient, rb.mass));
-        }
-        foreach (var w in physics.Wheels)
+        CopyNewBodies();
+        foreach (var w in _physics.Wheels)
         {
             if (!w.enabled || w.attachedRigidbody?.body is not { } from || !_twinOf.TryGetValue(from, out var body)) continue;
             var rb = (Rigidbody)from.Tag!;
@@ -112,6 +90,41 @@ public sealed class JitterTwin : IDisposable
                 Centre = Vector3.Transform(w.transform.TransformPoint(w.center) - ToNumerics(from.Position), back),
                 Turn = back * w.transform.rotation,
             });
+        }
+    }
+
+    /// <summary>Copies every body of the game's world not copied yet, with its shapes, mass and sleep, and files it
+    /// with the movers, the immovable or the air-resisted as the game treats it.</summary>
+    void CopyNewBodies()
+    {
+        _fresh.Clear();
+        foreach (var c in _physics.Colliders)
+        {
+            if (c.shape == null) continue;
+            var from = c.staticBody ?? c.owner!.body!;
+            if (!_twinOf.TryGetValue(from, out var body))
+            {
+                _twinOf[from] = body = Copy(from, _dt);
+                _fresh.Add(from);
+            }
+            if (!_fresh.Contains(from)) continue;
+            RigidBodyShape shape = c.CreateShape(c.key.Dimensions);
+            if (c.key.LocalPosition != Vector3.Zero || c.key.LocalRotation != Quaternion.Identity)
+                shape = new TransformedShape(shape, ToJ(c.key.LocalPosition), JMatrix.CreateFromQuaternion(ToJ(c.key.LocalRotation)));
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            if (c.isTrigger) _filter.Triggers.Add(shape);
+        }
+        foreach (var from in _fresh)
+        {
+            var body = _twinOf[from];
+            if (from.MotionType == MotionType.Static) body.MotionType = MotionType.Static;
+            else body.SetMassInertia(from.InverseInertia, from.Tag is Rigidbody { isKinematic: false } rb ? 1f / rb.mass : 0f, setAsInverse: true);
+            // What sleeps in the game sleeps in the twin, so it is not settled all over again.
+            if (!from.IsActive) body.SetActivationState(false);
+            if (from.Tag is Rigidbody { isKinematic: true } mover) _replay.Add(mover, from, body);
+            if (from.MotionType == MotionType.Static || from.Tag is Rigidbody { isKinematic: true }) _filter.Immovable.Add(body);
+            if (from.Tag is Rigidbody { isKinematic: false } dynamic && dynamic.GetComponent<AirResistance>() is { } air)
+                _airResisted.Add((body, air.coefficient, dynamic.mass));
         }
     }
 
@@ -156,7 +169,8 @@ public sealed class JitterTwin : IDisposable
         }
         foreach (var (from, body) in twin._twinOf)
         {
-            if (from.MotionType == MotionType.Static || from.Tag is not Rigidbody rb || rb.body != from) continue;
+            // Static bodies carry their collider, and a body that left the game is not asked (Jitter2 has let it go).
+            if (from.Tag is not Rigidbody rb || rb.body != from) continue;
             var speed = MathF.Round(from.Velocity.Length(), 3);
             var twinSpeed = MathF.Round(body.Velocity.Length(), 3);
             var apart = (from.Position - body.Position).Length();
@@ -179,13 +193,12 @@ public sealed class JitterTwin : IDisposable
         return null;
     }
 
-    /// <summary>Takes the kinematic bodies' poses as the game's next step will move them to.</summary>
+    /// <summary>Copies what the game's world gained since the last step (a pedestrian sent out) and takes the
+    /// kinematic bodies' poses as the game's next step will move them to.</summary>
     void Record()
     {
-        if (_movers.Count == 0) return;
-        var poses = new (Vector3, Quaternion)[_movers.Count];
-        for (var i = 0; i < poses.Length; i++) poses[i] = (_movers[i].game.transform.position, _movers[i].game.transform.rotation);
-        _replay.Add(poses);
+        CopyNewBodies();
+        _replay.Record();
     }
 
     /// <summary>Moves the twin's copy of the game's learner car.</summary>
@@ -202,7 +215,7 @@ public sealed class JitterTwin : IDisposable
     /// trigger sets (what enter, stay and exit are told from).</summary>
     public void Step(float dt)
     {
-        MoveKinematic(dt);
+        _replay.Step(dt);
         foreach (var (body, coefficient, mass) in _airResisted)
         {
             var v = ToNumerics(body.Velocity);
@@ -240,42 +253,6 @@ public sealed class JitterTwin : IDisposable
         _world.Step(dt, multiThread: false);
         (_filter.Before, _filter.Now) = (_filter.Now, _filter.Before);
         _filter.Now.Clear();
-    }
-
-    /// <summary>Moves each kinematic body to its next recorded pose as the engine does: by the velocity that
-    /// carries it there in the step, or in one jump when it is far.</summary>
-    void MoveKinematic(float dt)
-    {
-        if (_replay.Count == 0) return;
-        // While recording, the pose just taken; afterwards, round and round the recording.
-        var at = _replayAt % _replay.Count;
-        _replayAt = at + 1;
-        var poses = _replay[at];
-        for (var i = 0; i < poses.Length; i++)
-        {
-            var body = _movers[i].twin;
-            var (position, rotation) = poses[i];
-            var from = ToNumerics(body.Position);
-            if (Vector3.Distance(from, position) > 2f)
-            {
-                body.Position = ToJ(position);
-                body.Orientation = ToJ(rotation);
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-                continue;
-            }
-            body.Velocity = ToJ((position - from) / dt);
-            body.AngularVelocity = ToJ(TurnBetween(ToNumerics(body.Orientation), rotation) / dt);
-        }
-    }
-
-    static Vector3 TurnBetween(Quaternion from, Quaternion to)
-    {
-        var d = to * Quaternion.Inverse(from);
-        if (d.W < 0f) d = Quaternion.Negate(d);
-        var v = new Vector3(d.X, d.Y, d.Z);
-        var s = v.Length();
-        return s < 1e-9f ? Vector3.Zero : v / s * (2f * MathF.Atan2(s, d.W));
     }
 
     static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
