@@ -45,7 +45,7 @@ public class ScaleBenchmark
     [Benchmark(Description = "engine: one physics step")]
     public void EngineStep() => _physics.FixedStep(LevelDrive.FrameSeconds);
 
-    internal static void Build(string kind, int count)
+    static void Build(string kind, int count)
     {
         var side = (int)MathF.Ceiling(MathF.Sqrt(count));
         var ground = new GameObject("Ground");
