@@ -28,8 +28,10 @@ public abstract class Collider : Component
     // and when its own measures last changed: a static collider with nothing changed since costs nothing.
     internal long syncedAt;
     internal long measuresChangedAt;
-    // A body's collider: its owner's world scale when its placement was last worked out.
+    // A body's collider: its owner's world scale when its placement was last worked out, and whether it sits on
+    // the owner's own object (then nothing but its measures and the owner's scale place it).
     internal Vector3 ownerScale;
+    internal bool onOwner;
 
     public bool enabled
     {
@@ -50,6 +52,7 @@ public abstract class Collider : Component
             if (_isTrigger == value) return;
             _isTrigger = value;
             world?.MarkDirty();
+            StirOwner();
         }
     }
 
@@ -73,6 +76,12 @@ public abstract class Collider : Component
 
     internal abstract Bounds WorldBounds();
 
+    /// <summary>A quiet body is not looked at: a change of its collider's own must wake it to be placed anew.</summary>
+    void StirOwner()
+    {
+        if (owner != null) world?.Stir(owner);
+    }
+
     internal override void OnActiveChanged(bool active)
     {
         if (active) PhysicsWorld.Of(Runtime.Current).Add(this);
@@ -87,6 +96,7 @@ public abstract class Collider : Component
     private protected T Measure<T>(T value)
     {
         measuresChangedAt = Transform.NextChange();
+        StirOwner();
         return value;
     }
 

@@ -140,7 +140,9 @@ internal sealed partial class PhysicsWorld
             return;
         }
         // The placement on the body depends on the collider's measures and on the objects from it up to its body,
-        // not on where the body is, except through the body's scale: a car that only drives needs no new look.
+        // not on where the body is, except through the body's scale: a car that only drives needs no new look. A
+        // quiet body's own collider is not even looked at: a change of its measures or of the body's scale stirs it.
+        if (c.onOwner && c.owner!.quiet) return;
         var owner = c.owner!.transform;
         var ownerScale = owner.lossyScale;
         if (c.isTrigger == c.key.Trigger && ownerScale == c.ownerScale && !c.ChangedSince(c.syncedAt, owner)) return;

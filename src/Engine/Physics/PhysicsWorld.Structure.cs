@@ -132,6 +132,7 @@ internal sealed partial class PhysicsWorld
         c.owner = key.Owner;
         c.syncedAt = Transform.LatestChange;
         c.ownerScale = new Vector3(float.NaN);
+        c.onOwner = key.Owner != null && key.Owner.transform == c.transform;
         _byShape[shape] = c;
         if (key.Owner?.body is { } body)
         {

@@ -50,4 +50,40 @@ public class BodyColliderPlacementTests
         Assert.Equal(!float.IsPositiveInfinity(distance), hit);
         if (hit) Assert.Equal(distance, found.distance, 3);
     }
+
+    [Theory]
+    [InlineData("box sized", 3.5f)]
+    [InlineData("box centred", 4.3f)]
+    [InlineData("made a trigger", float.PositiveInfinity)]
+    [InlineData("body scaled", 4f)]
+    public void A_change_to_a_sleeping_bodys_collider_wakes_it_and_reaches_its_shape(string change, float distance)
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        Rigidbody crate = null!;
+        BoxCollider box = null!;
+        host.LoadFixture(() =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0, -1, 0);
+            ground.transform.localScale = new Vector3(20, 1, 20);
+            ground.AddComponent<BoxCollider>();
+            crate = new GameObject("Crate").AddComponent<Rigidbody>();
+            box = crate.gameObject.AddComponent<BoxCollider>();
+        });
+        host.Step(150);
+        Assert.True(crate.quiet, "the crate did not come to rest");
+        switch (change)
+        {
+            case "box sized": box.size = new Vector3(1, 1, 3); break;
+            case "box centred": box.center = new Vector3(0, 0, -0.2f); break;
+            case "made a trigger": box.isTrigger = true; break;
+            default: crate.transform.localScale = new Vector3(2, 2, 2); break;
+        }
+        host.Step();
+        Kerbside.Engine.Physics.queriesHitTriggers = false;
+
+        var hit = Kerbside.Engine.Physics.Raycast(Forward, out var found);
+        Assert.Equal(!float.IsPositiveInfinity(distance), hit);
+        if (hit) Assert.Equal(distance, found.distance, 1);
+    }
 }
