@@ -17,6 +17,8 @@ public abstract class Collider : Component
     // Owned by PhysicsWorld while the collider is in the world.
     internal PhysicsWorld? world;
     internal int physicsId;
+    // When it joined the world's colliders: their order, which every walk over them keeps.
+    internal long order;
     internal Rigidbody? owner;
     internal RigidBody? staticBody;
     internal RigidBodyShape? shape;

@@ -26,6 +26,7 @@ internal sealed partial class PhysicsWorld
         if (c.world == this) return;
         c.world = this;
         if (c.physicsId == 0) c.physicsId = ++_nextId;
+        c.order = ++_nextColliderOrder;
         _colliders.Add(c);
         _dirty = true;
     }

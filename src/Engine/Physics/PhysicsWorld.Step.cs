@@ -84,8 +84,7 @@ internal sealed partial class PhysicsWorld
         StirMoved();
         foreach (var rb in _moving)
             if (rb.body != null) PushBody(rb, dt);
-        foreach (var c in _colliders)
-            if (c.shape != null) PushCollider(c);
+        PushColliders();
         foreach (var rb in _moving)
             if (rb.massDirty && rb.body != null) UpdateMass(rb);
     }

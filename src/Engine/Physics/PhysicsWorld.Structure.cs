@@ -10,6 +10,8 @@ internal sealed partial class PhysicsWorld
     void Rebuild()
     {
         _dirty = false;
+        // A collider may have moved to another parent: the static groups are made again.
+        PlacementChanged();
         foreach (var rb in _bodies)
             if (rb.body == null && !rb.isDestroyed) CreateBody(rb);
         foreach (var c in _colliders)
@@ -64,6 +66,7 @@ internal sealed partial class PhysicsWorld
             if (c.owner != rb || c.shape == null) continue;
             Forget(c.shape);
             c.shape = null;
+            PlacementChanged();
             c.owner = null;
         }
         rb.triggerShapes = 0;
@@ -120,6 +123,7 @@ internal sealed partial class PhysicsWorld
 
     void Attach(Collider c, ShapeKey key)
     {
+        PlacementChanged();
         RigidBodyShape shape = c.CreateShape(key.Dimensions);
         if (key.LocalPosition != Vector3.Zero || key.LocalRotation != Quaternion.Identity)
         {
@@ -158,6 +162,7 @@ internal sealed partial class PhysicsWorld
     {
         var shape = c.shape;
         if (shape == null) return;
+        PlacementChanged();
         Forget(shape);
         if (c.staticBody != null)
         {

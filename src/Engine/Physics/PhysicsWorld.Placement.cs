@@ -1,0 +1,105 @@
+using System.Collections.Generic;
+
+namespace Kerbside.Engine;
+
+/// <summary>
+/// Bringing the colliders' shapes up to their objects each step without walking every collider's hierarchy. Body
+/// colliders are kept in a list of their own. Static colliders are grouped by their object's parent: the parent's
+/// line up to the root is looked at once per group, and then each collider's own object and measures, so a street
+/// of props costs a few reads each. Those that may have changed are then brought up to date together with the body
+/// colliders, in the order the colliders came, as a walk over all of them would.
+/// </summary>
+internal sealed partial class PhysicsWorld
+{
+    sealed class StaticGroup(Transform? parent)
+    {
+        public readonly Transform? Parent = parent;
+        public readonly List<Collider> Members = new();
+        public long CheckedAt;
+    }
+
+    readonly List<Collider> _bodyColliders = new();
+    readonly List<StaticGroup> _staticGroups = new();
+    readonly Dictionary<Transform, StaticGroup> _groupOf = new(ReferenceEqualityComparer.Instance);
+    readonly List<Collider> _staticCandidates = new();
+    bool _placementStale = true;
+    bool _lookAtEveryStatic;
+    long _nextColliderOrder;
+
+    /// <summary>A collider gained or lost its shape: the lists are made again before they are next used.</summary>
+    void PlacementChanged() => _placementStale = true;
+
+    void PushColliders()
+    {
+        if (_placementStale) SortColliders();
+        FindStaticCandidates();
+        var s = 0;
+        foreach (var c in _bodyColliders)
+        {
+            while (s < _staticCandidates.Count && _staticCandidates[s].order < c.order) PushIfShaped(_staticCandidates[s++]);
+            PushIfShaped(c);
+        }
+        while (s < _staticCandidates.Count) PushIfShaped(_staticCandidates[s++]);
+        _staticCandidates.Clear();
+    }
+
+    void PushIfShaped(Collider c)
+    {
+        if (c.shape != null) PushCollider(c);
+    }
+
+    void SortColliders()
+    {
+        _placementStale = false;
+        _lookAtEveryStatic = true;
+        _bodyColliders.Clear();
+        _staticGroups.Clear();
+        _groupOf.Clear();
+        StaticGroup? roots = null;
+        foreach (var c in _colliders)
+        {
+            if (c.shape == null) continue;
+            if (c.staticBody == null)
+            {
+                _bodyColliders.Add(c);
+                continue;
+            }
+            var parent = c.transform.parent;
+            StaticGroup? group;
+            if (parent == null) group = roots ??= NewGroup(null);
+            else if (!_groupOf.TryGetValue(parent, out group)) _groupOf[parent] = group = NewGroup(parent);
+            group.Members.Add(c);
+        }
+    }
+
+    StaticGroup NewGroup(Transform? parent)
+    {
+        var group = new StaticGroup(parent);
+        _staticGroups.Add(group);
+        return group;
+    }
+
+    /// <summary>The static colliders whose object, a parent, or measures may have changed since they were last
+    /// brought up to date, in the order the colliders came. A parent's change is seen by the first look after it,
+    /// which takes every collider of the group; after a sort, every static collider is taken once.</summary>
+    void FindStaticCandidates()
+    {
+        var now = Transform.LatestChange;
+        foreach (var group in _staticGroups)
+        {
+            var moved = _lookAtEveryStatic || LineChanged(group.Parent, group.CheckedAt);
+            group.CheckedAt = now;
+            foreach (var c in group.Members)
+                if (moved || c.transform.changedAt > c.syncedAt || c.measuresChangedAt > c.syncedAt) _staticCandidates.Add(c);
+        }
+        _lookAtEveryStatic = false;
+        if (_staticCandidates.Count > 1) _staticCandidates.Sort(static (a, b) => a.order.CompareTo(b.order));
+    }
+
+    static bool LineChanged(Transform? from, long stamp)
+    {
+        for (var t = from; t != null; t = t.parent)
+            if (t.changedAt > stamp) return true;
+        return false;
+    }
+}
