@@ -26,6 +26,12 @@ public sealed class Animator : Behaviour
     (bool found, Transform? target, Pose rest)[] _places = Array.Empty<(bool, Transform?, Pose)>();
     long _placedStructure;
     long _placedRenames;
+    // The state last chosen, kept while neither the parameters nor the controller's states changed.
+    AnimatorState? _chosen;
+    AnimatorController? _chosenFrom;
+    int _chosenVersion;
+    long _parametersChanged;
+    long _chosenFor = -1;
 
     public AnimatorController? runtimeAnimatorController
     {
@@ -46,7 +52,13 @@ public sealed class Animator : Behaviour
     /// <summary>Seconds of game time since the current state began.</summary>
     public float stateTime => _stateTime;
 
-    public void SetBool(string name, bool value) => _parameters[name ?? throw new ArgumentNullException(nameof(name))] = value;
+    public void SetBool(string name, bool value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (_parameters.TryGetValue(name, out var was) && was == value) return;
+        _parameters[name] = value;
+        _parametersChanged++;
+    }
 
     /// <summary>The parameter's value; false when it was never set.</summary>
     public bool GetBool(string name) => _parameters.GetValueOrDefault(name);
@@ -56,7 +68,7 @@ public sealed class Animator : Behaviour
     protected override void LateUpdate()
     {
         if (_controller == null) return;
-        var next = _controller.Choose(_parameters);
+        var next = Choose(_controller);
         if (next != _state || _state == null)
         {
             RestoreRest();
@@ -65,6 +77,16 @@ public sealed class Animator : Behaviour
         }
         else _stateTime += Time.deltaTime;
         if (_state?.clip is { } clip) Apply(clip, _stateTime);
+    }
+
+    AnimatorState? Choose(AnimatorController controller)
+    {
+        if (_chosenFrom == controller && _chosenVersion == controller.version && _chosenFor == _parametersChanged) return _chosen;
+        _chosen = controller.Choose(_parameters);
+        _chosenFrom = controller;
+        _chosenVersion = controller.version;
+        _chosenFor = _parametersChanged;
+        return _chosen;
     }
 
     void Apply(AnimationClip clip, float time)

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 
 namespace Kerbside.Engine;
@@ -22,6 +23,7 @@ internal sealed partial class PhysicsWorld
     readonly List<StaticGroup> _staticGroups = new();
     readonly Dictionary<Transform, StaticGroup> _groupOf = new(ReferenceEqualityComparer.Instance);
     readonly List<Collider> _staticCandidates = new();
+    StaticGroup? _rootGroup;
     bool _placementStale = true;
     bool _lookAtEveryStatic;
     long _nextColliderOrder;
@@ -48,14 +50,14 @@ internal sealed partial class PhysicsWorld
         if (c.shape != null) PushCollider(c);
     }
 
+    /// <summary>Makes the lists again (a collider came, went or changed body or parent), reusing the groups of
+    /// parents that still hold static colliders, so that sending out a pedestrian does not remake the street's.</summary>
     void SortColliders()
     {
         _placementStale = false;
         _lookAtEveryStatic = true;
         _bodyColliders.Clear();
-        _staticGroups.Clear();
-        _groupOf.Clear();
-        StaticGroup? roots = null;
+        foreach (var group in _staticGroups) group.Members.Clear();
         foreach (var c in _colliders)
         {
             if (c.shape == null) continue;
@@ -64,12 +66,23 @@ internal sealed partial class PhysicsWorld
                 _bodyColliders.Add(c);
                 continue;
             }
-            var parent = c.transform.parent;
-            StaticGroup? group;
-            if (parent == null) group = roots ??= NewGroup(null);
-            else if (!_groupOf.TryGetValue(parent, out group)) _groupOf[parent] = group = NewGroup(parent);
-            group.Members.Add(c);
+            GroupOf(c.transform.parent).Members.Add(c);
         }
+        for (var i = _staticGroups.Count - 1; i >= 0; i--)
+        {
+            var group = _staticGroups[i];
+            if (group.Members.Count > 0) continue;
+            if (group.Parent != null) _groupOf.Remove(group.Parent);
+            else _rootGroup = null;
+            _staticGroups.RemoveAt(i);
+        }
+    }
+
+    StaticGroup GroupOf(Transform? parent)
+    {
+        if (parent == null) return _rootGroup ??= NewGroup(null);
+        if (!_groupOf.TryGetValue(parent, out var group)) _groupOf[parent] = group = NewGroup(parent);
+        return group;
     }
 
     StaticGroup NewGroup(Transform? parent)
@@ -85,16 +98,25 @@ internal sealed partial class PhysicsWorld
     void FindStaticCandidates()
     {
         var now = Transform.LatestChange;
+        if (_lookAtEveryStatic)
+        {
+            _lookAtEveryStatic = false;
+            foreach (var group in _staticGroups) group.CheckedAt = now;
+            foreach (var c in _colliders)
+                if (c.shape != null && c.staticBody != null) _staticCandidates.Add(c);
+            return;
+        }
         foreach (var group in _staticGroups)
         {
-            var moved = _lookAtEveryStatic || LineChanged(group.Parent, group.CheckedAt);
+            var moved = LineChanged(group.Parent, group.CheckedAt);
             group.CheckedAt = now;
             foreach (var c in group.Members)
                 if (moved || c.transform.changedAt > c.syncedAt || c.measuresChangedAt > c.syncedAt) _staticCandidates.Add(c);
         }
-        _lookAtEveryStatic = false;
-        if (_staticCandidates.Count > 1) _staticCandidates.Sort(static (a, b) => a.order.CompareTo(b.order));
+        if (_staticCandidates.Count > 1) _staticCandidates.Sort(ByOrder);
     }
+
+    static readonly Comparison<Collider> ByOrder = static (a, b) => a.order.CompareTo(b.order);
 
     static bool LineChanged(Transform? from, long stamp)
     {

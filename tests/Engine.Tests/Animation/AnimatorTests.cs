@@ -135,4 +135,28 @@ public class AnimatorTests
         Assert.Equal(frozen, old.localEulerAngles.Z);
         Assert.True(replacement.localEulerAngles.Z > 10f, $"the new arm stands at {replacement.localEulerAngles.Z}");
     }
+
+    [Fact]
+    public void A_controller_given_new_states_or_conditions_while_playing_is_chosen_from_again()
+    {
+        using var f = new Fixture();
+        f.animator.SetBool("isWaving", true);
+        f.host.Step(3);
+        Assert.Equal("Wave", f.animator.currentState!.name);
+
+        f.controller.states[1].When("isSeated");
+        f.animator.SetBool("isWaving", true);
+        f.host.Step();
+        Assert.Equal("Idle", f.animator.currentState!.name);
+
+        var shared = new AnimatorController("Shared");
+        shared.AddState("Nod", null).When("isSeated", false);
+        f.animator.runtimeAnimatorController = shared;
+        f.host.Step();
+        Assert.Equal("Nod", f.animator.currentState!.name);
+        shared.states[0].When("isWaving", false);
+        shared.AddState("Rest", null);
+        f.host.Step();
+        Assert.Equal("Rest", f.animator.currentState!.name);
+    }
 }
