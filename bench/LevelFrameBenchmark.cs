@@ -18,6 +18,9 @@ public class LevelFrameBenchmark
     BodyMover _gameMover = null!, _twinMover = null!;
     AirResistance[] _air = null!;
 
+    internal HeadlessHost Game => _game;
+    internal JitterTwin Twin => _twin;
+
     public static IEnumerable<LevelCase> Levels => LevelCases.All;
 
     [ParamsSource(nameof(Levels))]

@@ -27,6 +27,9 @@ public class StreetBenchmark
     readonly List<(Transform walker, Vector3 position, Quaternion rotation)> _start = new();
     int _frame;
 
+    internal HeadlessHost Host => _host;
+    internal JitterTwin Twin => _twin;
+
     [GlobalSetup]
     public void Setup()
     {
