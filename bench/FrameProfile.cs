@@ -40,13 +40,16 @@ public static class FrameProfile
                 before = () => level.Level.Keep(mover);
             }
         }
-        var frame = new ProfiledFrame(host.Runtime);
+        var gameJitter = new JitterClock(PhysicsWorld.Of(host.Runtime).JitterWorld);
+        var frame = new ProfiledFrame(host.Runtime, gameJitter);
+        var twinJitter = new JitterClock((Jitter2.World)typeof(JitterTwin).GetField("_world", Private)!.GetValue(twin)!);
         for (var i = 0; i < frames / 4; i++)
         {
             before();
             frame.Run(host.FrameSeconds);
         }
         frame.Reset();
+        gameJitter.Ticks = twinJitter.Ticks = 0;
         var twinTicks = 0L;
         for (var i = 0; i < frames; i++)
         {
@@ -57,10 +60,30 @@ public static class FrameProfile
             twinTicks += Stopwatch.GetTimestamp() - t0;
         }
         frame.Print(frames);
+        Console.WriteLine($"{"physics step: Jitter2's own step",-40}{Us(gameJitter.Ticks, frames),9:0.00}");
         Console.WriteLine($"{"twin step",-40}{Us(twinTicks, frames),9:0.00}");
+        Console.WriteLine($"{"twin step: Jitter2's own step",-40}{Us(twinJitter.Ticks, frames),9:0.00}");
         twin.Dispose();
         host.Dispose();
         return 0;
+    }
+
+    /// <summary>Times a Jitter2 world's own step, from its first callback to its last.</summary>
+    sealed class JitterClock
+    {
+        public long Ticks;
+        /// <summary>When the last step began and ended.</summary>
+        public long From, To;
+
+        public JitterClock(Jitter2.World world)
+        {
+            world.PreStep += _ => From = Stopwatch.GetTimestamp();
+            world.PostStep += _ =>
+            {
+                To = Stopwatch.GetTimestamp();
+                Ticks += To - From;
+            };
+        }
     }
 
     static double Us(long ticks, int frames) => ticks * 1e6 / Stopwatch.Frequency / frames;
@@ -73,10 +96,12 @@ public static class FrameProfile
         readonly List<IRuntimeSystem> _systems;
         readonly List<Behaviour> _fixedUpdaters, _updaters, _lateUpdaters;
         readonly Dictionary<string, long> _stages = new();
-        readonly Dictionary<(string hook, Type type), (long ticks, long calls)> _hooks = new();
 
-        public ProfiledFrame(Runtime runtime)
+        readonly JitterClock _jitter;
+
+        public ProfiledFrame(Runtime runtime, JitterClock jitter)
         {
+            _jitter = jitter;
             _runtime = runtime;
             _clock = runtime.Clock;
             Action Method(string name) => (Action)Delegate.CreateDelegate(typeof(Action), runtime, typeof(Runtime).GetMethod(name, Private)!);
@@ -95,7 +120,7 @@ public static class FrameProfile
         public void Reset()
         {
             _stages.Clear();
-            _hooks.Clear();
+            foreach (var ticks in _ticks.Values) Array.Clear(ticks);
         }
 
         public void Run(float frameSeconds)
@@ -112,8 +137,11 @@ public static class FrameProfile
                 _clock.EnterFixedStep();
                 Call("FixedUpdate", _fixedUpdaters, static b => b.RunFixedUpdate());
                 t = Mark("FixedUpdate", t);
+                var stepStart = t;
                 foreach (var system in _systems) system.FixedStep(_clock.fixedDeltaTime);
-                t = Mark("physics step", t);
+                Mark("physics step: before Jitter2's", stepStart, _jitter.From);
+                t = Mark("physics step: after Jitter2's", _jitter.To);
+                Mark("physics step", stepStart, t);
                 _clock.LeaveFixedStep();
             }
             CameraBrain.FollowAll(_runtime);
@@ -133,15 +161,18 @@ public static class FrameProfile
             _stages["(whole frame)"] = _stages.GetValueOrDefault("(whole frame)") + (t - start);
         }
 
-        long Mark(string stage, long from)
+        long Mark(string stage, long from) => Mark(stage, from, Stopwatch.GetTimestamp());
+
+        long Mark(string stage, long from, long to)
         {
-            var now = Stopwatch.GetTimestamp();
-            _stages[stage] = _stages.GetValueOrDefault(stage) + (now - from);
-            return now;
+            _stages[stage] = _stages.GetValueOrDefault(stage) + (to - from);
+            return to;
         }
 
         void Call(string hook, List<Behaviour> list, Action<Behaviour> run)
         {
+            // Ticks by place in the list, summed by type when printed: a dictionary per call would be most of what it times.
+            if (!_ticks.TryGetValue(hook, out var ticks) || ticks.Length < list.Count) _ticks[hook] = ticks = Grown(ticks, list.Count);
             var count = list.Count;
             for (var i = 0; i < count; i++)
             {
@@ -150,10 +181,19 @@ public static class FrameProfile
                 var t0 = Stopwatch.GetTimestamp();
                 try { run(b); }
                 catch (Exception e) { Kerbside.Engine.Debug.LogException(e, b); }
-                var key = (hook, b.GetType());
-                var (ticks, calls) = _hooks.GetValueOrDefault(key);
-                _hooks[key] = (ticks + Stopwatch.GetTimestamp() - t0, calls + 1);
+                ticks[i] += Stopwatch.GetTimestamp() - t0;
             }
+            _lists[hook] = list;
+        }
+
+        readonly Dictionary<string, long[]> _ticks = new();
+        readonly Dictionary<string, List<Behaviour>> _lists = new();
+
+        static long[] Grown(long[]? ticks, int count)
+        {
+            var grown = new long[count * 2];
+            ticks?.CopyTo(grown, 0);
+            return grown;
         }
 
         public void Print(int frames)
@@ -161,7 +201,15 @@ public static class FrameProfile
             Console.WriteLine($"{"stage",-40}{"µs/frame",9}");
             foreach (var (stage, ticks) in _stages) Console.WriteLine($"{stage,-40}{Us(ticks, frames),9:0.00}");
             Console.WriteLine($"{"hook by type (stopwatch per call)",-40}{"µs/frame",9}{"calls",8}");
-            foreach (var ((hook, type), (ticks, calls)) in _hooks.OrderByDescending(h => h.Value.ticks))
+            var byType = new Dictionary<(string hook, Type type), (long ticks, long calls)>();
+            foreach (var (hook, list) in _lists)
+                for (var i = 0; i < list.Count; i++)
+                {
+                    var key = (hook, list[i].GetType());
+                    var (sum, n) = byType.GetValueOrDefault(key);
+                    byType[key] = (sum + _ticks[hook][i], n + frames);
+                }
+            foreach (var ((hook, type), (ticks, calls)) in byType.OrderByDescending(h => h.Value.ticks))
                 Console.WriteLine($"{hook + " " + type.Name,-40}{Us(ticks, frames),9:0.00}{calls / (double)frames,8:0.0}");
         }
     }
