@@ -68,7 +68,8 @@ public sealed class Transform : Component
         changedAt = NextChange();
     }
 
-    void SetLocalRotation(Quaternion value)
+    /// <summary>Sets a local rotation that is already of unit length, as the setter would leave it.</summary>
+    internal void SetLocalRotation(Quaternion value)
     {
         _localRotation = value;
         changedAt = NextChange();

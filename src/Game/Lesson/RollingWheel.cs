@@ -8,6 +8,7 @@ public class RollingWheel : Behaviour
 
     Vector3 _last;
     Quaternion _rest;
+    bool _restIsIdentity;
     float _angle;
 
     public float angle => _angle;
@@ -16,15 +17,24 @@ public class RollingWheel : Behaviour
     {
         _last = transform.position;
         _rest = transform.localRotation;
+        _restIsIdentity = _rest == Quaternion.Identity;
     }
 
+    // Eighty of these run every frame in a street of traffic: one half-angle turn about x each, normalised once by
+    // the setter, no wrap below a full turn, and nothing written while the car stands.
     protected override void LateUpdate()
     {
-        var here = transform.position;
-        var heading = (transform.parent ?? transform).forward;
+        var t = transform;
+        var here = t.position;
+        var heading = (t.parent ?? t).forward;
         var rolled = Vector3.Dot(here - _last, heading);
         _last = here;
-        _angle = (_angle + rolled / radius * Mathf.Rad2Deg) % 360f;
-        transform.localRotation = _rest * Rotation.Euler(_angle, 0f, 0f);
+        var turned = _angle + rolled / radius * Mathf.Rad2Deg;
+        if (MathF.Abs(turned) >= 360f) turned %= 360f;
+        if (turned == _angle) return;
+        _angle = turned;
+        var (sin, cos) = MathF.SinCos(turned * Mathf.Deg2Rad * 0.5f);
+        var spin = new Quaternion(sin, 0f, 0f, cos);
+        t.localRotation = _restIsIdentity ? spin : _rest * spin;
     }
 }
