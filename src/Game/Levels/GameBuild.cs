@@ -12,9 +12,9 @@ public static class GameBuild
         new("Boot", BootScene.Build),
         LessonScaffold.Scene(FirstDrive.Lesson),
         LessonScaffold.Scene(StopOnRed.Lesson),
-        new("ParkBomb", Defusal.ParkBomb.Build),
+        new("ParkBomb", Defusal.ParkBomb.Build) { Title = Defusal.ParkBomb.Level.Title },
         LessonScaffold.Scene(ConeGates.Lesson),
         LessonScaffold.Scene(FirstPassenger.Lesson),
-        new("MarketBomb", Defusal.MarketBomb.Build),
+        new("MarketBomb", Defusal.MarketBomb.Build) { Title = Defusal.MarketBomb.Level.Title },
     };
 }
