@@ -15,6 +15,10 @@ public static class GameBuild
         new("ParkBomb", Defusal.ParkBomb.Build) { Title = Defusal.ParkBomb.Level.Title },
         LessonScaffold.Scene(ConeGates.Lesson),
         LessonScaffold.Scene(FirstPassenger.Lesson),
+        LessonScaffold.Scene(SpeedLimit.Lesson),
+        LessonScaffold.Scene(BusyStreet.Lesson),
+        LessonScaffold.Scene(Truck.Lesson),
+        LessonScaffold.Scene(Route.Lesson),
         new("MarketBomb", Defusal.MarketBomb.Build) { Title = Defusal.MarketBomb.Level.Title },
     };
 }

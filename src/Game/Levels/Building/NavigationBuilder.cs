@@ -24,6 +24,8 @@ public static class NavigationBuilder
     {
         var group = car.transform.Find(CarParts.Screen)!;
         group.GetComponent<TopScreen>()!.isNavigationScene = true;
+        // The map takes the task list's place on the screen.
+        group.Find(CarParts.Missions)!.gameObject.SetActive(false);
         var screen = group.Find(CarParts.NavigationScreen)!;
         var map = new MapFrame(Shapes.Node(MapName, screen, Vector3.Zero).transform, screen.gameObject.GetComponent<MeshRenderer>()!.size,
             route.Route1.Concat(route.Route2));

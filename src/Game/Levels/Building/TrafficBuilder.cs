@@ -64,12 +64,13 @@ public static class TrafficBuilder
         }
         var total = 0f;
         for (var i = 0; i < dense.Count; i++) total += Vector2.Distance(dense[i], dense[(i + 1) % dense.Count]);
-        var spacing = total / MathF.Ceiling(total / LoopSpacing);
+        var count = (int)MathF.Ceiling(total / LoopSpacing);
+        var spacing = total / count;
         var points = new List<Vector3>();
         var walked = 0f;
-        for (var i = 0; i < dense.Count; i++)
+        for (var i = 0; i < dense.Count && points.Count < count; i++)
         {
-            if (walked >= points.Count * spacing - 1e-4f) points.Add(new Vector3(dense[i].X, 0, dense[i].Y));
+            if (walked >= points.Count * spacing - DenseStep / 2) points.Add(new Vector3(dense[i].X, 0, dense[i].Y));
             walked += Vector2.Distance(dense[i], dense[(i + 1) % dense.Count]);
         }
         return points;
