@@ -23,7 +23,7 @@ public static class Route
         CrossStreets = [new CrossStreet(South, West, 0f), new CrossStreet(North, West, 0f)],
         Tasks = [Tasks.proceedStraight, Tasks.parking],
         Passenger = new PassengerStop(8f),
-        LaterPassengers = [new PassengerStop(21f)],
+        LaterPassengers = [new PassengerStop(23.5f)],
         DropOffs = 2,
         Bay = 30f,
         BayLights = 8,

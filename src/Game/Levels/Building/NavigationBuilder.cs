@@ -17,7 +17,8 @@ public static class NavigationBuilder
     const float ArrowSpacing = 2.4f;
     const float FirstArrow = 1f;
     const float MapMargin = 3f;
-    const float ZoneHeight = 0.6f;
+    // Below the driver's line of sight to the lever: a touch on the lever is cast through the zone the car is in.
+    const float ZoneHeight = 0.3f;
 
     public static NavigationScript Build(LevelMaterials m, GameObject car, RouteHints route, IReadOnlyList<(Vector2 from, Vector2 to)> roads,
         float? bayZ)
