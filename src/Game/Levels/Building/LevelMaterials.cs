@@ -43,6 +43,8 @@ public sealed class LevelMaterials
 
     public readonly Material CarPaint = new(new Color(0.93f, 0.93f, 0.95f), "CarPaint");
     public readonly Material TruckPaint = new(new Color(0.9f, 0.5f, 0.15f), "TruckPaint");
+    /// <summary>Tinted, and see-through enough for the driver sitting behind it until the truck goes.</summary>
+    public readonly Material TruckGlass = new(new Color(0.2f, 0.3f, 0.42f, 0.45f), "TruckGlass");
     public readonly Material Cabin = new(new Color(0.16f, 0.17f, 0.19f), "Cabin");
     public readonly Material Dashboard = new(new Color(0.1f, 0.1f, 0.12f), "Dashboard");
     public readonly Material Seat = new(new Color(0.3f, 0.22f, 0.18f), "Seat");

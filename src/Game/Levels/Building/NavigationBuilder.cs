@@ -66,7 +66,7 @@ public static class NavigationBuilder
                 var at = Vector2.Lerp(a, b, (next - walked) / length);
                 var arrow = Shapes.Node(ArrowName, holder, new Vector3(at.X, 0.004f, at.Y), new Vector3(0, yaw, 0)).transform;
                 foreach (var side in new[] { -1f, 1f })
-                    arms.Add(Shapes.Box("Arm", arrow, new Vector3(side * 0.09f, 0, 0), new Vector3(0.05f, 0.004f, 0.27f), material,
+                    arms.Add(Shapes.Box("Arm", arrow, new Vector3(side * 0.13f, 0, 0), new Vector3(0.08f, 0.004f, 0.4f), material,
                         new Vector3(0, -side * 42f, 0)));
             }
             walked += length;

@@ -21,7 +21,7 @@ public static class RunwayBuilder
             var at = Along(bayZ, t);
             var ahead = Along(bayZ, MathF.Min(1f, t + 0.05f)) - Along(bayZ, MathF.Max(0f, t - 0.05f));
             var yaw = MathF.Atan2(ahead.X, ahead.Z) * Mathf.Rad2Deg;
-            ways[i] = Shapes.Box($"Light {i + 1}", row.transform, at + new Vector3(0, 0.004f, 0), new Vector3(0.16f, 0.006f, 0.07f),
+            ways[i] = Shapes.Box($"Light {i + 1}", row.transform, at + new Vector3(0, 0.004f, 0), new Vector3(0.26f, 0.006f, 0.1f),
                 new Material(Lamp, $"RunwayLamp{i + 1}") { emission = true }, new Vector3(0, yaw, 0));
         }
         var script = row.AddComponent<RunWayScript>();

@@ -66,9 +66,15 @@ public static partial class LessonScaffold
         return new LessonParts { Car = car, Canvas = canvas, Score = score, Customer = Customer(m, lesson, car.Root, canvas) };
     }
 
-    /// <summary>What the intro says besides the tasks: the speed limit, where there is one.</summary>
-    static string[] Notes(LessonDescription lesson) =>
-        lesson.SpeedLimit is { } limit ? [$"Keep to {limit} or below: every moment over it costs a point"] : [];
+    /// <summary>What the intro says besides the tasks: the speed limit, the route, the traffic, where there are.</summary>
+    static string[] Notes(LessonDescription lesson)
+    {
+        var notes = new List<string>();
+        if (lesson.SpeedLimit is { } limit) notes.Add($"Keep to {limit} or below: every moment over it costs a point");
+        if (lesson.Route != null) notes.Add("Follow the route on the car's screen and the arrows on the road");
+        if (lesson.Traffic.Count > 0 || lesson.TrafficLights.Any(l => l.Crossing)) notes.Add("Mind the traffic and the people crossing");
+        return notes.ToArray();
+    }
 
     /// <summary>The streets' centre lines, from end to end, for the map.</summary>
     static (Vector2 from, Vector2 to)[] Roads(LessonDescription lesson) =>
