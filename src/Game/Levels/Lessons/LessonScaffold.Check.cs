@@ -61,8 +61,8 @@ public static partial class LessonScaffold
         else if (lesson.DropOffs > 1 && lesson.Passenger == null)
             faults.Add($"{lesson.DropOffs} drop-offs, but without a passenger the bay is the one drop-off");
         if (lesson.LaterPassengers.Count > 0 && lesson.Passenger == null) faults.Add("later passengers, but no first one");
-        else if (lesson.LaterPassengers.Count >= lesson.DropOffs && lesson.DropOffs >= 1)
-            faults.Add($"{lesson.LaterPassengers.Count} later passengers, but {lesson.DropOffs} drop-offs pick up only {lesson.DropOffs - 1} after the first");
+        else if (lesson.DropOffs >= 1 && lesson.LaterPassengers.Count >= lesson.DropOffs)
+            faults.Add($"the passenger at z = {N(lesson.LaterPassengers[lesson.DropOffs - 1].Z)} is never picked up: the lesson ends at drop-off {lesson.DropOffs}");
         foreach (var later in lesson.LaterPassengers.Where(p => !OnAStreet(lesson, p.Z)))
             faults.Add($"the passenger at z = {N(later.Z)} waits beside no street");
     }

@@ -40,7 +40,7 @@ public static partial class LessonScaffold
         if (lesson.Route is not { } route) return;
         foreach (var (name, points) in new[] { ("route 1", route.Route1), ("route 2", route.Route2) })
         {
-            if (points.Count < 2) faults.Add($"{name} has {points.Count} points, but a route leads from one to another");
+            if (points.Count < 2) faults.Add($"{name} needs at least two points to lead from one to the other, not {points.Count}");
             foreach (var p in points.Where(p => !lesson.Ground.Holds(p.X, p.Y, BarrierBuilder.HedgeInset)))
                 faults.Add($"{name} passes ({N(p.X)}, {N(p.Y)}), outside the hedge");
         }
