@@ -6,6 +6,11 @@ public static class GuideHints
     public const string DriveOn = "Swipe the lever up to drive on";
     public const string StopReversing = "Swipe the lever up to stop reversing";
     public const string WaitToStop = "Wait for the car to stop";
+    public const string Stuck = "Stuck: swipe the lever down to back away";
+    public const string BackAwayDown = "Swipe the lever down again to reverse";
+    public const string BackAway = "Let the car back away a little";
+    public const string TurnLeftToRoad = "Turn left, back along the road";
+    public const string TurnRightToRoad = "Turn right, back along the road";
     public const string TooFast = "Too fast: swipe the lever down to slow down";
 
     public const string StopAtLine = "Swipe the lever down to stop at the line";

@@ -18,6 +18,12 @@ public readonly record struct GuideSituation
     public bool SwipeHintShows { get; init; }
     /// <summary>The player has steered since the lesson began.</summary>
     public bool Steered { get; init; }
+    /// <summary>In drive the car has stood still a while: something is in its way.</summary>
+    public bool Stuck { get; init; }
+    /// <summary>The car got stuck and has not yet backed away from what it ran into.</summary>
+    public bool BackingAway { get; init; }
+    /// <summary>How far, in degrees, the car points to the right of the road; negative to the left.</summary>
+    public float Heading { get; init; }
     /// <summary>The slow-down sign shows.</summary>
     public bool Speeding { get; init; }
     public GuideTarget? Target { get; init; }

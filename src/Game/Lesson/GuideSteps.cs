@@ -11,6 +11,8 @@ public static class GuideSteps
 {
     /// <summary>Slower than this the car stands.</summary>
     public const float StoppedSpeed = 0.15f;
+    /// <summary>Pointing more than this many degrees off the road, the car is turned back along it first.</summary>
+    public const float OffTheRoad = 35f;
     // Park stops the car in about 0.62 s worth of its speed (swipe included); the player needs a moment more.
     const float StopSeconds = 0.65f;
     const float StopSlack = 0.2f;
@@ -62,15 +64,21 @@ public static class GuideSteps
         if (s.Gear == GuideGear.Park && !s.HasDriven) return LeverUpToDrive;
         // In park the car rolls on a little; the lever is for when it stands.
         if (s.Gear == GuideGear.Park && MathF.Abs(s.Speed) > StoppedSpeed) return WaitToStop;
+        if (s.Gear == GuideGear.Drive && s.Stuck) return Stuck;
+        if (s.BackingAway && s.Gear != GuideGear.Drive) return s.Gear == GuideGear.Park ? BackAwayDown : BackAway;
         if (Light(s) is { } light) return light;
         if (s.Speeding && s.Gear != GuideGear.Park) return TooFast;
-        return s.Target switch
+        var hint = s.Target switch
         {
             { Kind: GuideTargetKind.Bay } bay => Bay(s, bay.Ahead, bay.Right),
             { Kind: GuideTargetKind.Passenger } passenger => Passenger(s, passenger.Ahead),
             { Kind: GuideTargetKind.Gate } gate => Gate(s, gate),
             _ => s.Gear switch { GuideGear.Park => DriveOn, GuideGear.Reverse => StopReversing, _ => null },
         };
+        // Pointing well off the road, the way on down it starts with a turn back.
+        var onDown = hint is FollowToBay or BackToRightLane or RollToBay or ToPassenger or null;
+        if (s.Gear == GuideGear.Drive && onDown && MathF.Abs(s.Heading) > OffTheRoad) return s.Heading > 0 ? TurnLeftToRoad : TurnRightToRoad;
+        return hint;
     }
 
     static string? Light(in GuideSituation s)

@@ -10,6 +10,9 @@ using Assets.Scripts;
 public class LessonGuide : Behaviour
 {
     const float SteerDeadZone = 0.05f;
+    // In drive the car always pulls: standing this long, it has run into something, and backs away this far.
+    const float StuckSeconds = 1.5f;
+    const float BackAwayDistance = 0.6f;
     // From a gate's middle to where the car's middle is clear of its last cones.
     const float GateLength = 1.2f;
 
@@ -39,6 +42,9 @@ public class LessonGuide : Behaviour
     float _halfLength;
     bool _hasDriven;
     bool _steered;
+    float _stillFor;
+    bool _backingAway;
+    Vector3 _stuckAt;
 
     protected override void Start()
     {
@@ -73,35 +79,55 @@ public class LessonGuide : Behaviour
     // After the frame's updates, so the sign says what the frame ends with.
     protected override void LateUpdate()
     {
+        Watch();
         hint = GuideSteps.Hint(Situation());
         if (hint != null) _label.text = hint;
         sign.SetActive(hint != null);
     }
 
+    /// <summary>What the guide keeps in mind from frame to frame: the lever has been in drive, the player has
+    /// steered, the car has got stuck and is backing away.</summary>
+    void Watch()
+    {
+        if (Stage() != GuideStage.Driving) return;
+        var gear = Gear();
+        _hasDriven |= gear == GuideGear.Drive;
+        _steered |= MathF.Abs(_joystick.Horizontal) > SteerDeadZone;
+        var still = gear == GuideGear.Drive && MathF.Abs(Speed()) < GuideSteps.StoppedSpeed;
+        _stillFor = still ? _stillFor + Time.deltaTime : 0f;
+        if (_stillFor >= StuckSeconds)
+        {
+            _backingAway = true;
+            _stuckAt = _body.position;
+        }
+        else if ((gear == GuideGear.Drive && !still) || Vector3.Distance(_body.position, _stuckAt) > BackAwayDistance) _backingAway = false;
+    }
+
     /// <summary>What the guide sees this frame.</summary>
     public GuideSituation Situation()
     {
-        var stage = Stage();
-        var gear = _shifting.drivingMode ? GuideGear.Drive : _shifting.reverseMode ? GuideGear.Reverse : GuideGear.Park;
-        if (stage == GuideStage.Driving)
-        {
-            _hasDriven |= gear == GuideGear.Drive;
-            _steered |= MathF.Abs(_joystick.Horizontal) > SteerDeadZone;
-        }
+        var forward = Flat(_body.transform.forward);
         return new GuideSituation
         {
-            Stage = stage,
-            Gear = gear,
-            Speed = Vector3.Dot(_body.velocity, _road),
+            Stage = Stage(),
+            Gear = Gear(),
+            Speed = Speed(),
             HasDriven = _hasDriven,
             OwnHintShows = _shiftHint.activeInHierarchy || _lightHint is { activeInHierarchy: true },
             SwipeHintShows = _shifting.swipeTutorial is { activeInHierarchy: true },
             Steered = _steered,
+            Stuck = _stillFor >= StuckSeconds,
+            BackingAway = _backingAway,
+            Heading = MathF.Atan2(Vector3.Dot(forward, _roadRight), Vector3.Dot(forward, _road)) * Mathf.Rad2Deg,
             Speeding = _slowdown is { activeInHierarchy: true },
             Target = Target(),
             Light = Light(),
         };
     }
+
+    GuideGear Gear() => _shifting.drivingMode ? GuideGear.Drive : _shifting.reverseMode ? GuideGear.Reverse : GuideGear.Park;
+
+    float Speed() => Vector3.Dot(_body.velocity, _road);
 
     GuideStage Stage()
     {

@@ -61,6 +61,12 @@ public sealed class HintFollower
             SteerAt(target);
             return;
         }
+        if (words.EndsWith("back along the road"))
+        {
+            _feed.Steer(words.StartsWith("Turn left") ? -1f : 1f);
+            _steering = true;
+            return;
+        }
         HoldStraight();
         if (hint == _actedOn && _runtime.Clock.time - _actedAt < RetrySeconds) return;
         if (!Once(words)) return;
@@ -90,9 +96,8 @@ public sealed class HintFollower
         // A drag a little to the right and back shows how the box steers.
         if (words.StartsWith("Drag in the box"))
             return Play($"{CanvasParts.Canvas}/{CanvasParts.Joystick}", at => Gesture.SwipeThrough([at, at + new Vector2(20, 0), at], 4));
-        if (!(words.StartsWith("Follow the road") || words.StartsWith("Drive on") || words.StartsWith("Wait") || words.StartsWith("Stop at red"))
-            && !NotUnderstood.Contains(words))
-            NotUnderstood.Add(words);
+        string[] waits = ["Follow the road", "Drive on", "Wait", "Let the car", "Stop at red"];
+        if (!waits.Any(words.StartsWith) && !NotUnderstood.Contains(words)) NotUnderstood.Add(words);
         return false;
     }
 
