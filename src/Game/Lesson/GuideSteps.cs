@@ -11,22 +11,22 @@ public static class GuideSteps
 {
     /// <summary>Slower than this the car stands.</summary>
     public const float StoppedSpeed = 0.15f;
-    /// <summary>Pointing more than this many degrees off the road, the car is turned back along it first.</summary>
-    public const float OffTheRoad = 35f;
+    // Pointing more than this many degrees off the road, the car is turned back along it first.
+    const float OffTheRoad = 35f;
     // Park stops the car in about 0.62 s worth of its speed (swipe included); the player needs a moment more.
     const float StopSeconds = 0.65f;
     const float StopSlack = 0.2f;
     const float ReactionSeconds = 0.6f;
-    /// <summary>Faster than this (about 33 on the speedometer) the car is stopped before a turn into the bay or
-    /// through a gate not lined up; slower, it rolls on.</summary>
-    public const float SlowSpeed = 2.2f;
-    /// <summary>From this far before the bay's middle the car can turn into the lay-by.</summary>
-    public const float BayTurnIn = 4f;
-    // Where a stop before the bay should end, short of the turn-in; beyond this the bay is behind.
-    const float BayRoom = 1f;
+    // Faster than this (about 33 on the speedometer) the car is stopped before a turn into the bay or through a gate
+    // not in line; slower, it rolls on.
+    const float SlowSpeed = 2.2f;
+    // From this far before the bay's middle the car can turn into the lay-by; a stop before it ends this much
+    // shorter still; the car's middle this far past the bay's is past it.
+    const float BayTurnIn = 4f;
+    const float StopRoom = 1f;
     const float BayPassed = 0.9f;
-    /// <summary>The bay lies less than this to the right: the car is in line with it.</summary>
-    public const float BayLinedUp = 0.3f;
+    // The bay lies less than this to the right: the car is in line with it.
+    const float BayLinedUp = 0.3f;
     // The bay lies about 1 right of the right-hand lane's middle; more than this, and the car is in the left-hand lane.
     const float LeftLane = 1.45f;
     // Beside the passenger: within this along the road the passenger can get in.
@@ -37,12 +37,12 @@ public static class GuideSteps
     const float LineSlack = 0.5f;
     const float LineWait = 3.5f;
 
-    /// <summary>How far the car runs on at that speed from a swipe down to a stop in park.</summary>
-    public static float BrakingDistance(float speed) => StopSeconds * MathF.Abs(speed) + StopSlack;
+    // How far the car runs on at that speed from a swipe down to a stop in park.
+    static float BrakingDistance(float speed) => StopSeconds * MathF.Abs(speed) + StopSlack;
 
-    /// <summary>How far the car runs on from the moment this is said at that speed to a stop, the player's moment to
-    /// react included; a stop asked for this far ahead of where it should end ends there or a little short.</summary>
-    public static float StoppingDistance(float speed) => BrakingDistance(speed) + ReactionSeconds * MathF.Abs(speed);
+    // How far the car runs on from the moment this is said at that speed to a stop, the player's moment to react
+    // included: a stop asked for this far ahead of where it should end ends there, or a little short.
+    static float StoppingDistance(float speed) => BrakingDistance(speed) + ReactionSeconds * MathF.Abs(speed);
 
     /// <summary>The hint to show, or none while the lesson's own hint says it or there is nothing to do.</summary>
     public static string? Hint(in GuideSituation s)
@@ -96,7 +96,7 @@ public static class GuideSteps
     {
         GuideGear.Drive when ahead < -BayPassed => PassedBay,
         GuideGear.Drive when ahead <= BayTurnIn => right > BayLinedUp ? TurnIntoBay : StraightenInBay,
-        GuideGear.Drive when ahead <= BayTurnIn + BayRoom + StoppingDistance(s.Speed) => s.Speed > SlowSpeed ? StopBeforeBay : RollToBay,
+        GuideGear.Drive when ahead <= BayTurnIn + StopRoom + StoppingDistance(s.Speed) => s.Speed > SlowSpeed ? StopBeforeBay : RollToBay,
         GuideGear.Drive => right > LeftLane ? BackToRightLane : FollowToBay,
         GuideGear.Park when ahead < -BayPassed => DownToBay,
         GuideGear.Park => ahead <= BayTurnIn ? UpIntoBay : UpToBay,
@@ -123,7 +123,7 @@ public static class GuideSteps
         return s.Gear switch
         {
             GuideGear.Drive when missed => MissedGate(n),
-            GuideGear.Drive when !gate.Entered && ahead > GateTurnIn && ahead <= GateTurnIn + BayRoom + StoppingDistance(s.Speed)
+            GuideGear.Drive when !gate.Entered && ahead > GateTurnIn && ahead <= GateTurnIn + StopRoom + StoppingDistance(s.Speed)
                                  && s.Speed > SlowSpeed && MathF.Abs(gate.Right) > GateLinedUp => SlowForGate(n),
             GuideGear.Drive => ToGate(n),
             GuideGear.Park => missed ? DownToGate(n) : UpToGate(n),

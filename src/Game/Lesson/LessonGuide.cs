@@ -1,4 +1,3 @@
-using System.Linq;
 using Assets.Scripts;
 
 /// <summary>
@@ -63,9 +62,7 @@ public class LessonGuide : Behaviour
         _customer = FindObjectOfType<Customer>();
         _bay = FindObjectOfType<ParkingController>()?.transform;
         _lights = FindObjectsOfType<TrafficLight>();
-        _gates = new[] { (Tags.ConeGate1, 1), (Tags.ConeGate2, 2) }
-            .Select(g => (GameObject.FindWithTag(g.Item1), g.Item2)).Where(g => g.Item1 != null)
-            .Select(g => (g.Item1!, g.Item1!.transform.position, g.Item2)).ToArray();
+        _gates = [.. Gates()];
         var canvas = GameObject.Find(CanvasParts.Canvas)!.transform;
         GameObject Part(string path) => canvas.Find(path)!.gameObject;
         sign = Part(CanvasParts.GuideHint);
@@ -129,6 +126,13 @@ public class LessonGuide : Behaviour
 
     float Speed() => Vector3.Dot(_body.velocity, _road);
 
+    // Where the gates stand is kept: the car takes a gate away as it drives into it.
+    static IEnumerable<(GameObject gate, Vector3 at, int number)> Gates()
+    {
+        foreach (var (tag, number) in new[] { (Tags.ConeGate1, 1), (Tags.ConeGate2, 2) })
+            if (GameObject.FindWithTag(tag) is { } gate) yield return (gate, gate.transform.position, number);
+    }
+
     GuideStage Stage()
     {
         if (_continue.activeInHierarchy) return GuideStage.Won;
@@ -145,7 +149,7 @@ public class LessonGuide : Behaviour
         GuideTarget? next = null;
         foreach (var (gate, at, number) in _gates)
         {
-            // The car takes a gate away as it drives into it; the gate stays the target until the car is out of its cones.
+            // A gate driven into stays the target until the car is out of its cones.
             var target = Toward(GuideTargetKind.Gate, at, number) with { Entered = !Exists(gate) };
             if (!target.Entered || target.Ahead > -GateLength) next = First(next, target);
         }
