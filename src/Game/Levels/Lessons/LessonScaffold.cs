@@ -61,6 +61,7 @@ public static partial class LessonScaffold
         CameraRigBuilder.Build(car.Root.transform, IntroCameraOffset);
         World(m, lesson);
         var score = Score(lesson, canvas);
+        new GameObject(nameof(LessonGuide)).AddComponent<LessonGuide>();
         return new LessonParts { Car = car, Canvas = canvas, Score = score, Customer = Customer(m, lesson, car.Root, canvas) };
     }
 
