@@ -38,12 +38,12 @@ public static class FrameTimes
         level.Prepare(host);
         var setUp = after.Count - 1;
 
-        var mover = BodyMover.ForGame(host.Runtime);
+        var mover = level.Keep == null ? null : BodyMover.ForGame(host.Runtime);
         var driving = new List<float>(frames);
         var allocated = 0L;
         for (var i = 0; i < frames; i++)
         {
-            level.Keep?.Invoke(mover);
+            level.Keep?.Invoke(mover!);
             var before = GC.GetAllocatedBytesForCurrentThread();
             last = Stopwatch.GetTimestamp();
             host.Step();

@@ -9,6 +9,8 @@ public static class LevelCases
     public static IReadOnlyList<LevelCase> All { get; } = new List<LevelCase>
     {
         new("FirstDrive", 1, LevelDrive.IntoDrive, mover => mover.KeepOnStreet(45f, 40f)),
+        new("ParkBomb", 2, LevelDrive.Settle),
+        new("MarketBomb", 3, LevelDrive.Settle),
     };
 
     public static LevelCase Find(string name)

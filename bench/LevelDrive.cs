@@ -29,6 +29,10 @@ public static class LevelDrive
         return host;
     }
 
+    /// <summary>Lets a level without a car to drive (a defusal) run for five seconds, its bystanders and timer
+    /// under way, waiting for the player's first touch.</summary>
+    public static void Settle(HeadlessHost host) => host.Step(250);
+
     /// <summary>Taps the intro away, swipes the lever up into drive and lets the car get going.</summary>
     public static void IntoDrive(HeadlessHost host)
     {

@@ -16,6 +16,10 @@ public class LevelFrameBenchmark
     JitterTwin _twin = null!;
     PhysicsWorld _physics = null!;
     BodyMover _gameMover = null!, _twinMover = null!;
+    AirResistance[] _air = null!;
+
+    internal HeadlessHost Game => _game;
+    internal JitterTwin Twin => _twin;
 
     public static IEnumerable<LevelCase> Levels => LevelCases.All;
 
@@ -27,11 +31,15 @@ public class LevelFrameBenchmark
     {
         _game = LevelDrive.Start(Level.Level);
         Level.Prepare(_game);
-        _gameMover = BodyMover.ForGame(_game.Runtime);
-        Level.Keep?.Invoke(_gameMover);
+        if (Level.Keep != null)
+        {
+            _gameMover = BodyMover.ForGame(_game.Runtime);
+            Level.Keep(_gameMover);
+        }
         _twin = JitterTwin.From(_game);
-        _twinMover = _twin.CarMover(_game.Runtime);
+        if (Level.Keep != null) _twinMover = _twin.CarMover(_game.Runtime);
         _physics = PhysicsWorld.Of(_game.Runtime);
+        _air = EngineObject.FindObjectsOfType<AirResistance>();
     }
 
     [GlobalCleanup]
@@ -55,10 +63,18 @@ public class LevelFrameBenchmark
         _game.Step();
     }
 
+    /// <summary>The engine's step with the one force the game's components add each step (the car's air
+    /// resistance, which the twin adds too); the motor torque stays as the last frame set it.</summary>
     [Benchmark(Description = "game: the physics step alone")]
     public void GamePhysicsStep()
     {
         Level.Keep?.Invoke(_gameMover);
+        foreach (var air in _air)
+        {
+            var body = air.GetComponent<Rigidbody>()!;
+            var v = body.velocity;
+            body.AddForce(-air.coefficient * v.Length() * v);
+        }
         _physics.FixedStep(LevelDrive.FrameSeconds);
     }
 }

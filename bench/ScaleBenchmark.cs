@@ -17,6 +17,9 @@ public class ScaleBenchmark
     PhysicsWorld _physics = null!;
     JitterTwin _twin = null!;
 
+    internal HeadlessHost Host => _host;
+    internal JitterTwin Twin => _twin;
+
     [Params("boxes 1000", "props 1000", "cars 10")]
     public string Scene { get; set; } = "";
 

@@ -20,20 +20,15 @@ public sealed class AnimationClip
     public bool loop;
     public IReadOnlyList<AnimationTrack> tracks => _tracks;
 
+    float _length;
+
     /// <summary>The time of the last key of any track.</summary>
-    public float length
-    {
-        get
-        {
-            var longest = 0f;
-            foreach (var track in _tracks) longest = MathF.Max(longest, track.length);
-            return longest;
-        }
-    }
+    public float length => _length;
 
     public AnimationClip Add(AnimationTrack track)
     {
         _tracks.Add(track ?? throw new ArgumentNullException(nameof(track)));
+        _length = MathF.Max(_length, track.length);
         return this;
     }
 

@@ -20,6 +20,18 @@ public sealed class Animator : Behaviour
     AnimatorController? _controller;
     AnimatorState? _state;
     float _stateTime;
+    // Each track's target and rest for the clip last applied, found once and kept while no object came, went,
+    // moved in the hierarchy or was renamed: looking them up by path every frame was most of an animator's cost.
+    AnimationClip? _placedClip;
+    (bool found, Transform? target, Pose rest)[] _places = Array.Empty<(bool, Transform?, Pose)>();
+    long _placedStructure;
+    long _placedRenames;
+    // The state last chosen, kept while neither the parameters nor the controller's states changed.
+    AnimatorState? _chosen;
+    AnimatorController? _chosenFrom;
+    int _chosenVersion;
+    long _parametersChanged;
+    long _chosenFor = -1;
 
     public AnimatorController? runtimeAnimatorController
     {
@@ -29,6 +41,7 @@ public sealed class Animator : Behaviour
             if (value == _controller) return;
             RestoreRest();
             _rest.Clear();
+            _placedClip = null;
             _controller = value;
             _state = null;
         }
@@ -39,7 +52,13 @@ public sealed class Animator : Behaviour
     /// <summary>Seconds of game time since the current state began.</summary>
     public float stateTime => _stateTime;
 
-    public void SetBool(string name, bool value) => _parameters[name ?? throw new ArgumentNullException(nameof(name))] = value;
+    public void SetBool(string name, bool value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (_parameters.TryGetValue(name, out var was) && was == value) return;
+        _parameters[name] = value;
+        _parametersChanged++;
+    }
 
     /// <summary>The parameter's value; false when it was never set.</summary>
     public bool GetBool(string name) => _parameters.GetValueOrDefault(name);
@@ -49,7 +68,7 @@ public sealed class Animator : Behaviour
     protected override void LateUpdate()
     {
         if (_controller == null) return;
-        var next = _controller.Choose(_parameters);
+        var next = Choose(_controller);
         if (next != _state || _state == null)
         {
             RestoreRest();
@@ -60,17 +79,35 @@ public sealed class Animator : Behaviour
         if (_state?.clip is { } clip) Apply(clip, _stateTime);
     }
 
+    AnimatorState? Choose(AnimatorController controller)
+    {
+        if (_chosenFrom == controller && _chosenVersion == controller.version && _chosenFor == _parametersChanged) return _chosen;
+        _chosen = controller.Choose(_parameters);
+        _chosenFrom = controller;
+        _chosenVersion = controller.version;
+        _chosenFor = _parametersChanged;
+        return _chosen;
+    }
+
     void Apply(AnimationClip clip, float time)
     {
         var length = clip.length;
         var t = clip.loop && length > 0f ? time % length : time;
         var tracks = clip.tracks;
+        PlacesFor(clip);
         for (var i = 0; i < tracks.Count; i++)
         {
             var track = tracks[i];
-            var target = Target(track.path);
+            ref var place = ref _places[i];
+            if (!place.found)
+            {
+                place.target = Target(track.path);
+                if (place.target != null) place.rest = RestOf(place.target);
+                place.found = true;
+            }
+            var target = place.target;
             if (target == null) continue;
-            var rest = RestOf(target);
+            var rest = place.rest;
             if (track.Evaluate(t) is not { } v) v = rest.shown ? Vector3.One : Vector3.Zero;
             switch (track.property)
             {
@@ -80,6 +117,20 @@ public sealed class Animator : Behaviour
                 default: target.gameObject.SetActive(v.X > 0.5f); break;
             }
         }
+    }
+
+    /// <summary>Forgets the tracks' places when the clip or anything they were found by changed; each track then
+    /// finds its own again when it comes to be applied, in track order, as it would without them.</summary>
+    void PlacesFor(AnimationClip clip)
+    {
+        var structure = Runtime.Current.StructureVersion;
+        if (_placedClip == clip && _places.Length == clip.tracks.Count && _placedStructure == structure
+            && _placedRenames == GameObject.Renames) return;
+        _placedClip = clip;
+        _placedStructure = structure;
+        _placedRenames = GameObject.Renames;
+        if (_places.Length != clip.tracks.Count) _places = new (bool, Transform?, Pose)[clip.tracks.Count];
+        else Array.Clear(_places);
     }
 
     Transform? Target(string path)

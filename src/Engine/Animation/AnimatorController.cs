@@ -16,10 +16,14 @@ public sealed class AnimatorController
     public string name { get; }
     public IReadOnlyList<AnimatorState> states => _states;
 
+    /// <summary>Counts the changes of the states and their conditions, so that an animator can keep its choice.</summary>
+    internal int version;
+
     public AnimatorState AddState(string name, AnimationClip? clip)
     {
-        var state = new AnimatorState(name, clip);
+        var state = new AnimatorState(this, name, clip);
         _states.Add(state);
+        version++;
         return state;
     }
 

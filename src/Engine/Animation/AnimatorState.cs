@@ -7,9 +7,11 @@ namespace Kerbside.Engine;
 public sealed class AnimatorState
 {
     readonly Dictionary<string, bool> _conditions = new();
+    readonly AnimatorController _controller;
 
-    internal AnimatorState(string name, AnimationClip? clip)
+    internal AnimatorState(AnimatorController controller, string name, AnimationClip? clip)
     {
+        _controller = controller;
         this.name = name;
         this.clip = clip;
     }
@@ -23,6 +25,7 @@ public sealed class AnimatorState
     public AnimatorState When(string parameter, bool value = true)
     {
         _conditions[parameter ?? throw new ArgumentNullException(nameof(parameter))] = value;
+        _controller.version++;
         return this;
     }
 

@@ -4,7 +4,7 @@ namespace Kerbside.Engine;
 
 /// <summary>
 /// The base of every game component: a component that can be switched on and off and that the engine calls
-/// through the lifecycle hooks. A hook that a component does not override costs one empty virtual call.
+/// through the lifecycle hooks. A per-frame hook that a component does not override costs nothing: the runtime calls only overridden ones.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -17,6 +17,8 @@ public abstract class Behaviour : Component
     /// <summary>Bumped at every deactivation and destruction; routines started before stop resuming.</summary>
     internal int routineGeneration;
     internal bool destroyCalled;
+    /// <summary>In the runtime's lists of behaviours.</summary>
+    internal bool registered;
 
     public bool enabled
     {

@@ -4,15 +4,21 @@ namespace Kerbside.Engine;
 public abstract class Component : EngineObject
 {
     GameObject? _gameObject;
+    // The owner's transform, kept: it never changes, and components ask for it all the time.
+    Transform? _transform;
     /// <summary>The owning object is active in a loaded scene and the component has been told so.</summary>
     internal bool inWorld;
 
     public GameObject gameObject => _gameObject ?? throw new System.InvalidOperationException($"{GetType().Name} is not attached to a game object.");
-    public Transform transform => gameObject.transform;
+    public Transform transform => _transform ?? throw new System.InvalidOperationException($"{GetType().Name} is not attached to a game object.");
     public string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        _transform = owner.transform;
+    }
 
     public bool CompareTag(string value) => gameObject.tag == value;
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

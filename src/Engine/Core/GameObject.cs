@@ -9,7 +9,21 @@ public sealed class GameObject : EngineObject
     bool _activeSelf = true;
     internal bool activeInHierarchyCache = true;
 
-    public string name { get; set; }
+    string _name = "";
+    static long _renames;
+
+    public string name
+    {
+        get => _name;
+        set
+        {
+            _name = value;
+            _renames++;
+        }
+    }
+
+    /// <summary>Counts every naming of any object, so that what was found by name can tell it may be stale.</summary>
+    internal static long Renames => _renames;
     public string tag { get; set; } = "Untagged";
     public Transform transform { get; }
     /// <summary>The scene this object belongs to (its root's scene).</summary>

@@ -11,11 +11,13 @@ public static class Rotation
     public static Quaternion Euler(Vector3 degrees)
     {
         var r = degrees * Mathf.Deg2Rad;
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, r.X);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, r.Y);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, r.Z);
-        return Quaternion.Normalize(qy * qx * qz);
+        return Quaternion.Normalize(About(Vector3.UnitY, r.Y) * About(Vector3.UnitX, r.X) * About(Vector3.UnitZ, r.Z));
     }
+
+    /// <summary>A turn about one axis. A turn of +0 is exactly the identity, so its sine and cosine are not worked
+    /// out: most turns in the game are about one axis, and this is on every animated and rolling part's path.</summary>
+    static Quaternion About(Vector3 axis, float radians) =>
+        radians == 0f && !float.IsNegative(radians) ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis, radians);
 
     /// <summary>Euler angles in [0, 360) of a rotation; the inverse of <see cref="Euler(Vector3)"/>.</summary>
     public static Vector3 ToEuler(Quaternion q)

@@ -93,6 +93,9 @@ public sealed partial class Runtime
     /// <summary>An object or component came, went, was destroyed, switched active or moved in the hierarchy.</summary>
     internal void StructureChanged() => _structureVersion++;
 
+    /// <summary>Counts the changes of <see cref="StructureChanged"/>: unchanged, nothing came, went or moved.</summary>
+    internal long StructureVersion => _structureVersion;
+
     /// <summary>Adds every T on an active object of the loaded scenes to the list, in scene order, allocating
     /// nothing once the list has grown.</summary>
     internal void FindObjectsOfType<T>(List<T> found) where T : class

@@ -55,39 +55,6 @@ public sealed partial class Runtime
         RemoveDestroyed();
     }
 
-    enum Hook { Update, FixedUpdate, LateUpdate }
-
-    void CallAll(Hook hook)
-    {
-        var count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _behaviours[i];
-            if (!b.isLive || !b.hasStarted || b.isDestroyed) continue;
-            try
-            {
-                switch (hook)
-                {
-                    case Hook.Update: b.RunUpdate(); break;
-                    case Hook.FixedUpdate: b.RunFixedUpdate(); break;
-                    default: b.RunLateUpdate(); break;
-                }
-            }
-            catch (Exception e) { Debug.LogException(e, b); }
-        }
-    }
-
-    void StartPending()
-    {
-        for (var i = 0; i < _behaviours.Count; i++)
-        {
-            var b = _behaviours[i];
-            if (b.hasStarted || !b.isLive || b.isDestroyed) continue;
-            b.hasStarted = true;
-            Guard(b, static x => x.RunStart());
-        }
-    }
-
     /// <summary>Runs the action at the start of the next frame.</summary>
     public void Post(Action action) => _posted.Add(action);
 

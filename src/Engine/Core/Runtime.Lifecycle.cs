@@ -29,11 +29,6 @@ public sealed partial class Runtime
         foreach (var child in go.transform.childList.ToArray()) EnterWorld(child.gameObject);
     }
 
-    void Register(Behaviour b)
-    {
-        if (!_behaviours.Contains(b)) _behaviours.Add(b);
-    }
-
     /// <summary>Recomputes active-in-hierarchy below <paramref name="go"/> and runs the hooks of what changed.</summary>
     internal void RefreshActive(GameObject go)
     {
@@ -72,7 +67,7 @@ public sealed partial class Runtime
         }
         if (b.enabled && !b.isLive && b.inWorld)
         {
-            b.isLive = true;
+            WentLive(b);
             Guard(b, static x => x.RunOnEnable());
         }
     }
@@ -98,7 +93,7 @@ public sealed partial class Runtime
         if (!b.inWorld) return;
         if (b.enabled && !b.isLive)
         {
-            b.isLive = true;
+            WentLive(b);
             Guard(b, static x => x.RunOnEnable());
         }
         else if (!b.enabled && b.isLive)
@@ -166,7 +161,7 @@ public sealed partial class Runtime
         if (_pendingRemoval.Count == 0) return;
         foreach (var target in _pendingRemoval.ToArray()) RemoveNow(target);
         _pendingRemoval.Clear();
-        _behaviours.RemoveAll(b => b.isDestroyed);
+        ForgetDestroyedBehaviours();
     }
 
     /// <summary>Takes the object or component out of the world now, running OnDisable and OnDestroy.</summary>

@@ -95,7 +95,7 @@ public sealed partial class Runtime
             old.isLoaded = false;
         }
         _loaded.Clear();
-        _behaviours.RemoveAll(b => b.isDestroyed);
+        ForgetDestroyedBehaviours();
         scene.isLoaded = true;
         _loaded.Add(scene);
         _active = scene;

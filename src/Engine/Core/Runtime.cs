@@ -16,7 +16,6 @@ public sealed partial class Runtime
 
     readonly List<Scene> _loaded = new();
     readonly Scene _survivors = new("DontDestroyOnLoad", -1) { isLoaded = true };
-    readonly List<Behaviour> _behaviours = new();
     readonly ComponentIndex _index = new();
     readonly List<IRuntimeSystem> _systems = new();
     bool _breakRequested;

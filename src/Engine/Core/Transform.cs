@@ -112,10 +112,22 @@ public sealed class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
-                        * Matrix4x4.CreateTranslation(_localPosition);
+            var local = LocalMatrix();
             return _parent == null ? local : local * _parent.localToWorldMatrix;
         }
+    }
+
+    // The local matrix as of the last change: a car's wheels, seats and needles all ask for the car's each frame.
+    Matrix4x4 _localMatrix;
+    long _localMatrixAt = -1;
+
+    Matrix4x4 LocalMatrix()
+    {
+        if (_localMatrixAt == changedAt) return _localMatrix;
+        _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+                       * Matrix4x4.CreateTranslation(_localPosition);
+        _localMatrixAt = changedAt;
+        return _localMatrix;
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);

@@ -17,6 +17,8 @@ public abstract class Collider : Component
     // Owned by PhysicsWorld while the collider is in the world.
     internal PhysicsWorld? world;
     internal int physicsId;
+    // When it joined the world's colliders: their order, which every walk over them keeps.
+    internal long order;
     internal Rigidbody? owner;
     internal RigidBody? staticBody;
     internal RigidBodyShape? shape;
@@ -28,6 +30,10 @@ public abstract class Collider : Component
     // and when its own measures last changed: a static collider with nothing changed since costs nothing.
     internal long syncedAt;
     internal long measuresChangedAt;
+    // A body's collider: its owner's world scale when its placement was last worked out, and whether it sits on
+    // the owner's own object (then nothing but its measures and the owner's scale place it).
+    internal Vector3 ownerScale;
+    internal bool onOwner;
 
     public bool enabled
     {
@@ -48,6 +54,7 @@ public abstract class Collider : Component
             if (_isTrigger == value) return;
             _isTrigger = value;
             world?.MarkDirty();
+            StirOwner();
         }
     }
 
@@ -71,6 +78,12 @@ public abstract class Collider : Component
 
     internal abstract Bounds WorldBounds();
 
+    /// <summary>A quiet body is not looked at: a change of its collider's own must wake it to be placed anew.</summary>
+    void StirOwner()
+    {
+        if (owner != null) world?.Stir(owner);
+    }
+
     internal override void OnActiveChanged(bool active)
     {
         if (active) PhysicsWorld.Of(Runtime.Current).Add(this);
@@ -85,15 +98,16 @@ public abstract class Collider : Component
     private protected T Measure<T>(T value)
     {
         measuresChangedAt = Transform.NextChange();
+        StirOwner();
         return value;
     }
 
     /// <summary>Whether the collider's measures, or the pose, scale or parent of its object or any object above
-    /// it, changed since <paramref name="stamp"/>.</summary>
-    internal bool ChangedSince(long stamp)
+    /// it (up to, not including, <paramref name="upTo"/>), changed since <paramref name="stamp"/>.</summary>
+    internal bool ChangedSince(long stamp, Transform? upTo = null)
     {
         if (measuresChangedAt > stamp) return true;
-        for (var t = transform; t != null; t = t.parent)
+        for (var t = transform; t != null && t != upTo; t = t.parent)
             if (t.changedAt > stamp) return true;
         return false;
     }

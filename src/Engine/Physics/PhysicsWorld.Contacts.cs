@@ -14,9 +14,7 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter
 
     // Solid shape pairs and the last step they touched; a pair apart for more than a few steps collides anew.
     // A pair whose bodies both sleep is not looked at, and still touches.
-    readonly Dictionary<(ulong, ulong), Touch> _touching = new();
-    readonly List<(ulong, ulong)> _parted = new();
-    readonly List<(ulong, ulong)> _resting = new();
+    readonly TouchTable _touching = new();
     readonly List<(Collider a, Collider b)> _newCollisions = new();
     readonly List<Report> _reports = new();
     readonly List<Report> _delivering = new();
@@ -43,37 +41,27 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter
     void RecordTrigger(Collider a, Collider b)
     {
         if (a.physicsId > b.physicsId) (a, b) = (b, a);
-        if (a.owner != null) a.owner.reportedAt = _step;
-        if (b.owner != null) b.owner.reportedAt = _step;
+        if (a.owner != null) Reported(a.owner);
+        if (b.owner != null) Reported(b.owner);
         _triggers.TryAdd(((long)a.physicsId << 32) | (uint)b.physicsId, new Pair(a, b, a.owner?.gameObject, b.owner?.gameObject));
+    }
+
+    void Reported(Rigidbody rb)
+    {
+        rb.reportedAt = _step;
+        Stir(rb);
     }
 
     void RecordTouch(RigidBodyShape shapeA, RigidBodyShape shapeB, Collider a, Collider b)
     {
-        var key = Key(shapeA.ShapeId, shapeB.ShapeId);
-        if (!_touching.ContainsKey(key)) _newCollisions.Add((a, b));
-        _touching[key] = new Touch(_step, shapeA.RigidBody, shapeB.RigidBody);
+        if (_touching.Record(Key(shapeA.ShapeId, shapeB.ShapeId), _step, shapeA.RigidBody, shapeB.RigidBody)) _newCollisions.Add((a, b));
     }
 
     static bool Immovable(Collider c) => c.owner == null || c.owner.isKinematic;
 
     static (ulong, ulong) Key(ulong a, ulong b) => a < b ? (a, b) : (b, a);
 
-    void ForgetParted()
-    {
-        foreach (var (k, touch) in _touching)
-        {
-            // A pair of sleepers is not looked at: it touches still, and counts from the step it wakes in.
-            if (!touch.A.IsActive && !touch.B.IsActive) _resting.Add(k);
-            else if (_step - touch.Step > SeparationSteps) _parted.Add(k);
-        }
-        foreach (var k in _parted) _touching.Remove(k);
-        _parted.Clear();
-        foreach (var k in _resting) _touching[k] = _touching[k] with { Step = _step };
-        _resting.Clear();
-    }
-
-    readonly record struct Touch(int Step, RigidBody A, RigidBody B);
+    void ForgetParted() => _touching.Age(_step, SeparationSteps);
 
     enum ReportKind { TriggerExit, TriggerEnter, TriggerStay, CollisionEnter }
 

@@ -7,6 +7,7 @@ internal sealed partial class PhysicsWorld
         if (rb.world == this) return;
         rb.world = this;
         _bodies.Add(rb);
+        Join(rb);
         _dirty = true;
     }
 
@@ -15,6 +16,7 @@ internal sealed partial class PhysicsWorld
         if (rb.world != this) return;
         DropBody(rb);
         _bodies.Remove(rb);
+        Leave(rb);
         rb.world = null;
         _dirty = true;
     }
@@ -24,6 +26,7 @@ internal sealed partial class PhysicsWorld
         if (c.world == this) return;
         c.world = this;
         if (c.physicsId == 0) c.physicsId = ++_nextId;
+        c.order = ++_nextColliderOrder;
         _colliders.Add(c);
         _dirty = true;
     }

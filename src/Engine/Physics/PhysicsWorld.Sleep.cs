@@ -38,8 +38,8 @@ internal sealed partial class PhysicsWorld
     void KeepReportingBodiesAwake()
     {
         foreach (var w in _wheels)
-            if (w.body != null) w.body.reportedAt = _step;
-        foreach (var rb in _bodies)
+            if (w.body != null) Reported(w.body);
+        foreach (var rb in _moving)
         {
             var body = rb.body;
             if (body == null) continue;
@@ -63,6 +63,7 @@ internal sealed partial class PhysicsWorld
         {
             if (proxy is not RigidBodyShape { RigidBody: { IsActive: false, MotionType: MotionType.Dynamic } body } other) continue;
             body.SetActivationState(true);
+            if (body.Tag is Rigidbody woken) Stir(woken);
             if (!_byShape.TryGetValue(other, out var met)) continue;
             var here = shape.RigidBody;
             if (!NarrowPhase.Overlap(shape, other, here.Orientation, body.Orientation, here.Position, body.Position)) continue;

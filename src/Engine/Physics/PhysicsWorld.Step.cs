@@ -12,7 +12,7 @@ internal sealed partial class PhysicsWorld
     public void FixedStep(float dt)
     {
         Sync(dt);
-        foreach (var rb in _bodies)
+        foreach (var rb in _moving)
         {
             var body = rb.body;
             if (body == null || rb.isKinematic) continue;
@@ -25,15 +25,20 @@ internal sealed partial class PhysicsWorld
         KeepReportingBodiesAwake();
         _step++;
         _world.Step(dt, multiThread: false);
+        StirWoken();
         ForgetParted();
-        foreach (var rb in _bodies)
+        foreach (var rb in _moving)
         {
             var body = rb.body;
             if (body == null || rb.isKinematic) continue;
             // A sleeping body has not moved: its transform is already where it rests.
             if (!body.IsActive)
             {
-                if (rb.asleep) continue;
+                if (rb.asleep)
+                {
+                    if (CanGoQuiet(rb)) _fellQuiet.Add(rb);
+                    continue;
+                }
                 rb.asleep = true;
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;
@@ -44,12 +49,17 @@ internal sealed partial class PhysicsWorld
             t.rotation = body.Orientation.ToNumerics();
             rb.lastPosition = t.position;
             rb.lastRotation = t.rotation;
-            if (rb.asleep) continue;
+            if (rb.asleep)
+            {
+                if (CanGoQuiet(rb)) _fellQuiet.Add(rb);
+                continue;
+            }
             // Straight into the body's data: the velocity setters would restart its rest timer every step.
             ref var data = ref body.Data;
             data.Velocity *= MathF.Max(0f, 1f - rb.drag * dt);
             data.AngularVelocity *= MathF.Max(0f, 1f - rb.angularDrag * dt);
         }
+        SettleQuiet();
         DeliverReports();
     }
 
@@ -57,19 +67,25 @@ internal sealed partial class PhysicsWorld
     /// query between steps) kinematic bodies stay where the last step left them.</summary>
     void Sync(float dt)
     {
-        foreach (var rb in _bodies)
-            if (rb.isDestroyed && rb.body != null) DropBody(rb);
-        foreach (var c in _colliders)
+        // Destruction and re-parenting change the runtime's structure, switching a collider off marks this world
+        // dirty: with neither since the last look, there is nothing to find.
+        if (_dirty || _runtime == null || _runtime.StructureVersion != _checkedStructure)
         {
-            if (c.shape != null && (c.isDestroyed || !c.enabled)) Detach(c);
-            if (c.transform.parent != c.lastParent) _dirty = true;
+            foreach (var rb in _bodies)
+                if (rb.isDestroyed && rb.body != null) DropBody(rb);
+            foreach (var c in _colliders)
+            {
+                if (c.shape != null && (c.isDestroyed || !c.enabled)) Detach(c);
+                if (c.transform.parent != c.lastParent) _dirty = true;
+            }
+            _checkedStructure = _runtime?.StructureVersion ?? -1;
         }
         if (_dirty) Rebuild();
-        foreach (var rb in _bodies)
+        StirMoved();
+        foreach (var rb in _moving)
             if (rb.body != null) PushBody(rb, dt);
-        foreach (var c in _colliders)
-            if (c.shape != null) PushCollider(c);
-        foreach (var rb in _bodies)
+        PushColliders();
+        foreach (var rb in _moving)
             if (rb.massDirty && rb.body != null) UpdateMass(rb);
     }
 
@@ -122,12 +138,21 @@ internal sealed partial class PhysicsWorld
             PushStatic(c);
             return;
         }
+        // The placement on the body depends on the collider's measures and on the objects from it up to its body,
+        // not on where the body is, except through the body's scale: a car that only drives needs no new look. A
+        // quiet body's own collider is not even looked at: a change of its measures or of the body's scale stirs it.
+        if (c.onOwner && c.owner!.quiet) return;
+        var owner = c.owner!.transform;
+        var ownerScale = owner.lossyScale;
+        if (c.isTrigger == c.key.Trigger && ownerScale == c.ownerScale && !c.ChangedSince(c.syncedAt, owner)) return;
         var key = KeyFor(c, c.owner);
         if (key == null)
         {
             _dirty = true;
             return;
         }
+        c.syncedAt = Transform.LatestChange;
+        c.ownerScale = ownerScale;
         if (key.Value == c.key) return;
         Detach(c);
         Attach(c, key.Value);

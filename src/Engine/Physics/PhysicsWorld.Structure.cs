@@ -10,6 +10,8 @@ internal sealed partial class PhysicsWorld
     void Rebuild()
     {
         _dirty = false;
+        // A collider may have moved to another parent: the static groups are made again.
+        PlacementChanged();
         foreach (var rb in _bodies)
             if (rb.body == null && !rb.isDestroyed) CreateBody(rb);
         foreach (var c in _colliders)
@@ -46,6 +48,7 @@ internal sealed partial class PhysicsWorld
         body.AngularVelocity = rb.storedAngularVelocity.ToJ();
         body.AffectedByGravity = rb.useGravity && !rb.isKinematic;
         SetUpSleep(body);
+        Stir(rb);
         rb.body = body;
         rb.keptAwake = false;
         rb.asleep = false;
@@ -63,6 +66,7 @@ internal sealed partial class PhysicsWorld
             if (c.owner != rb || c.shape == null) continue;
             Forget(c.shape);
             c.shape = null;
+            PlacementChanged();
             c.owner = null;
         }
         rb.triggerShapes = 0;
@@ -119,6 +123,7 @@ internal sealed partial class PhysicsWorld
 
     void Attach(Collider c, ShapeKey key)
     {
+        PlacementChanged();
         RigidBodyShape shape = c.CreateShape(key.Dimensions);
         if (key.LocalPosition != Vector3.Zero || key.LocalRotation != Quaternion.Identity)
         {
@@ -130,11 +135,13 @@ internal sealed partial class PhysicsWorld
         c.shape = shape;
         c.owner = key.Owner;
         c.syncedAt = Transform.LatestChange;
+        c.ownerScale = new Vector3(float.NaN);
+        c.onOwner = key.Owner != null && key.Owner.transform == c.transform;
         _byShape[shape] = c;
         if (key.Owner?.body is { } body)
         {
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            key.Owner.massDirty = true;
+            key.Owner.MassChanged();
             if (key.Trigger) key.Owner.triggerShapes++;
             return;
         }
@@ -155,6 +162,7 @@ internal sealed partial class PhysicsWorld
     {
         var shape = c.shape;
         if (shape == null) return;
+        PlacementChanged();
         Forget(shape);
         if (c.staticBody != null)
         {
@@ -164,7 +172,7 @@ internal sealed partial class PhysicsWorld
         else if (c.owner?.body is { } body)
         {
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            c.owner.massDirty = true;
+            c.owner.MassChanged();
             if (c.key.Trigger) c.owner.triggerShapes--;
         }
         c.shape = null;
@@ -174,10 +182,6 @@ internal sealed partial class PhysicsWorld
     void Forget(RigidBodyShape shape)
     {
         _byShape.Remove(shape);
-        var id = shape.ShapeId;
-        foreach (var k in _touching.Keys)
-            if (k.Item1 == id || k.Item2 == id) _parted.Add(k);
-        foreach (var k in _parted) _touching.Remove(k);
-        _parted.Clear();
+        _touching.Forget(shape.ShapeId);
     }
 }

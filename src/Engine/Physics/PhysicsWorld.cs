@@ -25,9 +25,14 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     readonly Dictionary<RigidBodyShape, Collider> _byShape = new(ReferenceEqualityComparer.Instance);
     bool _dirty;
     int _nextId;
+    // The runtime whose objects these are (none for the warm-up's throwaway world), and its structure version
+    // when every body and collider was last checked for destruction and re-parenting.
+    readonly Runtime? _runtime;
+    long _checkedStructure = -1;
 
-    PhysicsWorld()
+    PhysicsWorld(Runtime? runtime = null)
     {
+        _runtime = runtime;
         _world = new World { AllowDeactivation = true, Gravity = new JVector(0f, -9.81f, 0f) };
         _world.NarrowPhaseFilter = this;
         _rayFilter = AcceptForRay;
@@ -39,7 +44,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         var existing = runtime.GetSystem<PhysicsWorld>();
         if (existing != null) return existing;
-        var created = new PhysicsWorld();
+        var created = new PhysicsWorld(runtime);
         runtime.AddSystem(created);
         return created;
     }

@@ -38,6 +38,12 @@ public sealed class Rigidbody : Component
     internal int reportedAt = -1;
     internal bool keptAwake;
     internal bool asleep;
+    // Where the body stands in the world's walked list, whether it is out of it (quiet), since when, and where
+    // in the list of quiet ones.
+    internal long order;
+    internal bool quiet;
+    internal long quietSince;
+    internal int quietIndex;
 
     public float mass
     {
@@ -47,7 +53,7 @@ public sealed class Rigidbody : Component
             if (!(value > 0f) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A rigid body's mass must be a positive number.");
             _mass = value;
-            massDirty = true;
+            MassChanged();
         }
     }
 
@@ -66,7 +72,7 @@ public sealed class Rigidbody : Component
             _isKinematic = value;
             velocity = Vector3.Zero;
             angularVelocity = Vector3.Zero;
-            massDirty = true;
+            MassChanged();
             if (body != null) body.AffectedByGravity = _useGravity && !_isKinematic;
         }
     }
@@ -135,6 +141,7 @@ public sealed class Rigidbody : Component
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic) return;
+        world?.Stir(this);
         switch (mode)
         {
             case ForceMode.Force: pendingAcceleration += force / _mass; break;
@@ -171,6 +178,13 @@ public sealed class Rigidbody : Component
             if (rb != null) return rb;
         }
         return null;
+    }
+
+    /// <summary>The mass or inertia must be worked out again before the next step.</summary>
+    internal void MassChanged()
+    {
+        massDirty = true;
+        world?.Stir(this);
     }
 
     internal Vector3 storedVelocity => _velocity;

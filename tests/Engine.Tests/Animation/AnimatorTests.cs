@@ -110,4 +110,53 @@ public class AnimatorTests
         Assert.Single(f.host.Runtime.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("\"Leg\""));
         Assert.True(f.ArmAngle > 40f);
     }
+
+    [Theory]
+    [InlineData("renamed")]
+    [InlineData("destroyed")]
+    [InlineData("moved away")]
+    public void A_track_animates_whatever_child_answers_to_its_path_now(string change)
+    {
+        using var f = new Fixture(loop: true);
+        var replacement = new GameObject("Spare", f.animator.transform).transform;
+        f.animator.SetBool("isWaving", true);
+        f.host.Step(20);
+        var old = f.arm;
+        var frozen = old.localEulerAngles.Z;
+        switch (change)
+        {
+            case "renamed": old.gameObject.name = "Old arm"; break;
+            case "destroyed": EngineObject.Destroy(old.gameObject); break;
+            default: old.SetParent(null); break;
+        }
+        replacement.gameObject.name = "Arm";
+        f.host.Step(20);
+
+        Assert.Equal(frozen, old.localEulerAngles.Z);
+        Assert.True(replacement.localEulerAngles.Z > 10f, $"the new arm stands at {replacement.localEulerAngles.Z}");
+    }
+
+    [Fact]
+    public void A_controller_given_new_states_or_conditions_while_playing_is_chosen_from_again()
+    {
+        using var f = new Fixture();
+        f.animator.SetBool("isWaving", true);
+        f.host.Step(3);
+        Assert.Equal("Wave", f.animator.currentState!.name);
+
+        f.controller.states[1].When("isSeated");
+        f.animator.SetBool("isWaving", true);
+        f.host.Step();
+        Assert.Equal("Idle", f.animator.currentState!.name);
+
+        var shared = new AnimatorController("Shared");
+        shared.AddState("Nod", null).When("isSeated", false);
+        f.animator.runtimeAnimatorController = shared;
+        f.host.Step();
+        Assert.Equal("Nod", f.animator.currentState!.name);
+        shared.states[0].When("isWaving", false);
+        shared.AddState("Rest", null);
+        f.host.Step();
+        Assert.Equal("Rest", f.animator.currentState!.name);
+    }
 }

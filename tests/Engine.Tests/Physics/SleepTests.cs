@@ -69,9 +69,12 @@ public class SleepTests
     [InlineData("teleport")]
     [InlineData("gravity")]
     [InlineData("mass")]
+    [InlineData("parent moved")]
     public void Game_code_wakes_a_sleeping_body(string how)
     {
         using var y = new Yard();
+        var pallet = new GameObject("Pallet").transform;
+        if (how == "parent moved") y.crate.transform.SetParent(pallet);
         y.host.Step(150);
         Assert.True(y.Sleeping(y.crate));
         switch (how)
@@ -80,6 +83,7 @@ public class SleepTests
             case "force": y.crate.AddForce(new Vector3(0, 3, 0), ForceMode.VelocityChange); break;
             case "teleport": y.crate.transform.position += new Vector3(0, 1, 0); break;
             case "gravity": Kerbside.Engine.Physics.gravity = new Vector3(0, 9.81f, 0); break;
+            case "parent moved": pallet.position += new Vector3(0, 1, 0); break;
             default: y.crate.isKinematic = true; break;
         }
         y.host.Step(1);

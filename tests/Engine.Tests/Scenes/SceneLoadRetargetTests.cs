@@ -25,12 +25,14 @@ public sealed class SceneLoadRetargetTests
         host.Boot();
         var load = SceneManager.LoadSceneAsync(1);
         load.allowSceneActivation = false;
-        // A held load is built over a few frames, however many its first frames take.
-        Assert.True(host.StepUntil(() => load.progress >= 0.9f, 10));
+        // The first load of a test run also compiles the physics, a frame or two of its own.
+        Assert.True(host.StepUntil(() => load.progress >= 0.9f, 5));
+        Assert.Equal(0.9f, load.progress);
 
         load.Retarget(2);
         Assert.Equal(0f, load.progress);
-        Assert.True(host.StepUntil(() => load.progress >= 0.9f, 10));
+        host.Step();
+        Assert.Equal(0.9f, load.progress);
         Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
         load.allowSceneActivation = true;
         host.Step();
@@ -48,13 +50,13 @@ public sealed class SceneLoadRetargetTests
         host.Boot();
         var load = SceneManager.LoadSceneAsync(1);
         load.allowSceneActivation = false;
-        Assert.True(host.StepUntil(() => load.progress >= 0.9f, 10));
+        host.Step();
         var before = load.progress;
         var bad = Assert.Throws<ArgumentOutOfRangeException>(() => load.Retarget(5));
         Assert.Contains("no scene 5", bad.Message);
         Assert.Equal(before, load.progress);
         load.allowSceneActivation = true;
-        host.Step();
+        Assert.True(host.StepUntil(() => load.isDone, 5));
         Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
         Assert.Throws<InvalidOperationException>(() => load.Retarget(0));
     }

@@ -30,6 +30,7 @@ public static class LessonCanvasBuilder
         FullScreenResults(canvas);
         if (trafficLight) TrafficLightPanel(canvas);
         EndPanelBuilder.Build(canvas, title);
+        GuideSignBuilder.Build(canvas);
         Intro(canvas, title, tasks, notes ?? []);
         return canvas;
     }

@@ -12,6 +12,7 @@ public sealed class LevelMaterials
     public readonly Material Grass = new(new Color(0.36f, 0.6f, 0.3f), "Grass");
     public readonly Material BayLine = new(new Color(1f, 0.85f, 0.2f), "BayLine");
     public readonly Material BayFloor = new(new Color(0.3f, 0.42f, 0.62f, 0.35f), "BayFloor");
+    public readonly Material BaySign = new(new Color(0.15f, 0.38f, 0.9f), "BaySign") { emission = true };
     public readonly Material Trunk = new(new Color(0.42f, 0.3f, 0.2f), "Trunk");
     public readonly Material Leaves = new(new Color(0.2f, 0.5f, 0.25f), "Leaves");
     public readonly Material[] Buildings =

@@ -156,6 +156,9 @@ public static class RoadBuilder
     /// <summary>The x of the middle of the right-hand pavement, and the height of its top.</summary>
     public const float PavementX = HalfWidth + KerbWidth + PavementWidth / 2;
     public const float PavementTop = 0.04f;
+    public const string BayName = "ParkingBay";
+    /// <summary>The bay's parking sign, the blue P.</summary>
+    public const string BayMarker = "BayMarker";
     const float BayWidth = 0.8f;
     const float BayLength = 1.6f;
 
@@ -163,7 +166,7 @@ public static class RoadBuilder
     /// with its check. The road's right-hand kerb needs a gap of <see cref="LayByLength"/> there.</summary>
     public static GameObject ParkingBay(LevelMaterials m, float centreZ)
     {
-        var bay = Shapes.Node("ParkingBay", null, new Vector3(BayX, 0, centreZ));
+        var bay = Shapes.Node(BayName, null, new Vector3(BayX, 0, centreZ));
         var t = bay.transform;
         Shapes.SolidBox("Lay-by", t, new Vector3(0, -0.05f, 0), new Vector3(1.1f, 0.1f, LayByLength), m.Asphalt);
         Shapes.Box("Floor", t, new Vector3(0, 0.002f, 0), new Vector3(BayWidth, 0.003f, BayLength), m.BayFloor);
@@ -172,12 +175,23 @@ public static class RoadBuilder
             Shapes.Box("Line", t, new Vector3(side * (BayWidth / 2 + 0.015f), 0.003f, 0), new Vector3(0.03f, 0.005f, BayLength + 0.06f), m.BayLine);
             Shapes.Box("Line end", t, new Vector3(0, 0.003f, side * (BayLength / 2 + 0.015f)), new Vector3(BayWidth + 0.06f, 0.005f, 0.03f), m.BayLine);
         }
-        Shapes.Label("P", t, new Vector3(0.3f, 0.35f, BayLength / 2 + 0.3f), "P", 0.25f, new Color(0.2f, 0.45f, 0.9f));
+        BaySign(m, t);
         var volume = bay.AddComponent<BoxCollider>();
         volume.center = new Vector3(0, 0.15f, 0);
         volume.size = new Vector3(BayWidth, 0.3f, BayLength);
         volume.isTrigger = true;
         bay.AddComponent<ParkingController>();
         return bay;
+    }
+
+    /// <summary>A parking sign at the bay's far right-hand corner, a blue board with a white P on a post: beside the
+    /// drop-off's sign as a driver sees the bay from down the road, and below the mirror. Drawn only.</summary>
+    static void BaySign(LevelMaterials m, Transform bay)
+    {
+        const float height = 0.8f;
+        var post = Shapes.Box("Bay post", bay, new Vector3(BayWidth / 2 + 0.1f, height / 2, BayLength / 2 + 0.15f),
+            new Vector3(0.025f, height, 0.025f), m.LightPost);
+        var board = Shapes.Box(BayMarker, post.transform, new Vector3(0, height / 2, -0.02f), new Vector3(0.42f, 0.42f, 0.015f), m.BaySign);
+        Shapes.Label("P", board.transform, new Vector3(0, 0, -0.015f), "P", 0.34f, Color.white);
     }
 }

@@ -63,6 +63,7 @@ public static partial class LessonScaffold
         World(m, lesson);
         if (lesson.Route is { } route) NavigationBuilder.Build(m, car.Root, route, Roads(lesson), lesson.Bay);
         var score = Score(lesson, canvas);
+        new GameObject(nameof(LessonGuide)).AddComponent<LessonGuide>();
         return new LessonParts { Car = car, Canvas = canvas, Score = score, Customer = Customer(m, lesson, car.Root, canvas) };
     }
 

@@ -1,44 +1,29 @@
-using System;
 using System.Collections.Generic;
 using System.Numerics;
-using BenchmarkDotNet.Attributes;
 using Kerbside.Engine;
 using Kerbside.Game.Levels.Building;
 
 namespace Kerbside.Bench;
 
 /// <summary>
-/// A street's worth of life: <see cref="Cars"/> traffic cars round a loop up one lane and down the other, and
-/// <see cref="People"/> pedestrians walking the pavements, on a ground with houses and trees. One headless frame
-/// of it (one fixed step long, so one physics step), and the cost of sending out one pedestrian from a template.
+/// A street's worth of life for the benchmarks: traffic cars round a loop up one lane and down the other,
+/// pedestrians walking the pavements, and street furniture (bollards along both kerbs, bins behind the houses),
+/// on a ground with houses and trees. Everything stands where the game's levels would put it, built by the
+/// game's own builders.
 /// </summary>
-[MemoryDiagnoser]
-public class TrafficFrameBenchmark
+public static class StreetScene
 {
-    const int Cars = 20;
-    const int People = 30;
-
-    HeadlessHost _host = null!;
-    GameObject _template = null!;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        _host = new HeadlessHost(new RuntimeOptions { Seed = 1 }, frameSeconds: 0.02f);
-        _host.LoadFixture(Street, "Street");
-        _host.Step(100);
-    }
-
-    void Street()
+    /// <summary>Builds the street into the scene under construction and returns an inactive pedestrian template.</summary>
+    public static GameObject Build(int cars, int people, int props)
     {
         var m = new LevelMaterials();
         var t = new TrafficMaterials();
         RoadBuilder.Ground(m, new Vector3(0, 0, 30), new Vector2(40, 90));
         RoadBuilder.Straight(m, "Road", -10f, 70f);
         RoadBuilder.Street(m, -10f, 70f);
-        TrafficBuilder.Traffic(m, t, "Traffic", Stadium(-6f, 66f, RoadBuilder.LaneCentre, 24), Cars);
+        TrafficBuilder.Traffic(m, t, "Traffic", Stadium(-6f, 66f, RoadBuilder.LaneCentre, 24), cars);
         var pavement = RoadBuilder.HalfWidth + 0.45f;
-        for (var i = 0; i < People; i++)
+        for (var i = 0; i < people; i++)
         {
             var side = i % 2 == 0 ? 1f : -1f;
             var look = PedestrianBuilder.Looks[i % PedestrianBuilder.Looks.Length];
@@ -47,9 +32,29 @@ public class TrafficFrameBenchmark
             figure.transform.eulerAngles = new Vector3(0, side > 0 ? 0f : 180f, 0);
             figure.GetComponent<Animator>()!.runtimeAnimatorController = i % 2 == 0 ? PedestrianBuilder.FemaleWalk() : PedestrianBuilder.MaleWalk();
         }
+        Furniture(m, props);
         var holder = new GameObject("Templates");
         holder.SetActive(false);
-        _template = PedestrianBuilder.Figure(t, "Pedestrian", holder.transform, PedestrianBuilder.Looks[0], walkDistance: 2f);
+        return PedestrianBuilder.Figure(t, "Pedestrian", holder.transform, PedestrianBuilder.Looks[0], walkDistance: 2f);
+    }
+
+    /// <summary>Half the props as bollards on the pavements' road edge, half as bins out behind the houses.</summary>
+    static void Furniture(LevelMaterials m, int props)
+    {
+        var furniture = Shapes.Node("Furniture", null, Vector3.Zero).transform;
+        var perRow = (props + 3) / 4;
+        for (var i = 0; i < props; i++)
+        {
+            var row = i / perRow;
+            var side = row % 2 == 0 ? 1f : -1f;
+            var z = -9f + 78f * (i % perRow) / perRow;
+            if (row < 2)
+                Shapes.SolidBox("Bollard", furniture, new Vector3(side * (RoadBuilder.HalfWidth + 0.2f), 0.1f, z),
+                    new Vector3(0.05f, 0.2f, 0.05f), m.Chrome, Tags.Environment);
+            else
+                Shapes.SolidBox("Bin", furniture, new Vector3(side * (RoadBuilder.StreetHalfWidth + 3.4f), 0.12f, z),
+                    new Vector3(0.15f, 0.24f, 0.15f), m.Tyre, Tags.Environment);
+        }
     }
 
     /// <summary>A loop up the right-hand lane and back down the left, turning round beyond both ends.</summary>
@@ -64,20 +69,5 @@ public class TrafficFrameBenchmark
         loop.Add(new Vector3(-halfWidth * 0.7f, 0, fromZ - halfWidth * 0.7f));
         loop.Add(new Vector3(halfWidth * 0.7f, 0, fromZ - halfWidth * 0.7f));
         return loop;
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
-
-    [Benchmark(Description = "one headless frame of a street: 20 traffic cars, 30 pedestrians")]
-    public void StreetFrame() => _host.Step();
-
-    [Benchmark(Description = "send out one pedestrian from a template, run its first frame, remove it")]
-    public void SendOutPedestrian()
-    {
-        var pedestrian = EngineObject.Instantiate(_template, new Vector3(2, PedestrianBuilder.OriginHeight, 10), Quaternion.Identity);
-        _host.Step();
-        EngineObject.Destroy(pedestrian);
-        _host.Step();
     }
 }

@@ -1,0 +1,127 @@
+using System;
+using System.Collections.Generic;
+
+namespace Kerbside.Engine;
+
+/// <summary>
+/// Bringing the colliders' shapes up to their objects each step without walking every collider's hierarchy. Body
+/// colliders are kept in a list of their own. Static colliders are grouped by their object's parent: the parent's
+/// line up to the root is looked at once per group, and then each collider's own object and measures, so a street
+/// of props costs a few reads each. Those that may have changed are then brought up to date together with the body
+/// colliders, in the order the colliders came, as a walk over all of them would.
+/// </summary>
+internal sealed partial class PhysicsWorld
+{
+    sealed class StaticGroup(Transform? parent)
+    {
+        public readonly Transform? Parent = parent;
+        public readonly List<Collider> Members = new();
+        public long CheckedAt;
+    }
+
+    readonly List<Collider> _bodyColliders = new();
+    readonly List<StaticGroup> _staticGroups = new();
+    readonly Dictionary<Transform, StaticGroup> _groupOf = new(ReferenceEqualityComparer.Instance);
+    readonly List<Collider> _staticCandidates = new();
+    StaticGroup? _rootGroup;
+    bool _placementStale = true;
+    bool _lookAtEveryStatic;
+    long _nextColliderOrder;
+
+    /// <summary>A collider gained or lost its shape: the lists are made again before they are next used.</summary>
+    void PlacementChanged() => _placementStale = true;
+
+    void PushColliders()
+    {
+        if (_placementStale) SortColliders();
+        FindStaticCandidates();
+        var s = 0;
+        foreach (var c in _bodyColliders)
+        {
+            while (s < _staticCandidates.Count && _staticCandidates[s].order < c.order) PushIfShaped(_staticCandidates[s++]);
+            PushIfShaped(c);
+        }
+        while (s < _staticCandidates.Count) PushIfShaped(_staticCandidates[s++]);
+        _staticCandidates.Clear();
+    }
+
+    void PushIfShaped(Collider c)
+    {
+        if (c.shape != null) PushCollider(c);
+    }
+
+    /// <summary>Makes the lists again (a collider came, went or changed body or parent), reusing the groups of
+    /// parents that still hold static colliders, so that sending out a pedestrian does not remake the street's.</summary>
+    void SortColliders()
+    {
+        _placementStale = false;
+        _lookAtEveryStatic = true;
+        _bodyColliders.Clear();
+        foreach (var group in _staticGroups) group.Members.Clear();
+        foreach (var c in _colliders)
+        {
+            if (c.shape == null) continue;
+            if (c.staticBody == null)
+            {
+                _bodyColliders.Add(c);
+                continue;
+            }
+            GroupOf(c.transform.parent).Members.Add(c);
+        }
+        for (var i = _staticGroups.Count - 1; i >= 0; i--)
+        {
+            var group = _staticGroups[i];
+            if (group.Members.Count > 0) continue;
+            if (group.Parent != null) _groupOf.Remove(group.Parent);
+            else _rootGroup = null;
+            _staticGroups.RemoveAt(i);
+        }
+    }
+
+    StaticGroup GroupOf(Transform? parent)
+    {
+        if (parent == null) return _rootGroup ??= NewGroup(null);
+        if (!_groupOf.TryGetValue(parent, out var group)) _groupOf[parent] = group = NewGroup(parent);
+        return group;
+    }
+
+    StaticGroup NewGroup(Transform? parent)
+    {
+        var group = new StaticGroup(parent);
+        _staticGroups.Add(group);
+        return group;
+    }
+
+    /// <summary>The static colliders whose object, a parent, or measures may have changed since they were last
+    /// brought up to date, in the order the colliders came. A parent's change is seen by the first look after it,
+    /// which takes every collider of the group; after a sort, every static collider is taken once.</summary>
+    void FindStaticCandidates()
+    {
+        var now = Transform.LatestChange;
+        if (_lookAtEveryStatic)
+        {
+            _lookAtEveryStatic = false;
+            foreach (var group in _staticGroups) group.CheckedAt = now;
+            foreach (var c in _colliders)
+                if (c.shape != null && c.staticBody != null) _staticCandidates.Add(c);
+            return;
+        }
+        foreach (var group in _staticGroups)
+        {
+            var moved = LineChanged(group.Parent, group.CheckedAt);
+            group.CheckedAt = now;
+            foreach (var c in group.Members)
+                if (moved || c.transform.changedAt > c.syncedAt || c.measuresChangedAt > c.syncedAt) _staticCandidates.Add(c);
+        }
+        if (_staticCandidates.Count > 1) _staticCandidates.Sort(ByOrder);
+    }
+
+    static readonly Comparison<Collider> ByOrder = static (a, b) => a.order.CompareTo(b.order);
+
+    static bool LineChanged(Transform? from, long stamp)
+    {
+        for (var t = from; t != null; t = t.parent)
+            if (t.changedAt > stamp) return true;
+        return false;
+    }
+}
