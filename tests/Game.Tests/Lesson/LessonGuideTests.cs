@@ -93,7 +93,7 @@ public sealed class LessonGuideTests
     [Fact]
     public void Over_the_speed_limit_the_sign_says_how_to_slow_down()
     {
-        using var lesson = Driving(OnAStreet() with { SpeedLimit = 10 });
+        using var lesson = Driving(OnAStreet() with { SpeedLimit = 30 });
         Assert.True(lesson.Host.StepUntil(() => lesson.CanvasChild(LessonCanvasBuilder.SlowdownSign).activeInHierarchy, 600));
         lesson.Host.Step();
         Assert.Equal(TooFast, Sign(lesson));
