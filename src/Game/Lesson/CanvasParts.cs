@@ -20,6 +20,8 @@ public static class CanvasParts
     public const string TrafficLightLampYellow = "Lamp yellow";
     public const string TrafficLightLampGreen = "Lamp green";
     public const string Vehicles = "Vehicles";
+    /// <summary>The lesson guide's sign: the one hint of the moment.</summary>
+    public const string GuideHint = "GuideHint";
 
     public const string SideWalkCrash = "sideWalkCrash";
     public const string CarCrash = "carCrash";

@@ -146,6 +146,8 @@ public class Customer : Behaviour
         Destroy(Clone);
         if (totalcycle != levelCounter)
         {
+            // Not the lesson's end: the bay's success screen goes, and the bay lets the car go for the next passenger.
+            levelcomptext.SetActive(false);
             Arrived = false;
             TaxiEmpty = true;
             onetime = false;

@@ -170,6 +170,9 @@ public class DrivingScore : Behaviour
 
     void FailedFinish()
     {
+        // However the score fell, the lesson's end brings the truck back, as a failing contact or the bay would.
+        var intro = FindObjectOfType<FullScreenButtonScript>();
+        if (intro != null && intro.truck != null && !intro.truck.activeSelf) StartCoroutine(intro.OpenTheTruck());
         GameObject.Find(CarParts.Instructor)!.GetComponent<Animator>()!.SetBool(CarParts.FailedFlag, true);
         FindObjectOfType<Customer>()!.endPanel.SetActive(true);
         FindObjectOfType<Car>()!.levelfailedtext.SetActive(true);

@@ -1,9 +1,10 @@
 /// <summary>
 /// A pedestrian's own walk. While its animator plays it walks straight along its heading at a walking pace,
 /// carrying its body along (kinematic, so the player's car meets something solid), up to the end of its
-/// pavement or crossing; there it stands, and after a while goes indoors (leaves the scene). Once its animator
-/// is off, knocked down by the player's car, it walks no more: its body is let go, tipped over away from what
-/// hit it, and left to fall with physics.
+/// pavement or crossing; there it stands, and after a while goes indoors (leaves the scene). At a light's
+/// crossing it first waits at the kerb until the light has stopped the road. Once its animator is off, knocked down by
+/// the player's car, it walks no more: its body is let go, tipped over away from what hit it, and left to fall
+/// with physics.
 /// </summary>
 public class PedestrianWalker : Behaviour
 {
@@ -16,7 +17,12 @@ public class PedestrianWalker : Behaviour
     public float walkDistance = 2f;
     /// <summary>Seconds it stands at the end of its walk before it goes; 0 or less stays for good.</summary>
     public float leaveAfter = 3f;
+    /// <summary>The light of its crossing, if it has one: it waits at the kerb until the light shows the road red.</summary>
+    public TrafficLight? waitFor;
 
+    // At a light's crossing it waits this long into the red before it steps out: a car that crossed the line on
+    // green is through by then.
+    const float LookBeforeCrossing = 1.5f;
     // How hard a knock-down throws the body away from the car and tips it over (units/s, radians/s).
     const float KnockSpeed = 1f;
     const float ToppleSpin = 5f;
@@ -28,6 +34,8 @@ public class PedestrianWalker : Behaviour
     bool down;
     Vector3 hitFrom;
     bool wasHit;
+    bool setOff;
+    float redFor;
 
     public bool isKnockedDown => down;
     public bool hasArrived => walked >= walkDistance;
@@ -37,7 +45,7 @@ public class PedestrianWalker : Behaviour
         anim = GetComponent<Animator>()!;
         body = GetComponent<Rigidbody>();
         if (body != null) body.isKinematic = true;
-        anim.SetBool(WalkingFlag, !hasArrived);
+        anim.SetBool(WalkingFlag, false);
     }
 
     protected override void Update()
@@ -47,6 +55,16 @@ public class PedestrianWalker : Behaviour
         {
             Fall();
             return;
+        }
+        if (!setOff)
+        {
+            if (waitFor != null)
+            {
+                redFor = waitFor.isRed ? redFor + Time.deltaTime : 0f;
+                if (redFor < LookBeforeCrossing) return;
+            }
+            setOff = true;
+            anim.SetBool(WalkingFlag, !hasArrived);
         }
         if (hasArrived)
         {

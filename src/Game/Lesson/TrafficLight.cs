@@ -17,6 +17,9 @@ public class TrafficLight : Behaviour
     public Material tempYellow = null!;
     public Material tempRed = null!;
 
+    /// <summary>The red lamp is lit: the road must stop, and a crossing's pedestrians may go.</summary>
+    public bool isRed { get; private set; }
+
     protected override void Start()
     {
         Assignment();
@@ -48,6 +51,7 @@ public class TrafficLight : Behaviour
 
     void Phase(bool redLit, bool yellowLit, bool greenLit)
     {
+        isRed = redLit;
         Lamp(red, tempRed, redLit);
         Lamp(yellow, tempYellow, yellowLit);
         Lamp(green, tempGreen, greenLit);

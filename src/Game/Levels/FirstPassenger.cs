@@ -3,14 +3,14 @@ using Kerbside.Game.Levels.Lessons;
 
 namespace Kerbside.Game.Levels;
 
-/// <summary>Level 4, the instructor's errand: a passenger waves from the pavement; stop beside them in park to let
+/// <summary>The instructor's errand: a passenger waves from the pavement; stop beside them in park to let
 /// them in, then drop them off at the bay.</summary>
 public static class FirstPassenger
 {
     public static LessonDescription Lesson { get; } = new()
     {
         Scene = "FirstPassenger",
-        Title = "Lesson 4: your first passenger",
+        Title = "Your first passenger",
         Start = new CarStart(RoadBuilder.LaneCentre, 0f),
         Ground = new GroundArea(-20f, 20f, -15f, 65f),
         Streets = [new Street(-6f, 60f)],

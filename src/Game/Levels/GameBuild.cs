@@ -12,9 +12,13 @@ public static class GameBuild
         new("Boot", BootScene.Build),
         LessonScaffold.Scene(FirstDrive.Lesson),
         LessonScaffold.Scene(StopOnRed.Lesson),
-        new("ParkBomb", Defusal.ParkBomb.Build),
+        new("ParkBomb", Defusal.ParkBomb.Build) { Title = Defusal.ParkBomb.Level.Title },
         LessonScaffold.Scene(ConeGates.Lesson),
         LessonScaffold.Scene(FirstPassenger.Lesson),
-        new("MarketBomb", Defusal.MarketBomb.Build),
+        LessonScaffold.Scene(SpeedLimit.Lesson),
+        LessonScaffold.Scene(BusyStreet.Lesson),
+        LessonScaffold.Scene(Truck.Lesson),
+        LessonScaffold.Scene(Route.Lesson),
+        new("MarketBomb", Defusal.MarketBomb.Build) { Title = Defusal.MarketBomb.Level.Title },
     };
 }

@@ -1,7 +1,8 @@
 /// <summary>
 /// The parking bay: a trigger volume on the ground that tracks which of the car's four wheel markers are inside
-/// it. All four inside in one frame means parked: the shared flag goes up, the shifter is held in park, the
-/// level's truck comes back, and the full-screen result shows success or failure by the driving score.
+/// it. All four inside in one frame, with a drop-off due there, means parked: the shared flag goes up, the
+/// shifter is held in park, the level's truck comes back, and the full-screen result shows success or failure by
+/// the driving score.
 /// </summary>
 public class ParkingController : Behaviour
 {
@@ -42,7 +43,10 @@ public class ParkingController : Behaviour
     protected override void Update()
     {
         var score = FindObjectOfType<DrivingScore>()!.drivingScore;
-        if (flw && blw && frw && brw)
+        // The bay takes the car in only while a drop-off is due there: before the passenger is picked up, and
+        // between one drop-off and the next passenger, it neither holds the car in park nor ends the lesson.
+        var customer = FindObjectOfType<Customer>();
+        if (flw && blw && frw && brw && (customer == null || customer.Arrived))
         {
             isParking = true;
             shifting.WhichGear();

@@ -6,7 +6,8 @@ public class Speed : Behaviour
 {
     // Displayed speed per unit of body speed: a car about 1 unit long reads roughly in km/h.
     const float DisplayFactor = 15f;
-    const int SpeedTask = 20;
+    /// <summary>The speed above which the car has driven faster than the speed task asks.</summary>
+    public const int SpeedTask = 20;
     // The speeding penalty runs on game time, so a faster display costs no more.
     const float PenaltySeconds = 1f / 60f;
 

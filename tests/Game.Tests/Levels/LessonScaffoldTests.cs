@@ -1,3 +1,4 @@
+using Kerbside.Game.Levels.Building;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Levels.Lessons;
 using Kerbside.Game.Tests.Lesson;
@@ -57,6 +58,107 @@ public sealed class LessonScaffoldTests
         Assert.Empty(body.GetComponentsInChildren<Collider>());
     }
 
+    /// <summary>A street from -5 to 45 with its bay at 30.</summary>
+    static LessonDescription OnAStreet() => LessonFixture.Flat() with { Streets = [new Street(-5f, 45f)], Bay = 30f };
+
+    static Transform[] Named(string name) => EngineObject.FindObjectsOfType<Transform>().Where(t => t.gameObject.name == name).ToArray();
+
+    [Fact]
+    public void A_speed_limit_signs_the_main_street_with_it_clear_of_the_lay_by_and_the_intro_says_so()
+    {
+        using (var plain = new LessonFixture(lesson: OnAStreet()))
+        {
+            Assert.Empty(Named(SpeedSignBuilder.SignName));
+            Assert.Null(plain.Canvas.transform.Find(CanvasParts.Vehicles + "/Brief/Note1"));
+        }
+        using var lesson = new LessonFixture(lesson: OnAStreet() with { SpeedLimit = 25 });
+        var signs = Named(SpeedSignBuilder.SignName);
+        // Near the start and every 14.4 on, but none in the lay-by from 26 to 34.
+        Assert.Equal(new[] { -0.4f, 14f, 42.8f }, signs.Select(t => MathF.Round(t.position.Z, 1)).Order());
+        Assert.All(signs, sign =>
+        {
+            Assert.Equal("25", sign.Find(SpeedSignBuilder.LimitLabel)!.gameObject.GetComponent<Text3D>()!.text);
+            Assert.InRange(sign.position.X, RoadBuilder.KerbLine, RoadBuilder.StreetHalfWidth);
+            Assert.True(sign.gameObject.CompareTag(Tags.Environment));
+        });
+        Assert.Equal("Keep to 25 or below: every moment over it costs a point",
+            lesson.CanvasChild(CanvasParts.Vehicles + "/Brief/Note1").GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void Bay_lights_lead_from_the_lane_into_the_bay_in_the_order_they_light_and_later_passengers_wait_after_the_bays_waypoint()
+    {
+        using var lesson = new LessonFixture(lesson: OnAStreet() with
+        {
+            BayLights = 5, Passenger = new PassengerStop(10f), LaterPassengers = [new PassengerStop(20f), new PassengerStop(25f)], DropOffs = 3,
+        });
+        var ways = EngineObject.FindObjectOfType<RunWayScript>()!.ways;
+        Assert.Equal(5, ways.Length);
+        var at = ways.Select(w => w.transform.position).ToArray();
+        Assert.Equal((RoadBuilder.LaneCentre, RoadBuilder.BayX), (at[0].X, at[^1].X));
+        Assert.All(at.Zip(at.Skip(1)), pair => Assert.True(pair.Second.Z > pair.First.Z && pair.Second.X >= pair.First.X, $"{pair}"));
+        // The last stops short of the bay's floor, from 29.2 to 30.8.
+        Assert.InRange(at[^1].Z, 28.4f, 29.2f);
+        // Each lights on its own.
+        Assert.Equal(5, ways.Select(w => w.GetComponent<MeshRenderer>()!.material).Distinct().Count());
+
+        var customer = EngineObject.FindObjectOfType<Customer>()!;
+        Assert.Equal(3, customer.levelCounter);
+        Vector3 Pavement(float z) => new(RoadBuilder.PavementX, RoadBuilder.PavementTop, z);
+        Assert.Equal(new[] { Pavement(10f), new Vector3(RoadBuilder.BayX, 0f, 30f), Pavement(20f), Pavement(25f) },
+            customer.waypoints.Select(w => w.transform.position));
+    }
+
+    [Fact]
+    public void A_route_puts_its_map_on_the_cars_screen_its_arrows_on_the_road_and_its_zones_over_it()
+    {
+        using var lesson = new LessonFixture(lesson: OnAStreet() with
+        {
+            Route = new RouteHints
+            {
+                Route1 = [new(0.45f, 1f), new(0.45f, 11f)],
+                Route2 = [new(0.45f, 20f), new(0.45f, 25f), new(-0.45f, 26f)],
+                Zones = [new RouteZone(0f, 15f, Tags.Route2), new RouteZone(0f, 5f, Tags.Route1)],
+            },
+        });
+        lesson.Host.Step();
+        var screen = lesson.Child(CarParts.Screen).GetComponent<TopScreen>()!;
+        Assert.True(screen.isNavigationScene);
+        Assert.Equal((true, false), (screen.navigationScreen.activeSelf, screen.missions.activeSelf));
+        var navigation = lesson.Car.Root.GetComponent<NavigationScript>()!;
+        bool Drawn(GameObject mark) => mark.GetComponent<MeshRenderer>()!.enabled;
+        Assert.All(navigation.yol1, m => Assert.True(Drawn(m)));
+        Assert.All(navigation.yol2, m => Assert.False(Drawn(m)));
+        // Route 1 is one leg on the map and an arrow every 2.4 along its 10 from 1 in, two arms each, pointing up the street.
+        var arms = navigation.yol1.Where(m => m.transform.parent!.gameObject.name == NavigationBuilder.ArrowName).ToArray();
+        Assert.Equal(8, arms.Length);
+        Assert.Single(navigation.yol1, m => m.transform.IsChildOf(screen.navigationScreen.transform));
+        Assert.All(arms, arm => Assert.Equal(0f, arm.transform.parent!.eulerAngles.Y, 3));
+        Assert.Equal(new[] { 2f, 4.4f, 6.8f, 9.2f }, arms.Select(a => MathF.Round(a.transform.parent!.position.Z, 1)).Distinct());
+        // Each zone a trigger across the road with its route's tag, below the driver's line of sight to the lever.
+        var zones = Named(NavigationBuilder.ZoneName + " 1").Concat(Named(NavigationBuilder.ZoneName + " 2")).ToArray();
+        Assert.Equal(new[] { Tags.Route2, Tags.Route1 }, zones.Select(z => z.gameObject.tag));
+        Assert.All(zones, zone =>
+        {
+            var box = zone.gameObject.GetComponent<BoxCollider>()!;
+            Assert.True(box.isTrigger);
+            Assert.Equal(2 * RoadBuilder.HalfWidth, box.size.X);
+            Assert.True(zone.position.Y + box.size.Y / 2 <= 0.3f);
+        });
+    }
+
+    [Fact]
+    public void Every_level_of_the_build_list_has_a_title_of_its_own_without_a_lesson_number()
+    {
+        var levels = GameBuild.Scenes.Skip(1).ToArray();
+        Assert.All(levels, level =>
+        {
+            Assert.NotEqual(level.Name, level.Title);
+            Assert.DoesNotMatch(@"^Lesson \d", level.Title);
+        });
+        Assert.Equal(levels.Length, levels.Select(l => l.Title).Distinct().Count());
+    }
+
     [Theory]
     [InlineData("four tasks", "4 tasks, but a lesson has at most 3")]
     [InlineData("no such task", "task 9 is none of the lesson's tasks")]
@@ -75,10 +177,31 @@ public sealed class LessonScaffoldTests
     [InlineData("gate of the wrong tag", "the gate at z = 10 is tagged \"newCones\", not \"Cones1\" or \"Cones2\"")]
     [InlineData("gate in the hedge", "the gate at (8.5, 10) is not inside the hedge")]
     [InlineData("gates without a bay", "the cone gates have no bay where the course is checked")]
+    [InlineData("cross street backwards", "the cross street at z = 20 runs backwards, from x = 0 to -6")]
+    [InlineData("cross street to nowhere", "the cross street at z = 20 ends at x = -6, where no street along z passes")]
+    [InlineData("cross street at the lay-by", "the cross street at z = 32 meets the main street where the bay's lay-by is")]
+    [InlineData("traffic without a block", "the traffic round x = -6 to 0, z = 10 to 20 has no block of streets to drive round")]
+    [InlineData("a jam round the block", "the traffic round x = -6 to 0, z = 10 to 20 has 13 cars, but from 1 to 12 fit round it")]
+    [InlineData("a route of one point", "route 1 needs at least two points to lead from one to the other, not 1")]
+    [InlineData("a route through the hedge", "route 2 passes (0, 60), outside the hedge")]
+    [InlineData("a zone of no route", "the route zone at (0, 10) is tagged \"Yol3\", not \"Yol1\" or \"Yol2\"")]
+    [InlineData("a later passenger without a first", "later passengers, but no first one")]
+    [InlineData("a later passenger never picked up", "the passenger at z = 20 is never picked up: the lesson ends at drop-off 1")]
+    [InlineData("a later passenger off the street", "the passenger at z = 48 waits beside no street")]
+    [InlineData("bay lights without a bay", "the bay lights lead to no bay")]
+    [InlineData("too many bay lights", "13 bay lights, but from 0 to 12 fit the approach")]
+    [InlineData("a limit at the task's speed", "a speed limit of 20 leaves no speed above 20 for the task to drive faster")]
+    [InlineData("a crossing off the street", "the crossing past the light at z = 43 runs off the end of its street")]
     public void A_description_that_makes_no_lesson_is_refused_with_the_reason(string fault, string reason)
     {
         var flat = LessonFixture.Flat();
         var street = flat with { Streets = [new Street(-5f, 45f)], Bay = 30f };
+        var block = street with
+        {
+            Streets = [new Street(-5f, 45f), new Street(-5f, 45f, X: -6f)],
+            CrossStreets = [new CrossStreet(10f, -6f, 0f), new CrossStreet(20f, -6f, 0f)],
+        };
+        var route = new RouteHints { Route1 = [new(0.45f, 1f), new(0.45f, 20f)], Route2 = [new(0.45f, 30f), new(0.45f, 40f)], Zones = [] };
         var bad = fault switch
         {
             "four tasks" => flat with { Tasks = [Tasks.parking, Tasks.redLight1, Tasks.conePass1, Tasks.proceedStraight] },
@@ -98,6 +221,27 @@ public sealed class LessonScaffoldTests
             "gate of the wrong tag" => street with { ConeGates = [new ConeGate(0.45f, 10f, Tags.Cone)] },
             "gate in the hedge" => street with { ConeGates = [new ConeGate(8.5f, 10f, Tags.ConeGate1)] },
             "gates without a bay" => street with { Bay = null, ConeGates = [new ConeGate(0.45f, 10f, Tags.ConeGate1)] },
+            "cross street backwards" => block with { CrossStreets = [new CrossStreet(20f, 0f, -6f)] },
+            "cross street to nowhere" => street with { CrossStreets = [new CrossStreet(20f, -6f, 0f)] },
+            "cross street at the lay-by" => street with
+            {
+                Streets = [new Street(-5f, 45f), new Street(-5f, 45f, X: 6f)], CrossStreets = [new CrossStreet(32f, 0f, 6f)],
+            },
+            "traffic without a block" => street with { Traffic = [new TrafficLoop(-6f, 0f, 10f, 20f, 2)] },
+            "a jam round the block" => block with { Traffic = [new TrafficLoop(-6f, 0f, 10f, 20f, 13)] },
+            "a route of one point" => street with { Route = route with { Route1 = [new(0.45f, 1f)] } },
+            "a route through the hedge" => street with { Route = route with { Route2 = [new(0.45f, 30f), new(0f, 60f)] } },
+            "a zone of no route" => street with { Route = route with { Zones = [new RouteZone(0f, 10f, "Yol3")] } },
+            "a later passenger without a first" => street with { LaterPassengers = [new PassengerStop(20f)] },
+            "a later passenger never picked up" => street with { Passenger = new PassengerStop(10f), LaterPassengers = [new PassengerStop(20f)] },
+            "a later passenger off the street" => street with
+            {
+                Passenger = new PassengerStop(10f), LaterPassengers = [new PassengerStop(48f)], DropOffs = 2,
+            },
+            "bay lights without a bay" => street with { Bay = null, BayLights = 4 },
+            "too many bay lights" => street with { BayLights = 13 },
+            "a limit at the task's speed" => flat with { SpeedLimit = 20 },
+            "a crossing off the street" => street with { TrafficLights = [new LightSpot(43f, Crossing: true)] },
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
         using var host = new HeadlessHost();

@@ -87,6 +87,37 @@ public sealed class WholeLessonTests
         Assert.Equal(new Vector3(RoadBuilder.BayX, 0f, BayZ), Copies(PassengerBuilder.DropOffName).Single().transform.position);
     }
 
+    [Fact]
+    public void Before_the_passenger_is_in_the_bay_neither_holds_the_car_nor_ends_the_lesson_and_once_they_are_it_does_both()
+    {
+        using var lesson = new LessonFixture(lesson: OnAStreet() with { Passenger = new PassengerStop(12f) });
+        lesson.Body.isKinematic = true;
+        lesson.Shifting.enabled = false;
+        (lesson.Shifting.drivingMode, lesson.Shifting.parkingMode) = (true, false);
+        lesson.Shifting.shifterLocPos = new Vector3(0, 0, 0.008f);
+        var car = lesson.Car.Root.transform;
+        void StandInTheBay()
+        {
+            car.position = new Vector3(RoadBuilder.BayX, LearnerCarBuilder.WheelRadius, BayZ);
+            lesson.Host.Step(3);
+        }
+        StandInTheBay();
+        Assert.False(ParkingController.isParking);
+        Assert.True(lesson.Shifting.drivingMode);
+        Assert.False(lesson.CanvasChild(CanvasParts.FullscreenSuccess).activeSelf);
+
+        // Picked up beside the pavement in park, the passenger is now due at the bay, which takes the car in.
+        car.position = new Vector3(RoadBuilder.LaneCentre, LearnerCarBuilder.WheelRadius, 12f);
+        (lesson.Shifting.drivingMode, lesson.Shifting.parkingMode) = (false, true);
+        lesson.Host.Step(2);
+        Assert.True(TheCustomer.Arrived);
+        (lesson.Shifting.drivingMode, lesson.Shifting.parkingMode) = (true, false);
+        StandInTheBay();
+        Assert.True(ParkingController.isParking);
+        Assert.True(lesson.Shifting.parkingMode);
+        Assert.True(lesson.CanvasChild(CanvasParts.FullscreenSuccess).activeSelf);
+    }
+
     [Theory]
     // seconds into the lesson at which the car crosses the stop line: the light then, and what it does
     [InlineData(2f, "red")]

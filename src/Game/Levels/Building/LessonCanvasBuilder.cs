@@ -14,8 +14,9 @@ public static class LessonCanvasBuilder
 
     /// <summary>Builds the canvas; <paramref name="title"/> and <paramref name="tasks"/> fill the intro, the task list
     /// and the end panel, and the score shows <paramref name="startScore"/>. A lesson with a traffic light asks for
-    /// the traffic-light panel and its hint.</summary>
-    public static GameObject Build(string title, IReadOnlyList<string> tasks, int startScore, bool trafficLight = false)
+    /// the traffic-light panel and its hint; <paramref name="notes"/> are what the intro says below the tasks.</summary>
+    public static GameObject Build(string title, IReadOnlyList<string> tasks, int startScore, bool trafficLight = false,
+        IReadOnlyList<string>? notes = null)
     {
         var canvas = UiBuilder.Canvas(CanvasParts.Canvas);
         canvas.AddComponent<PointList>();
@@ -29,7 +30,8 @@ public static class LessonCanvasBuilder
         FullScreenResults(canvas);
         if (trafficLight) TrafficLightPanel(canvas);
         EndPanelBuilder.Build(canvas, title);
-        Intro(canvas, title, tasks);
+        GuideSignBuilder.Build(canvas);
+        Intro(canvas, title, tasks, notes ?? []);
         return canvas;
     }
 
@@ -172,18 +174,25 @@ public static class LessonCanvasBuilder
     // The parts are named by their paths below the canvas, such as "Tasks/<part>".
     static string Leaf(string path) => path[(path.LastIndexOf('/') + 1)..];
 
+    // A note may take two lines.
+    const float NoteHeight = 64f;
+
     /// <summary>The intro overlay "Vehicles": the lesson's title, what it asks for, and the call to start.</summary>
-    static void Intro(GameObject canvas, string title, IReadOnlyList<string> tasks)
+    static void Intro(GameObject canvas, string title, IReadOnlyList<string> tasks, IReadOnlyList<string> notes)
     {
         var overlay = UiBuilder.Fill(CanvasParts.Vehicles, canvas);
         UiBuilder.Sign("Title", overlay, TopRight, new Vector2(-20, -20), new Vector2(560, 96), title, 48, Palette.HudPanel, Palette.HudInk);
-        var brief = UiBuilder.Element("Brief", overlay, TopRight, new Vector2(-20, -126), new Vector2(560, 52 + 40 * tasks.Count));
+        var brief = UiBuilder.Element("Brief", overlay, TopRight, new Vector2(-20, -126),
+            new Vector2(560, 52 + 40 * tasks.Count + NoteHeight * notes.Count));
         UiBuilder.Image(brief, Palette.HudPanel);
         UiBuilder.Label(UiBuilder.Element("Caption", brief, TopLeft, new Vector2(24, -8), new Vector2(520, 40)), "In this lesson:", 28,
             Palette.HudAccent, TextAnchor.MiddleLeft);
         for (var i = 0; i < tasks.Count; i++)
             UiBuilder.Label(UiBuilder.Element($"Task{i + 1}", brief, TopLeft, new Vector2(24, -48 - 40 * i), new Vector2(520, 40)),
                 $"{i + 1}. {tasks[i]}", 28, Palette.HudInk, TextAnchor.MiddleLeft);
+        for (var i = 0; i < notes.Count; i++)
+            UiBuilder.Label(UiBuilder.Element($"Note{i + 1}", brief, TopLeft, new Vector2(24, -52 - 40 * tasks.Count - NoteHeight * i),
+                new Vector2(520, NoteHeight)), notes[i], 24, Palette.HudAccent, TextAnchor.MiddleLeft);
         UiBuilder.Sign("TapToStart", overlay, BottomRight, new Vector2(-20, 40), new Vector2(420, 70), "Tap to start", 40,
             Palette.HudAccent, new Color(0.1f, 0.1f, 0.1f));
     }

@@ -12,6 +12,7 @@ public sealed class LevelMaterials
     public readonly Material Grass = new(new Color(0.36f, 0.6f, 0.3f), "Grass");
     public readonly Material BayLine = new(new Color(1f, 0.85f, 0.2f), "BayLine");
     public readonly Material BayFloor = new(new Color(0.3f, 0.42f, 0.62f, 0.35f), "BayFloor");
+    public readonly Material BaySign = new(new Color(0.15f, 0.38f, 0.9f), "BaySign") { emission = true };
     public readonly Material Trunk = new(new Color(0.42f, 0.3f, 0.2f), "Trunk");
     public readonly Material Leaves = new(new Color(0.2f, 0.5f, 0.25f), "Leaves");
     public readonly Material[] Buildings =
@@ -34,9 +35,17 @@ public sealed class LevelMaterials
     public readonly Material Banner = new(new Color(0.15f, 0.4f, 0.85f), "Banner");
     public readonly Material PassengerCoat = new(new Color(0.75f, 0.2f, 0.35f), "PassengerCoat");
     public readonly Material DropOff = new(new Color(0.2f, 0.85f, 0.4f), "DropOff") { emission = true };
+    public readonly Material SignRing = new(new Color(0.85f, 0.1f, 0.1f), "SignRing");
+    public readonly Material SignFace = new(new Color(0.97f, 0.97f, 0.97f), "SignFace");
+    public readonly Material RouteOne = new(new Color(0.25f, 0.8f, 1f), "RouteOne") { emission = true };
+    public readonly Material RouteTwo = new(new Color(0.65f, 1f, 0.25f), "RouteTwo") { emission = true };
+    public readonly Material MapRoad = new(new Color(0.55f, 0.6f, 0.58f), "MapRoad") { emission = true };
+    public readonly Material MapBay = new(new Color(0.2f, 0.45f, 0.9f), "MapBay") { emission = true };
 
     public readonly Material CarPaint = new(new Color(0.93f, 0.93f, 0.95f), "CarPaint");
     public readonly Material TruckPaint = new(new Color(0.9f, 0.5f, 0.15f), "TruckPaint");
+    /// <summary>Tinted, and see-through enough for the driver sitting behind it until the truck goes.</summary>
+    public readonly Material TruckGlass = new(new Color(0.2f, 0.3f, 0.42f, 0.45f), "TruckGlass");
     public readonly Material Cabin = new(new Color(0.16f, 0.17f, 0.19f), "Cabin");
     public readonly Material Dashboard = new(new Color(0.1f, 0.1f, 0.12f), "Dashboard");
     public readonly Material Seat = new(new Color(0.3f, 0.22f, 0.18f), "Seat");

@@ -13,9 +13,10 @@ public static class PassengerBuilder
     public const string DropOffName = "DropOff";
 
     /// <summary>The customer: a passenger waits at <paramref name="pickUp"/> (in an instructor level) and is dropped
-    /// off at <paramref name="dropOff"/>, the bay; <paramref name="dropOffs"/> of them end the lesson.</summary>
+    /// off at <paramref name="dropOff"/>, the bay; <paramref name="dropOffs"/> of them end the lesson, the later ones
+    /// waiting at <paramref name="laterPickUps"/> (the waypoints after the bay's) in the customer's turn.</summary>
     public static Customer Customer(LevelMaterials m, GameObject car, Vector3 pickUp, Vector3 dropOff, bool instructor, bool coneLevel,
-        int dropOffs)
+        int dropOffs, params Vector3[] laterPickUps)
     {
         var holder = Shapes.Node("Templates", null, Vector3.Zero);
         holder.SetActive(false);
@@ -27,6 +28,7 @@ public static class PassengerBuilder
         customer.levelCounter = dropOffs;
         customer.waypoints.Add(Shapes.Node("Waypoint 0", go.transform, pickUp));
         customer.waypoints.Add(Shapes.Node("Waypoint 1", go.transform, dropOff));
+        for (var i = 0; i < laterPickUps.Length; i++) customer.waypoints.Add(Shapes.Node($"Waypoint {i + 2}", go.transform, laterPickUps[i]));
         customer.customers = new[] { Passenger(m, holder.transform) };
         customer.CustomerArrival = DropOffMarker(m, holder.transform);
         return customer;

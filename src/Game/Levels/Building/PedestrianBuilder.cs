@@ -1,3 +1,5 @@
+using System.Linq;
+
 namespace Kerbside.Game.Levels.Building;
 
 /// <summary>
@@ -129,8 +131,9 @@ public static class PedestrianBuilder
     }
 
     /// <summary>A zebra crossing over a straight road along z at <paramref name="z"/>, with a spawner at each kerb
-    /// sending pedestrians across to the other.</summary>
-    public static (SPAWNER west, SPAWNER east) Crossing(LevelMaterials m, TrafficMaterials t, float z)
+    /// sending pedestrians across to the other; at a light's crossing they wait at the kerb for
+    /// <paramref name="light"/> to show the road red.</summary>
+    public static (SPAWNER west, SPAWNER east) Crossing(LevelMaterials m, TrafficMaterials t, float z, TrafficLight? light = null)
     {
         var crossing = Shapes.Node("Crossing", null, new Vector3(0, 0, z)).transform;
         for (var x = -RoadBuilder.HalfWidth + 0.12f; x < RoadBuilder.HalfWidth - 0.05f; x += 0.24f)
@@ -138,6 +141,7 @@ public static class PedestrianBuilder
         var kerb = RoadBuilder.HalfWidth + 0.1f;
         var west = Spawner(t, "Spawner west", new Vector3(-kerb, OriginHeight, z), 90f, 2 * kerb);
         var east = Spawner(t, "Spawner east", new Vector3(kerb, OriginHeight, z), -90f, 2 * kerb);
+        foreach (var template in west.characters.Concat(east.characters)) template.GetComponent<PedestrianWalker>()!.waitFor = light;
         return (west, east);
     }
 }

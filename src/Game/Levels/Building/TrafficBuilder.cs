@@ -29,6 +29,53 @@ public static class TrafficBuilder
         return Path(name, true, turned);
     }
 
+    // Points of a loop round a block lie this far apart, close enough that the smooth path keeps to their line.
+    const float LoopSpacing = 0.4f;
+    const float DenseStep = 0.02f;
+
+    /// <summary>The loop round a block between the streets along z at <paramref name="westX"/> and
+    /// <paramref name="eastX"/> and the streets along x at <paramref name="southZ"/> and <paramref name="northZ"/>: in
+    /// the lanes beside the block, down the east street and up the west one, turning right at every corner on an arc
+    /// round the kerb's corner; its points evenly spaced, so cars begun at evenly spaced points are evenly spread.</summary>
+    public static List<Vector3> RoundTheBlock(float westX, float eastX, float southZ, float northZ)
+    {
+        const float lane = RoadBuilder.LaneCentre;
+        const float radius = RoadBuilder.KerbLine - lane;
+        // Each corner where the lanes cross, with the heading that leaves it.
+        var corners = new (Vector2 at, Vector2 leave)[]
+        {
+            (new(eastX - lane, northZ - lane), new(0, -1)), (new(eastX - lane, southZ + lane), new(-1, 0)),
+            (new(westX + lane, southZ + lane), new(0, 1)), (new(westX + lane, northZ - lane), new(1, 0)),
+        };
+        var dense = new List<Vector2>();
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var (at, leave) = corners[i];
+            var (next, _) = corners[(i + 1) % corners.Length];
+            var arrive = corners[(i + corners.Length - 1) % corners.Length].leave;
+            // The arc round the corner: from the lane it comes along to the lane it leaves by.
+            var centre = at - arrive * radius + leave * radius;
+            var (from, to) = (at - arrive * radius - centre, at + leave * radius - centre);
+            for (var a = 0f; a < 90f; a += 2f)
+                dense.Add(centre + MathF.Cos(a * Mathf.Deg2Rad) * from + MathF.Sin(a * Mathf.Deg2Rad) * to);
+            var (straightFrom, straightTo) = (at + leave * radius, next - leave * radius);
+            var length = Vector2.Distance(straightFrom, straightTo);
+            for (var d = 0f; d < length; d += DenseStep) dense.Add(straightFrom + leave * d);
+        }
+        var total = 0f;
+        for (var i = 0; i < dense.Count; i++) total += Vector2.Distance(dense[i], dense[(i + 1) % dense.Count]);
+        var count = (int)MathF.Ceiling(total / LoopSpacing);
+        var spacing = total / count;
+        var points = new List<Vector3>();
+        var walked = 0f;
+        for (var i = 0; i < dense.Count && points.Count < count; i++)
+        {
+            if (walked >= points.Count * spacing - DenseStep / 2) points.Add(new Vector3(dense[i].X, 0, dense[i].Y));
+            walked += Vector2.Distance(dense[i], dense[(i + 1) % dense.Count]);
+        }
+        return points;
+    }
+
     /// <summary>Cars spread evenly round one loop, each on its own copy of it begun at another of its points (so the
     /// loop needs at least as many points as cars), in the traffic paints by turns.</summary>
     public static List<PathFallower> Traffic(LevelMaterials m, TrafficMaterials t, string name, IReadOnlyList<Vector3> loop, int cars,

@@ -16,8 +16,9 @@ public static class TrafficLightBuilder
     // The light stands a little past its stop line, so a driver waiting at the line still sees it.
     const float PastTheLine = 0.8f;
     const float LampSpacing = 0.1f;
-    // The lamps' triggers: across both lanes, knee high, a little deep so a fast car cannot step over them.
-    static readonly Vector3 TriggerSize = new(2 * RoadBuilder.HalfWidth, 0.5f, 0.3f);
+    // The lamps' triggers: across both lanes, a little deep so a fast car cannot step over them, and lower than the
+    // driver's line of sight to the lever, since a touch on the lever is cast through whatever trigger the car is in.
+    static readonly Vector3 TriggerSize = new(2 * RoadBuilder.HalfWidth, 0.3f, 0.3f);
 
     public static TrafficLight Light(LevelMaterials m, LightSpot spot)
     {

@@ -20,12 +20,15 @@ public sealed record LessonDescription
 
     public IReadOnlyList<Street> Streets { get; init; } = [];
 
+    /// <summary>Streets along x that join two of the streets along z, such as the two ends of a block.</summary>
+    public IReadOnlyList<CrossStreet> CrossStreets { get; init; } = [];
+
     /// <summary>The task slots, at most three; the task list, the intro and the car's screen show their
     /// <see cref="TaskTexts"/>.</summary>
     public IReadOnlyList<Tasks> Tasks { get; init; } = [];
 
-    /// <summary>The centre z of the parking bay, in a lay-by on the right of the street that runs past it; none
-    /// in a lesson without a bay.</summary>
+    /// <summary>The centre z of the parking bay, in a lay-by on the right of the main street (the street at x = 0);
+    /// none in a lesson without a bay.</summary>
     public float? Bay { get; init; }
 
     /// <summary>The displayed speed above which every frame costs a point and the slow-down sign shows; none in a
@@ -49,7 +52,23 @@ public sealed record LessonDescription
     /// bay; none in a lesson where the bay alone is the goal.</summary>
     public PassengerStop? Passenger { get; init; }
 
+    /// <summary>Where the second and later passengers wait, on the same pavement as the first: the customer puts
+    /// each next passenger at the next of its waypoints after the last one's (the first passenger's, the bay's,
+    /// then these), passing over the bay's and coming round again.</summary>
+    public IReadOnlyList<PassengerStop> LaterPassengers { get; init; } = [];
+
     /// <summary>The drop-offs that end the lesson (the customer's level counter): one, or more where a passenger
     /// is picked up again after each.</summary>
     public int DropOffs { get; init; } = 1;
+
+    /// <summary>Background traffic, each loop round a block of the streets.</summary>
+    public IReadOnlyList<TrafficLoop> Traffic { get; init; } = [];
+
+    /// <summary>The route to follow, on the car's navigation screen and on the road; none in a lesson whose screen
+    /// shows its tasks.</summary>
+    public RouteHints? Route { get; init; }
+
+    /// <summary>Runway lights on the road that lead the way into the bay, lighting up one after another: this many,
+    /// or none.</summary>
+    public int BayLights { get; init; }
 }

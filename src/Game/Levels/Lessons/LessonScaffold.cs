@@ -49,7 +49,8 @@ public static partial class LessonScaffold
         var start = new Vector3(lesson.Start.X, LearnerCarBuilder.WheelRadius, lesson.Start.Z);
         var car = LearnerCarBuilder.Build(m, start, lesson.Start.Heading, tasks, lesson.Truck ? CarParts.TruckName : "Car");
         if (lesson.Truck) TruckBuilder.Body(m, car.Root.transform);
-        var canvas = LessonCanvasBuilder.Build(lesson.Title, tasks, lesson.StartScore, trafficLight: lesson.TrafficLights.Count > 0);
+        var canvas = LessonCanvasBuilder.Build(lesson.Title, tasks, lesson.StartScore, trafficLight: lesson.TrafficLights.Count > 0,
+            notes: Notes(lesson));
         car.Shifting.swipeTutorial = canvas.transform.Find(LessonCanvasBuilder.SwipeHint)!.gameObject;
         if (lesson.SpeedLimit is { } limit)
         {
@@ -60,9 +61,26 @@ public static partial class LessonScaffold
         }
         CameraRigBuilder.Build(car.Root.transform, IntroCameraOffset);
         World(m, lesson);
+        if (lesson.Route is { } route) NavigationBuilder.Build(m, car.Root, route, Roads(lesson), lesson.Bay);
         var score = Score(lesson, canvas);
+        new GameObject(nameof(LessonGuide)).AddComponent<LessonGuide>();
         return new LessonParts { Car = car, Canvas = canvas, Score = score, Customer = Customer(m, lesson, car.Root, canvas) };
     }
+
+    /// <summary>What the intro says besides the tasks: the speed limit, the route, the traffic, where there are.</summary>
+    static string[] Notes(LessonDescription lesson)
+    {
+        var notes = new List<string>();
+        if (lesson.SpeedLimit is { } limit) notes.Add($"Keep to {limit} or below: every moment over it costs a point");
+        if (lesson.Route != null) notes.Add("Follow the route on the car's screen and the arrows on the road");
+        if (lesson.Traffic.Count > 0 || lesson.TrafficLights.Any(l => l.Crossing)) notes.Add("Mind the traffic and the people crossing");
+        return notes.ToArray();
+    }
+
+    /// <summary>The streets' centre lines, from end to end, for the map.</summary>
+    static (Vector2 from, Vector2 to)[] Roads(LessonDescription lesson) =>
+        lesson.Streets.Select(s => (new Vector2(s.X, s.FromZ), new Vector2(s.X, s.ToZ)))
+            .Concat(lesson.CrossStreets.Select(c => (new Vector2(c.FromX, c.Z), new Vector2(c.ToX, c.Z)))).ToArray();
 
     /// <summary>The score, its task slots filled from the description's tasks in order (a slot left over holds
     /// parking, as an unset slot does), each with its marker on the task list.</summary>
@@ -85,29 +103,10 @@ public static partial class LessonScaffold
         var pickUp = lesson.Passenger is { } stop
             ? new Vector3(RoadBuilder.PavementX, RoadBuilder.PavementTop, stop.Z)
             : new Vector3(lesson.Start.X, 0f, lesson.Start.Z);
+        var later = lesson.LaterPassengers.Select(p => new Vector3(RoadBuilder.PavementX, RoadBuilder.PavementTop, p.Z)).ToArray();
         var customer = PassengerBuilder.Customer(m, car, pickUp, new Vector3(RoadBuilder.BayX, 0f, bay), instructor: lesson.Passenger != null,
-            coneLevel: lesson.ConeGates.Count > 0, lesson.DropOffs);
+            coneLevel: lesson.ConeGates.Count > 0, lesson.DropOffs, later);
         if (lesson.TrafficLights.Count > 0) customer.trafficLightTutorial = canvas.transform.Find(CanvasParts.TrafficLightHint)!.gameObject;
         return customer;
-    }
-
-    static void World(LevelMaterials m, LessonDescription lesson)
-    {
-        var g = lesson.Ground;
-        RoadBuilder.Ground(m, new Vector3((g.FromX + g.ToX) / 2, 0, (g.FromZ + g.ToZ) / 2), new Vector2(g.ToX - g.FromX, g.ToZ - g.FromZ));
-        BarrierBuilder.Hedge(m, g.FromX, g.ToX, g.FromZ, g.ToZ);
-        foreach (var street in lesson.Streets)
-        {
-            var layBys = lesson.Bay is { } bay && BayFits(street, bay)
-                ? new[] { (bay - RoadBuilder.LayByLength / 2, bay + RoadBuilder.LayByLength / 2) }
-                : Array.Empty<(float, float)>();
-            var road = RoadBuilder.Straight(m, "Road", street.FromZ, street.ToZ, layBys);
-            BarrierBuilder.RoadEnd(m, road.transform, street.FromZ, -1f);
-            BarrierBuilder.RoadEnd(m, road.transform, street.ToZ, 1f);
-            RoadBuilder.Street(m, street.FromZ, street.ToZ, layBys);
-        }
-        if (lesson.Bay is { } at) RoadBuilder.ParkingBay(m, at);
-        foreach (var light in lesson.TrafficLights) TrafficLightBuilder.Light(m, light);
-        foreach (var gate in lesson.ConeGates) ConeBuilder.Gate(m, gate);
     }
 }

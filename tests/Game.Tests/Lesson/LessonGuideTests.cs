@@ -1,0 +1,166 @@
+using Kerbside.Game.Levels.Building;
+using Kerbside.Game.Levels.Lessons;
+using Kerbside.Game.Tests.Vehicle;
+using static GuideHints;
+
+namespace Kerbside.Game.Tests.Lesson;
+
+/// <summary>The guide in lessons built as the game builds them: what it reads from the scene, and its sign, which
+/// shows the hint of the moment and goes down while the lesson's own hints say it.</summary>
+public sealed class LessonGuideTests
+{
+    const float BayZ = 20f;
+
+    /// <summary>A street from -5 to 45 with its bay at 20, the car at its start in the right-hand lane.</summary>
+    static LessonDescription OnAStreet() => LessonFixture.Flat() with
+    {
+        Start = new CarStart(RoadBuilder.LaneCentre, 0f),
+        Streets = [new Street(-5f, 45f)],
+        Tasks = [Tasks.proceedStraight, Tasks.parking],
+        Bay = BayZ,
+    };
+
+    static LessonGuide Guide => EngineObject.FindObjectOfType<LessonGuide>()!;
+
+    static string? Sign(LessonFixture lesson)
+    {
+        var sign = lesson.CanvasChild(CanvasParts.GuideHint);
+        return sign.activeInHierarchy ? sign.GetComponentInChildren<Text>()!.text : null;
+    }
+
+    static LessonFixture Driving(LessonDescription lesson)
+    {
+        var fixture = new LessonFixture(lesson: lesson, intro: true);
+        fixture.SitInCabin();
+        fixture.SwipeLever(80);
+        return fixture;
+    }
+
+    /// <summary>Puts the car, held kinematic, at the point, and lets a few frames go by.</summary>
+    static void Place(LessonFixture lesson, float x, float z)
+    {
+        lesson.Body.isKinematic = true;
+        lesson.Car.Root.transform.position = new Vector3(x, LearnerCarBuilder.WheelRadius, z);
+        lesson.Host.Step(3);
+    }
+
+    [Fact]
+    public void Through_the_first_lesson_the_sign_says_each_step_and_keeps_quiet_while_the_lessons_own_hints_say_it()
+    {
+        using var lesson = new LessonFixture(lesson: OnAStreet(), intro: true);
+        lesson.Host.Step();
+        // The intro's card says to tap.
+        Assert.Null(Sign(lesson));
+        lesson.SitInCabin();
+        Assert.Equal(LeverUpToDrive, Sign(lesson));
+        lesson.Host.StepSeconds(3f);
+        Assert.True(lesson.Child(CarParts.ShiftHint).activeInHierarchy);
+        Assert.Null(Sign(lesson));
+
+        lesson.SwipeLever(80);
+        Assert.True(lesson.CanvasChild(LessonCanvasBuilder.SwipeHint).activeInHierarchy);
+        Assert.Null(Sign(lesson));
+        // Steered with the keys, the player knows how; the drag hint stays up until a touch, the road hint shows.
+        lesson.Feed.Steer(0.3f);
+        lesson.Host.Step();
+        lesson.Feed.ReleaseSteer();
+        lesson.Host.Step();
+        Assert.True(lesson.CanvasChild(LessonCanvasBuilder.SwipeHint).activeInHierarchy);
+        Assert.Equal(FollowToBay, Sign(lesson));
+
+        Place(lesson, RoadBuilder.LaneCentre, BayZ - 3f);
+        Assert.Equal(TurnIntoBay, Sign(lesson));
+        Place(lesson, RoadBuilder.BayX, BayZ);
+        Assert.Equal(GuideStage.Over, Guide.Situation().Stage);
+        Assert.Null(Sign(lesson));
+        lesson.Host.StepSeconds(2.1f);
+        Assert.True(lesson.CanvasChild(CanvasParts.Continue).activeInHierarchy);
+        Assert.Equal(Continue, Sign(lesson));
+    }
+
+    [Fact]
+    public void A_lost_lesson_goes_quiet_and_then_asks_for_Try_again()
+    {
+        using var lesson = Driving(OnAStreet());
+        lesson.Score.drivingScore = DrivingScore.FailMark;
+        lesson.Host.Step();
+        Assert.Null(Sign(lesson));
+        lesson.Host.StepSeconds(2.1f);
+        Assert.True(lesson.CanvasChild(CanvasParts.TryAgain).activeInHierarchy);
+        Assert.Equal(TryAgain, Sign(lesson));
+    }
+
+    [Fact]
+    public void Over_the_speed_limit_the_sign_says_how_to_slow_down()
+    {
+        using var lesson = Driving(OnAStreet() with { SpeedLimit = 30 });
+        Assert.True(lesson.Host.StepUntil(() => lesson.CanvasChild(LessonCanvasBuilder.SlowdownSign).activeInHierarchy, 600));
+        lesson.Host.Step();
+        Assert.Equal(TooFast, Sign(lesson));
+    }
+
+    [Fact]
+    public void The_guide_leads_to_the_waiting_passenger_first_and_to_the_bay_once_they_are_in()
+    {
+        using var lesson = Driving(OnAStreet() with { Passenger = new PassengerStop(12f) });
+        var target = Guide.Situation().Target!.Value;
+        Assert.Equal(GuideTargetKind.Passenger, target.Kind);
+        Assert.Equal(12f, target.Ahead, 0.1f);
+        Assert.Equal(RoadBuilder.PavementX - RoadBuilder.LaneCentre, target.Right, 0.05f);
+
+        Place(lesson, RoadBuilder.LaneCentre, 12f);
+        lesson.SwipeLever(-80);
+        target = Guide.Situation().Target!.Value;
+        Assert.Equal(GuideTargetKind.Bay, target.Kind);
+        Assert.Equal(BayZ - 12f, target.Ahead, 0.1f);
+    }
+
+    [Fact]
+    public void A_gate_stays_the_target_until_the_car_is_out_of_its_cones_and_then_the_next_gate_is()
+    {
+        using var lesson = Driving(OnAStreet() with
+        {
+            ConeGates = [new ConeGate(RoadBuilder.LaneCentre, 6f, Tags.ConeGate1), new ConeGate(-RoadBuilder.LaneCentre, 14f, Tags.ConeGate2)],
+        });
+        GuideTarget Target() => Guide.Situation().Target!.Value;
+        Assert.Equal((GuideTargetKind.Gate, 1, false), (Target().Kind, Target().Number, Target().Entered));
+        Assert.Equal(6f, Target().Ahead, 0.1f);
+
+        // Carried through the first gate, which the car takes away as it drives into it.
+        foreach (var z in new[] { 5f, 6f, 6.9f })
+        {
+            Place(lesson, RoadBuilder.LaneCentre, z);
+            Assert.Equal((1, z >= 6f), (Target().Number, Target().Entered));
+        }
+        Assert.Equal(ToGate(1), Sign(lesson));
+        Place(lesson, RoadBuilder.LaneCentre, 7.5f);
+        Assert.Equal((2, false), (Target().Number, Target().Entered));
+        Assert.Equal(-2 * RoadBuilder.LaneCentre, Target().Right, 0.05f);
+    }
+
+    [Fact]
+    public void The_guide_sees_the_stop_line_ahead_of_the_bumper_and_whether_the_light_shows_green()
+    {
+        using var lesson = Driving(OnAStreet() with { TrafficLights = [new LightSpot(10f, Tags.GreenLight1)] });
+        Place(lesson, RoadBuilder.LaneCentre, 5f);
+        var light = Guide.Situation().Light!.Value;
+        // The line is at the near edge of the lamps' trigger, 0.15 short of the light's spot; the bumper 0.51 ahead.
+        Assert.Equal(10f - 0.15f - 0.51f - 5f, light.Ahead, 0.02f);
+        Assert.False(light.Green);
+        lesson.Host.StepSeconds(10.5f - Time.time);
+        Assert.True(Guide.Situation().Light!.Value.Green);
+        Place(lesson, RoadBuilder.LaneCentre, 9.6f);
+        Assert.Null(Guide.Situation().Light);
+    }
+
+    [Theory]
+    [MemberData(nameof(CabinViewTests.Shapes), MemberType = typeof(CabinViewTests))]
+    public void The_sign_keeps_clear_of_the_end_panel_it_points_to(int width, int height)
+    {
+        using var lesson = new LessonFixture(lesson: OnAStreet(), width: width, height: height);
+        lesson.Host.Step();
+        Rect RectOf(string path) => lesson.CanvasChild(path).GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.False(Sight.Overlap(RectOf(CanvasParts.GuideHint), RectOf(CanvasParts.EndPanel)),
+            $"the sign at {Sight.Show(RectOf(CanvasParts.GuideHint))} runs into the end panel at {Sight.Show(RectOf(CanvasParts.EndPanel))}");
+    }
+}
