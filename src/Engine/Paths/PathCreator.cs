@@ -25,6 +25,8 @@ public sealed class PathCreator : Component
     float[] _distances = Array.Empty<float>();
     bool _closed;
     int _lastSegment;
+    float _locatedDistance = float.NaN;
+    float _locatedT;
     Matrix4x4 _toWorld;
     Quaternion _worldRotation;
     long _placedAt = -1;
@@ -89,12 +91,20 @@ public sealed class PathCreator : Component
     int Locate(float distance, out float t)
     {
         if (_samples.Length == 0) throw new InvalidOperationException($"Path \"{name}\" has no points yet: set them first.");
+        // The rotation is asked for at the distance the point was asked for.
+        if (distance == _locatedDistance)
+        {
+            t = _locatedT;
+            return _lastSegment;
+        }
         var d = float.IsFinite(distance) ? distance % length : 0f;
         if (d < 0f) d += length;
         var lo = Segment(d);
         var hi = lo + 1;
         var span = _distances[hi] - _distances[lo];
         t = span > 0f ? Math.Clamp((d - _distances[lo]) / span, 0f, 1f) : 0f;
+        _locatedDistance = distance;
+        _locatedT = t;
         return lo;
     }
 
@@ -135,6 +145,7 @@ public sealed class PathCreator : Component
         _samples = samples.ToArray();
 
         _lastSegment = 0;
+        _locatedDistance = float.NaN;
         _distances = new float[_samples.Length];
         for (var i = 1; i < _samples.Length; i++)
             _distances[i] = _distances[i - 1] + Vector3.Distance(_samples[i - 1], _samples[i]);
