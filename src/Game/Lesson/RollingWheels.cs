@@ -1,14 +1,15 @@
 /// <summary>
-/// Rolls a wheel of a background car by as far as the car moved along its heading since the last frame, so the
-/// wheels turn while it drives and stand still once it stands. The wheel turns about its own x axis.
+/// Rolls the wheels of a background car by as far as the car moved along its heading since the last frame, so the
+/// wheels turn while it drives and stand still once it stands. Each wheel turns about its own x axis; all of a
+/// car's wheels turn together, as a car on a path never spins one wheel faster than the others enough to show.
 /// </summary>
-public class RollingWheel : Behaviour
+public class RollingWheels : Behaviour
 {
     public float radius = 0.1f;
+    public Transform[] wheels = Array.Empty<Transform>();
 
     Vector3 _last;
-    Quaternion _rest;
-    bool _restIsIdentity;
+    Quaternion[] _rest = Array.Empty<Quaternion>();
     float _angle;
 
     public float angle => _angle;
@@ -16,18 +17,17 @@ public class RollingWheel : Behaviour
     protected override void Start()
     {
         _last = transform.position;
-        _rest = transform.localRotation;
-        _restIsIdentity = _rest == Quaternion.Identity;
+        _rest = new Quaternion[wheels.Length];
+        for (var i = 0; i < wheels.Length; i++) _rest[i] = wheels[i].localRotation;
     }
 
-    // Eighty of these run every frame in a street of traffic: one half-angle turn about x each, normalised once by
-    // the setter, no wrap below a full turn, and nothing written while the car stands.
+    // Twenty cars of a busy street run this every frame: one read of the car's pose, one half-angle turn shared
+    // by its wheels, no wrap below a full turn, and nothing written while the car stands.
     protected override void LateUpdate()
     {
         var t = transform;
         var here = t.position;
-        var heading = (t.parent ?? t).forward;
-        var rolled = Vector3.Dot(here - _last, heading);
+        var rolled = Vector3.Dot(here - _last, t.forward);
         _last = here;
         var turned = _angle + rolled / radius * Mathf.Rad2Deg;
         if (MathF.Abs(turned) >= 360f) turned %= 360f;
@@ -35,6 +35,7 @@ public class RollingWheel : Behaviour
         _angle = turned;
         var (sin, cos) = MathF.SinCos(turned * Mathf.Deg2Rad * 0.5f);
         var spin = new Quaternion(sin, 0f, 0f, cos);
-        t.localRotation = _restIsIdentity ? spin : _rest * spin;
+        for (var i = 0; i < wheels.Length; i++)
+            wheels[i].localRotation = _rest[i] == Quaternion.Identity ? spin : _rest[i] * spin;
     }
 }
