@@ -85,6 +85,10 @@ public sealed partial class Runtime
         return null;
     }
 
+    /// <summary>Adds every T on an active object of the loaded scenes to the list, in no particular order, for
+    /// callers to whom the order means nothing; cheap in the frames after objects came or went.</summary>
+    internal void FindObjectsOfTypeAnyOrder<T>(List<T> found) where T : class => _index.CollectActive(found);
+
     // What each type's search found, kept until the loaded scenes' objects change: the cameras and canvases are
     // asked for every frame, and walking every object of a level each time was most of a frame's own cost.
     readonly Dictionary<Type, (long version, List<Component> found)> _foundByType = new();
