@@ -174,10 +174,12 @@ public sealed class Transform : Component
     }
 
     /// <summary>A direct child by name, active or not; "a/b" walks down by path.</summary>
-    public Transform? Find(string nameOrPath)
+    public Transform? Find(string nameOrPath) => Find(nameOrPath.AsSpan());
+
+    internal Transform? Find(ReadOnlySpan<char> nameOrPath)
     {
         var current = this;
-        var rest = nameOrPath.AsSpan();
+        var rest = nameOrPath;
         while (true)
         {
             var slash = rest.IndexOf('/');
