@@ -33,7 +33,7 @@ public sealed class JitterTwin : IDisposable
         public float Rpm;
     }
 
-    sealed class TriggerFilter : INarrowPhaseFilter
+    sealed class TriggerFilter : INarrowPhaseFilter, IBroadPhaseFilter
     {
         public readonly HashSet<RigidBodyShape> Triggers = new(ReferenceEqualityComparer.Instance);
         // Static and kinematic bodies: two of them make no contact, as in the game.
@@ -47,6 +47,11 @@ public sealed class JitterTwin : IDisposable
             if (penetration >= 0f) Now.Add(a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId));
             return false;
         }
+
+        // The game leaves two immovable solids out before their shapes are tested; so does its twin.
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
+            || !Immovable.Contains(a.RigidBody) || !Immovable.Contains(b.RigidBody) || Triggers.Contains(a) || Triggers.Contains(b);
     }
 
     readonly World _world = new();
@@ -77,6 +82,7 @@ public sealed class JitterTwin : IDisposable
         _world.AllowDeactivation = original.AllowDeactivation;
         _world.Gravity = original.Gravity;
         _world.NarrowPhaseFilter = _filter;
+        _world.BroadPhaseFilter = _filter;
         CopyNewBodies();
         foreach (var w in _physics.Wheels)
         {

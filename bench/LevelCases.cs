@@ -8,9 +8,12 @@ public static class LevelCases
 {
     public static IReadOnlyList<LevelCase> All { get; } = new List<LevelCase>
     {
-        new("FirstDrive", 1, LevelDrive.IntoDrive, mover => mover.KeepOnStreet(45f, 40f)),
-        new("ParkBomb", 2, LevelDrive.Settle),
-        new("MarketBomb", 3, LevelDrive.Settle),
+        new("FirstDrive", LevelDrive.IntoDrive, mover => mover.KeepOnStreet(45f, 40f)),
+        // The busiest lesson: the car is carried back before the first light, so it drives among the crossing's
+        // people and the block's traffic for as long as the benchmark runs without ending the lesson on a red.
+        new("BusyStreet", LevelDrive.IntoDrive, mover => mover.KeepOnStreet(10f, 8f)),
+        new("ParkBomb", LevelDrive.Settle),
+        new("MarketBomb", LevelDrive.Settle),
     };
 
     public static LevelCase Find(string name)

@@ -15,7 +15,7 @@ public static class LevelDrive
     /// scene is active (the splash and the load included).</summary>
     public static HeadlessHost Start(int level, Action<float>? onFrame = null)
     {
-        var host = new HeadlessHost(new RuntimeOptions { BuildList = GameBuild.Scenes }, FrameSeconds);
+        var host = new HeadlessHost(new RuntimeOptions { BuildList = GameBuild.Scenes, WarmUp = CodeWarmUp.Start(typeof(GameBuild).Assembly) }, FrameSeconds);
         host.Runtime.Prefs.SetInt(PrefKeys.Level, level);
         SceneManager.LoadSceneAsync(0);
         var frames = 0;

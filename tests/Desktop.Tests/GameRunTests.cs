@@ -27,6 +27,14 @@ public class GameRunTests
     };
 
     [Fact]
+    public void A_run_compiles_the_whole_game_behind_the_splash_without_a_method_it_cannot_compile()
+    {
+        var warmUp = GameRun.RuntimeOptionsFor(new LaunchOptions { Headless = true }, System.IO.TextWriter.Null).WarmUp!;
+        warmUp.Wait();
+        Assert.True(warmUp.Compiled > 4000, $"{warmUp.Compiled} methods compiled");
+    }
+
+    [Fact]
     public void Counts_the_run_from_the_boot_and_the_level_time_from_the_first_level_frame()
     {
         using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });

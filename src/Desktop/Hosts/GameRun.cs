@@ -36,6 +36,7 @@ internal sealed class GameRun
         DataDirectory = options.DataDirectory,
         Seed = options.Seed,
         Console = console,
+        WarmUp = CodeWarmUp.Start(typeof(GameBuild).Assembly, typeof(GameRun).Assembly),
     };
 
     public Runtime Runtime { get; }

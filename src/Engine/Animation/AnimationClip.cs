@@ -19,6 +19,7 @@ public sealed class AnimationClip
     /// <summary>Starts again after its length; otherwise it holds its last pose.</summary>
     public bool loop;
     public IReadOnlyList<AnimationTrack> tracks => _tracks;
+    internal List<AnimationTrack> trackList => _tracks;
 
     float _length;
 

@@ -14,6 +14,16 @@ public sealed class Animator : Behaviour
 {
     readonly record struct Pose(Vector3 position, Quaternion rotation, Vector3 scale, bool shown);
 
+    /// <summary>A track's target and its rest, and the key its last segment ended at.</summary>
+    struct Place
+    {
+        public bool found;
+        public bool restTurned;
+        public int segment;
+        public Transform? target;
+        public Pose rest;
+    }
+
     readonly Dictionary<string, bool> _parameters = new();
     readonly Dictionary<Transform, Pose> _rest = new();
     readonly HashSet<string> _missing = new();
@@ -23,7 +33,7 @@ public sealed class Animator : Behaviour
     // Each track's target and rest for the clip last applied, found once and kept while no object came, went,
     // moved in the hierarchy or was renamed: looking them up by path every frame was most of an animator's cost.
     AnimationClip? _placedClip;
-    (bool found, Transform? target, Pose rest)[] _places = Array.Empty<(bool, Transform?, Pose)>();
+    Place[] _places = Array.Empty<Place>();
     long _placedStructure;
     long _placedRenames;
     // The state last chosen, kept while neither the parameters nor the controller's states changed.
@@ -93,27 +103,36 @@ public sealed class Animator : Behaviour
     {
         var length = clip.length;
         var t = clip.loop && length > 0f ? time % length : time;
-        var tracks = clip.tracks;
+        var tracks = clip.trackList;
         PlacesFor(clip);
-        for (var i = 0; i < tracks.Count; i++)
+        var places = _places;
+        for (var i = 0; i < places.Length; i++)
         {
             var track = tracks[i];
-            ref var place = ref _places[i];
+            ref var place = ref places[i];
             if (!place.found)
             {
                 place.target = Target(track.path);
-                if (place.target != null) place.rest = RestOf(place.target);
+                if (place.target != null)
+                {
+                    place.rest = RestOf(place.target);
+                    place.restTurned = place.rest.rotation != Quaternion.Identity;
+                }
                 place.found = true;
             }
             var target = place.target;
             if (target == null) continue;
-            var rest = place.rest;
-            if (track.Evaluate(t) is not { } v) v = rest.shown ? Vector3.One : Vector3.Zero;
+            if (!track.Sample(t, ref place.segment, out var v)) v = place.rest.shown ? Vector3.One : Vector3.Zero;
             switch (track.property)
             {
-                case AnimatedProperty.Move: target.localPosition = rest.position + v; break;
-                case AnimatedProperty.Turn: target.localRotation = rest.rotation * Rotation.Euler(v); break;
-                case AnimatedProperty.Scale: target.localScale = rest.scale * v; break;
+                case AnimatedProperty.Move: target.localPosition = place.rest.position + v; break;
+                case AnimatedProperty.Turn:
+                    // The turn is already of unit length, and most parts rest unturned: one normalisation at most,
+                    // not the setter's second one on top (thirty walkers turn five limbs each every frame).
+                    var turn = Rotation.Euler(v);
+                    target.SetLocalRotation(place.restTurned ? Quaternion.Normalize(place.rest.rotation * turn) : turn);
+                    break;
+                case AnimatedProperty.Scale: target.localScale = place.rest.scale * v; break;
                 default: target.gameObject.SetActive(v.X > 0.5f); break;
             }
         }
@@ -129,7 +148,7 @@ public sealed class Animator : Behaviour
         _placedClip = clip;
         _placedStructure = structure;
         _placedRenames = GameObject.Renames;
-        if (_places.Length != clip.tracks.Count) _places = new (bool, Transform?, Pose)[clip.tracks.Count];
+        if (_places.Length != clip.tracks.Count) _places = new Place[clip.tracks.Count];
         else Array.Clear(_places);
     }
 

@@ -8,6 +8,8 @@ public abstract class Component : EngineObject
     Transform? _transform;
     /// <summary>The owning object is active in a loaded scene and the component has been told so.</summary>
     internal bool inWorld;
+    // Where the runtime's index of components by type keeps this one, so that taking it out is one swap.
+    internal int indexSlot = -1;
 
     public GameObject gameObject => _gameObject ?? throw new System.InvalidOperationException($"{GetType().Name} is not attached to a game object.");
     public Transform transform => _transform ?? throw new System.InvalidOperationException($"{GetType().Name} is not attached to a game object.");

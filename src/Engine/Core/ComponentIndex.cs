@@ -23,12 +23,21 @@ internal sealed class ComponentIndex
             _byType[type] = list;
             _candidates.Clear();
         }
+        c.indexSlot = list.Count;
         list.Add(c);
     }
 
+    /// <summary>Takes the component out by moving the last of its type into its place: the lists keep no order,
+    /// and a pedestrian leaving a street of thousands of objects costs a few moves, not a search of each list.</summary>
     public void Remove(Component c)
     {
-        if (_byType.TryGetValue(c.GetType(), out var list)) list.Remove(c);
+        if (c.indexSlot < 0 || !_byType.TryGetValue(c.GetType(), out var list) || c.indexSlot >= list.Count
+            || !ReferenceEquals(list[c.indexSlot], c)) return;
+        var last = list[^1];
+        list[c.indexSlot] = last;
+        last.indexSlot = c.indexSlot;
+        list.RemoveAt(list.Count - 1);
+        c.indexSlot = -1;
     }
 
     /// <summary>The only T on an active object, or null when there is none; false when there are several.</summary>
@@ -44,6 +53,18 @@ internal sealed class ComponentIndex
                 found = (T)(object)c;
             }
         return true;
+    }
+
+    /// <summary>Adds every T on an active object to the list, in no particular order: a look at the Ts alone,
+    /// where a search in scene order walks every object of the scenes.</summary>
+    public void CollectActive<T>(List<T> found) where T : class
+    {
+        foreach (var list in Candidates(typeof(T)))
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!c.isDestroyed && c.gameObject.activeInHierarchy) found.Add((T)(object)c);
+            }
     }
 
     List<Component>[] Candidates(Type wanted)

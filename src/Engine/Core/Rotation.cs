@@ -11,13 +11,21 @@ public static class Rotation
     public static Quaternion Euler(Vector3 degrees)
     {
         var r = degrees * Mathf.Deg2Rad;
+        // A turn about one axis (or none) is that axis's own turn: multiplying by the identity changes no bit, so
+        // the two products are left out on the path of every wheel and limb.
+        var (x, y, z) = (IsNone(r.X), IsNone(r.Y), IsNone(r.Z));
+        if (y && z) return x ? Quaternion.Identity : Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitX, r.X));
+        if (x && z) return Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, r.Y));
+        if (x && y) return Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, r.Z));
         return Quaternion.Normalize(About(Vector3.UnitY, r.Y) * About(Vector3.UnitX, r.X) * About(Vector3.UnitZ, r.Z));
     }
+
+    static bool IsNone(float radians) => radians == 0f && !float.IsNegative(radians);
 
     /// <summary>A turn about one axis. A turn of +0 is exactly the identity, so its sine and cosine are not worked
     /// out: most turns in the game are about one axis, and this is on every animated and rolling part's path.</summary>
     static Quaternion About(Vector3 axis, float radians) =>
-        radians == 0f && !float.IsNegative(radians) ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis, radians);
+        IsNone(radians) ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis, radians);
 
     /// <summary>Euler angles in [0, 360) of a rotation; the inverse of <see cref="Euler(Vector3)"/>.</summary>
     public static Vector3 ToEuler(Quaternion q)

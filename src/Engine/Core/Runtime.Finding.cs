@@ -55,9 +55,34 @@ public sealed partial class Runtime
     {
         var slash = nameOrPath.IndexOf('/');
         if (slash < 0) return FirstActive(static (go, n) => go.name == n, nameOrPath);
-        var head = FirstActive(static (go, n) => go.name == n, nameOrPath[..slash]);
-        var t = head?.transform.Find(nameOrPath[(slash + 1)..]);
+        var head = FirstActive(static (go, path) => IsHeadOf(go.name, path), nameOrPath);
+        var t = head?.transform.Find(nameOrPath.AsSpan(slash + 1));
         return t != null && t.gameObject.activeInHierarchy ? t.gameObject : null;
+    }
+
+    /// <summary>The path's first part, up to its first slash, is this name.</summary>
+    static bool IsHeadOf(string name, string path) =>
+        path.Length > name.Length && path[name.Length] == '/' && path.StartsWith(name, StringComparison.Ordinal);
+
+    /// <summary>An object of the loaded scenes, active or not, has this name or path; found without allocating,
+    /// as a script's waiting step asks it every frame.</summary>
+    internal bool InScene(string nameOrPath)
+    {
+        var slash = nameOrPath.IndexOf('/');
+        for (var i = 0; i <= _loaded.Count; i++)
+            foreach (var root in SceneAt(i).roots)
+                if (InTree(root, nameOrPath, slash)) return true;
+        return false;
+    }
+
+    static bool InTree(GameObject go, string nameOrPath, int slash)
+    {
+        if (go.isDestroyed) return false;
+        if (slash < 0 ? go.name == nameOrPath : IsHeadOf(go.name, nameOrPath) && go.transform.Find(nameOrPath.AsSpan(slash + 1)) != null)
+            return true;
+        foreach (var child in go.transform.childList)
+            if (InTree(child.gameObject, nameOrPath, slash)) return true;
+        return false;
     }
 
     internal GameObject? FindActiveWithTag(string tag) => FirstActive(static (go, t) => go.tag == t, tag);
@@ -84,6 +109,10 @@ public sealed partial class Runtime
         }
         return null;
     }
+
+    /// <summary>Adds every T on an active object of the loaded scenes to the list, in no particular order, for
+    /// callers to whom the order means nothing; cheap in the frames after objects came or went.</summary>
+    internal void FindObjectsOfTypeAnyOrder<T>(List<T> found) where T : class => _index.CollectActive(found);
 
     // What each type's search found, kept until the loaded scenes' objects change: the cameras and canvases are
     // asked for every frame, and walking every object of a level each time was most of a frame's own cost.

@@ -54,7 +54,12 @@ public sealed partial class Runtime
             // that activates the scene is an ordinary one.
             op.progress = op.allowSceneActivation || PhysicsWorld.IsReady(this) ? 0.9f : 0.6f;
         }
-        else if (op.progress < 0.9f) op.progress = PhysicsWorld.GetReady(this) ? 0.9f : 0.75f;
+        else if (op.progress < 0.9f)
+        {
+            // Behind the splash there is time to finish compiling too, so that activating compiles nothing.
+            _warmUp?.Wait();
+            op.progress = PhysicsWorld.GetReady(this) ? 0.9f : 0.75f;
+        }
         if (!op.allowSceneActivation || op.progress < 0.9f) return;
         _loads.RemoveAt(0);
         Activate(op.pending);

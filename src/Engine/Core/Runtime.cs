@@ -18,6 +18,7 @@ public sealed partial class Runtime
     readonly Scene _survivors = new("DontDestroyOnLoad", -1) { isLoaded = true };
     readonly ComponentIndex _index = new();
     readonly List<IRuntimeSystem> _systems = new();
+    readonly CodeWarmUp? _warmUp;
     bool _breakRequested;
 
     public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running: start a host first.");
@@ -43,6 +44,7 @@ public sealed partial class Runtime
         DataDirectory = options.DataDirectory;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
+        _warmUp = options.WarmUp;
         Scheduler = new Scheduler(Clock);
         Rng = new System.Random(options.Seed);
         string? Data(string file) => DataDirectory == null ? null : Path.Combine(DataDirectory, file);

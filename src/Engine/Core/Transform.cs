@@ -28,6 +28,17 @@ public sealed class Transform : Component
 
     internal static long NextChange() => ++_changes;
 
+    /// <summary>Told of every change of this transform's own pose, scale or parent (not of its parents').</summary>
+    internal ITransformWatcher? watcher;
+    /// <summary>For the watcher: this transform waits in its list of moved ones.</summary>
+    internal bool moveNoted;
+
+    void Changed()
+    {
+        changedAt = NextChange();
+        watcher?.Moved(this);
+    }
+
     /// <summary>
     /// Grows whenever the world matrix may have changed: this transform's or an ancestor's position, rotation,
     /// scale or parent was set. The same number means the same <see cref="localToWorldMatrix"/>, which is how
@@ -58,20 +69,21 @@ public sealed class Transform : Component
         set
         {
             _localScale = value;
-            changedAt = NextChange();
+            Changed();
         }
     }
 
     void SetLocalPosition(Vector3 value)
     {
         _localPosition = value;
-        changedAt = NextChange();
+        Changed();
     }
 
-    void SetLocalRotation(Quaternion value)
+    /// <summary>Sets a local rotation that is already of unit length, as the setter would leave it.</summary>
+    internal void SetLocalRotation(Quaternion value)
     {
         _localRotation = value;
-        changedAt = NextChange();
+        Changed();
     }
 
     public Vector3 localEulerAngles
@@ -162,10 +174,12 @@ public sealed class Transform : Component
     }
 
     /// <summary>A direct child by name, active or not; "a/b" walks down by path.</summary>
-    public Transform? Find(string nameOrPath)
+    public Transform? Find(string nameOrPath) => Find(nameOrPath.AsSpan());
+
+    internal Transform? Find(ReadOnlySpan<char> nameOrPath)
     {
         var current = this;
-        var rest = nameOrPath.AsSpan();
+        var rest = nameOrPath;
         while (true)
         {
             var slash = rest.IndexOf('/');
@@ -198,7 +212,7 @@ public sealed class Transform : Component
         if (_parent != null) _parent.childList.Remove(this);
         else go.scene.RemoveRoot(go);
         _parent = newParent;
-        changedAt = NextChange();
+        Changed();
         if (newParent != null)
         {
             newParent.childList.Add(this);

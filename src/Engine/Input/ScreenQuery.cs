@@ -1,4 +1,3 @@
-using System.Linq;
 using System.Numerics;
 
 namespace Kerbside.Engine;
@@ -17,44 +16,50 @@ public static class ScreenQuery
     /// <param name="whyNot">When not on screen, why not, for a message.</param>
     public static bool TryLocate(string nameOrPath, out Vector2 point, out string whyNot)
     {
-        whyNot = Locate(Runtime.Current, nameOrPath, out point) ?? "";
-        return whyNot.Length == 0;
+        var miss = Locate(Runtime.Current, nameOrPath, out point);
+        whyNot = miss == Miss.None ? "" : WhyNot(miss, nameOrPath, point);
+        return miss == Miss.None;
     }
 
-    /// <summary>The object is on screen (see <see cref="TryLocate"/>).</summary>
-    public static bool IsOnScreen(string nameOrPath) => TryLocate(nameOrPath, out _, out _);
+    /// <summary>The object is on screen (see <see cref="TryLocate"/>). Asked every frame while a script's step
+    /// waits for its object, so it builds no message.</summary>
+    public static bool IsOnScreen(string nameOrPath) => Locate(Runtime.Current, nameOrPath, out _) == Miss.None;
 
-    static string? Locate(Runtime runtime, string target, out Vector2 point)
+    enum Miss { None, Inactive, Absent, NoCanvas, NoCamera, Behind, OffScreen }
+
+    static Miss Locate(Runtime runtime, string target, out Vector2 point)
     {
         point = default;
-        var quoted = ObjectName.Quote(target);
         var go = runtime.FindActive(target);
-        if (go == null)
-            return InScene(target, runtime)
-                ? $"{quoted} is in the scene but not active, so it is not on screen"
-                : $"there is no object {quoted} in the scene";
+        if (go == null) return runtime.InScene(target) ? Miss.Inactive : Miss.Absent;
         if (go.GetComponent<RectTransform>() is { } rect)
         {
-            if (rect.canvas is not { isActiveAndEnabled: true })
-                return $"{quoted} is a canvas element but not on a shown canvas";
+            if (rect.canvas is not { isActiveAndEnabled: true }) return Miss.NoCanvas;
             point = rect.GetScreenRect().center;
         }
         else
         {
-            if (Camera.main is not { } camera) return $"{quoted} is a world object and there is no main camera to see it";
+            if (Camera.main is not { } camera) return Miss.NoCamera;
             var seen = camera.WorldToScreenPoint(go.transform.position);
-            if (seen.Z <= 0f) return $"{quoted} is behind the camera";
+            if (seen.Z <= 0f) return Miss.Behind;
             point = new Vector2(seen.X, seen.Y);
         }
-        if (!(point.X >= 0 && point.Y >= 0 && point.X <= runtime.ScreenWidth && point.Y <= runtime.ScreenHeight))
-            return $"{quoted} is off screen, at ({point.X:0.#}, {point.Y:0.#}) on a {runtime.ScreenWidth} x {runtime.ScreenHeight} screen";
-        return null;
+        var onScreen = point.X >= 0 && point.Y >= 0 && point.X <= runtime.ScreenWidth && point.Y <= runtime.ScreenHeight;
+        return onScreen ? Miss.None : Miss.OffScreen;
     }
 
-    static bool InScene(string nameOrPath, Runtime runtime)
+    static string WhyNot(Miss miss, string target, Vector2 point)
     {
-        var slash = nameOrPath.IndexOf('/');
-        var head = slash < 0 ? nameOrPath : nameOrPath[..slash];
-        return runtime.AllObjects().Any(go => go.name == head && (slash < 0 || go.transform.Find(nameOrPath[(slash + 1)..]) != null));
+        var quoted = ObjectName.Quote(target);
+        var runtime = Runtime.Current;
+        return miss switch
+        {
+            Miss.Inactive => $"{quoted} is in the scene but not active, so it is not on screen",
+            Miss.Absent => $"there is no object {quoted} in the scene",
+            Miss.NoCanvas => $"{quoted} is a canvas element but not on a shown canvas",
+            Miss.NoCamera => $"{quoted} is a world object and there is no main camera to see it",
+            Miss.Behind => $"{quoted} is behind the camera",
+            _ => $"{quoted} is off screen, at ({point.X:0.#}, {point.Y:0.#}) on a {runtime.ScreenWidth} x {runtime.ScreenHeight} screen",
+        };
     }
 }

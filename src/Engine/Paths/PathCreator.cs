@@ -24,6 +24,12 @@ public sealed class PathCreator : Component
     Quaternion[] _rotations = Array.Empty<Quaternion>();
     float[] _distances = Array.Empty<float>();
     bool _closed;
+    int _lastSegment;
+    float _locatedDistance = float.NaN;
+    float _locatedT;
+    Matrix4x4 _toWorld;
+    Quaternion _worldRotation;
+    long _placedAt = -1;
 
     /// <summary>The designer's points, in local space.</summary>
     public IReadOnlyList<Vector3> points => _points;
@@ -57,32 +63,68 @@ public sealed class PathCreator : Component
     public Vector3 GetPointAtDistance(float distance)
     {
         var i = Locate(distance, out var t);
-        return transform.TransformPoint(Vector3.Lerp(_samples[i], _samples[i + 1], t));
+        Place();
+        return Vector3.Transform(Vector3.Lerp(_samples[i], _samples[i + 1], t), _toWorld);
     }
 
     /// <summary>The world rotation at <paramref name="distance"/>: forward along the path, up the object's up.</summary>
     public Quaternion GetRotationAtDistance(float distance)
     {
         var i = Locate(distance, out var t);
-        return Quaternion.Normalize(transform.rotation * Quaternion.Slerp(_rotations[i], _rotations[i + 1], t));
+        Place();
+        return Quaternion.Normalize(_worldRotation * Quaternion.Slerp(_rotations[i], _rotations[i + 1], t));
+    }
+
+    /// <summary>Takes this object's world matrix and rotation again if it or one above it changed since they were
+    /// last taken: every car on the path asks for both twice a frame.</summary>
+    void Place()
+    {
+        var t = transform;
+        var version = t.worldVersion;
+        if (version == _placedAt) return;
+        _toWorld = t.localToWorldMatrix;
+        _worldRotation = t.rotation;
+        _placedAt = version;
     }
 
     /// <summary>The sample segment holding the wrapped distance, and how far along it (0..1).</summary>
     int Locate(float distance, out float t)
     {
         if (_samples.Length == 0) throw new InvalidOperationException($"Path \"{name}\" has no points yet: set them first.");
+        // The rotation is asked for at the distance the point was asked for.
+        if (distance == _locatedDistance)
+        {
+            t = _locatedT;
+            return _lastSegment;
+        }
         var d = float.IsFinite(distance) ? distance % length : 0f;
         if (d < 0f) d += length;
-        int lo = 0, hi = _distances.Length - 1;
+        var lo = Segment(d);
+        var hi = lo + 1;
+        var span = _distances[hi] - _distances[lo];
+        t = span > 0f ? Math.Clamp((d - _distances[lo]) / span, 0f, 1f) : 0f;
+        _locatedDistance = distance;
+        _locatedT = t;
+        return lo;
+    }
+
+    /// <summary>The last sample at or before <paramref name="d"/> (below the last sample). A follower asks for a
+    /// point and then a rotation at the same distance, a little further each frame: the segment asked for last, or
+    /// the one after it, is nearly always the answer, and the search is left for jumps.</summary>
+    int Segment(float d)
+    {
+        var distances = _distances;
+        var last = distances.Length - 2;
+        for (var i = _lastSegment; i <= _lastSegment + 1 && i <= last; i++)
+            if (distances[i] <= d && (d < distances[i + 1] || i == last)) return _lastSegment = i;
+        int lo = 0, hi = distances.Length - 1;
         while (hi - lo > 1)
         {
             var mid = (lo + hi) >> 1;
-            if (_distances[mid] <= d) lo = mid;
+            if (distances[mid] <= d) lo = mid;
             else hi = mid;
         }
-        var span = _distances[hi] - _distances[lo];
-        t = span > 0f ? Math.Clamp((d - _distances[lo]) / span, 0f, 1f) : 0f;
-        return lo;
+        return _lastSegment = lo;
     }
 
     void Bake()
@@ -102,6 +144,8 @@ public sealed class PathCreator : Component
         samples.Add(_closed ? _points[0] : _points[n - 1]);
         _samples = samples.ToArray();
 
+        _lastSegment = 0;
+        _locatedDistance = float.NaN;
         _distances = new float[_samples.Length];
         for (var i = 1; i < _samples.Length; i++)
             _distances[i] = _distances[i - 1] + Vector3.Distance(_samples[i - 1], _samples[i]);

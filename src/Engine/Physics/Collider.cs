@@ -34,6 +34,8 @@ public abstract class Collider : Component
     // the owner's own object (then nothing but its measures and the owner's scale place it).
     internal Vector3 ownerScale;
     internal bool onOwner;
+    // In this step's list of static colliders to bring up to date.
+    internal bool isCandidate;
 
     public bool enabled
     {
@@ -99,6 +101,7 @@ public abstract class Collider : Component
     {
         measuresChangedAt = Transform.NextChange();
         StirOwner();
+        world?.Measured(this);
         return value;
     }
 

@@ -7,7 +7,7 @@ using Jitter2.LinearMath;
 
 namespace Kerbside.Engine;
 
-internal sealed partial class PhysicsWorld : INarrowPhaseFilter
+internal sealed partial class PhysicsWorld : INarrowPhaseFilter, IBroadPhaseFilter
 {
     // Steps a touching pair may be apart (a bounce, a resting contact's jitter) and still count as one collision.
     const int SeparationSteps = 3;
@@ -23,6 +23,18 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter
     Dictionary<long, Pair> _triggers = new();
     Dictionary<long, Pair> _lastTriggers = new();
     int _step;
+
+    // Kinematic bodies are dynamic ones to Jitter2, so that they meet static trigger zones; two immovable solids
+    // (a walking pedestrian and a kerb) are left out here, before their shapes are tested, as the narrow phase
+    // below would throw their contact away.
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
+        if (!Immovable(shapeA.RigidBody) || !Immovable(shapeB.RigidBody)) return true;
+        return !_byShape.TryGetValue(shapeA, out var a) || !_byShape.TryGetValue(shapeB, out var b) || a.isTrigger || b.isTrigger;
+    }
+
+    static bool Immovable(RigidBody body) => body.Tag is not Rigidbody rb || rb.isKinematic;
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
         ref JVector normal, ref float penetration)

@@ -6,11 +6,12 @@ namespace Kerbside.Engine;
 /// <summary>
 /// Bringing the colliders' shapes up to their objects each step without walking every collider's hierarchy. Body
 /// colliders are kept in a list of their own. Static colliders are grouped by their object's parent: the parent's
-/// line up to the root is looked at once per group, and then each collider's own object and measures, so a street
-/// of props costs a few reads each. Those that may have changed are then brought up to date together with the body
-/// colliders, in the order the colliders came, as a walk over all of them would.
+/// line up to the root is looked at once per group. Their own objects are watched: a move, turn, scale or new
+/// parent of one, or a change of a static collider's measures, puts the object in a list, so a street of props
+/// that stands still costs nothing each. Those that may have changed are then brought up to date together with the
+/// body colliders, in the order the colliders came, as a walk over all of them would.
 /// </summary>
-internal sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld : ITransformWatcher
 {
     sealed class StaticGroup(Transform? parent)
     {
@@ -23,6 +24,9 @@ internal sealed partial class PhysicsWorld
     readonly List<StaticGroup> _staticGroups = new();
     readonly Dictionary<Transform, StaticGroup> _groupOf = new(ReferenceEqualityComparer.Instance);
     readonly List<Collider> _staticCandidates = new();
+    // The objects of static colliders, whose watcher this world is, and those of them changed since the last look.
+    readonly List<Transform> _watched = new();
+    readonly List<Transform> _movedStatics = new();
     StaticGroup? _rootGroup;
     bool _placementStale = true;
     bool _lookAtEveryStatic;
@@ -47,7 +51,21 @@ internal sealed partial class PhysicsWorld
 
     void PushIfShaped(Collider c)
     {
+        c.isCandidate = false;
         if (c.shape != null) PushCollider(c);
+    }
+
+    public void Moved(Transform transform)
+    {
+        if (transform.moveNoted) return;
+        transform.moveNoted = true;
+        _movedStatics.Add(transform);
+    }
+
+    /// <summary>A collider's centre, size or other measure changed: a static one must be looked at again.</summary>
+    internal void Measured(Collider c)
+    {
+        if (c.staticBody != null && c.transform.watcher == this) Moved(c.transform);
     }
 
     /// <summary>Makes the lists again (a collider came, went or changed body or parent), reusing the groups of
@@ -58,6 +76,8 @@ internal sealed partial class PhysicsWorld
         _lookAtEveryStatic = true;
         _bodyColliders.Clear();
         foreach (var group in _staticGroups) group.Members.Clear();
+        foreach (var t in _watched) t.watcher = null;
+        _watched.Clear();
         foreach (var c in _colliders)
         {
             if (c.shape == null) continue;
@@ -67,6 +87,9 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
             GroupOf(c.transform.parent).Members.Add(c);
+            if (c.transform.watcher == this) continue;
+            c.transform.watcher = this;
+            _watched.Add(c.transform);
         }
         for (var i = _staticGroups.Count - 1; i >= 0; i--)
         {
@@ -94,26 +117,48 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>The static colliders whose object, a parent, or measures may have changed since they were last
     /// brought up to date, in the order the colliders came. A parent's change is seen by the first look after it,
-    /// which takes every collider of the group; after a sort, every static collider is taken once.</summary>
+    /// which takes every collider of the group; an object's own change or a measure's put it in the list of moved
+    /// ones; after a sort, every static collider is taken once.</summary>
     void FindStaticCandidates()
     {
         var now = Transform.LatestChange;
         if (_lookAtEveryStatic)
         {
             _lookAtEveryStatic = false;
+            ForgetMoves();
             foreach (var group in _staticGroups) group.CheckedAt = now;
             foreach (var c in _colliders)
-                if (c.shape != null && c.staticBody != null) _staticCandidates.Add(c);
+                if (c.shape != null && c.staticBody != null) Candidate(c);
             return;
         }
         foreach (var group in _staticGroups)
         {
-            var moved = LineChanged(group.Parent, group.CheckedAt);
+            if (!LineChanged(group.Parent, group.CheckedAt)) continue;
             group.CheckedAt = now;
-            foreach (var c in group.Members)
-                if (moved || c.transform.changedAt > c.syncedAt || c.measuresChangedAt > c.syncedAt) _staticCandidates.Add(c);
+            foreach (var c in group.Members) Candidate(c);
         }
+        foreach (var t in _movedStatics)
+        {
+            t.moveNoted = false;
+            foreach (var component in t.gameObject.components)
+                if (component is Collider { isCandidate: false, staticBody: not null, shape: not null } c && c.world == this
+                    && (t.changedAt > c.syncedAt || c.measuresChangedAt > c.syncedAt))
+                    Candidate(c);
+        }
+        _movedStatics.Clear();
         if (_staticCandidates.Count > 1) _staticCandidates.Sort(ByOrder);
+    }
+
+    void Candidate(Collider c)
+    {
+        c.isCandidate = true;
+        _staticCandidates.Add(c);
+    }
+
+    void ForgetMoves()
+    {
+        foreach (var t in _movedStatics) t.moveNoted = false;
+        _movedStatics.Clear();
     }
 
     static readonly Comparison<Collider> ByOrder = static (a, b) => a.order.CompareTo(b.order);

@@ -35,6 +35,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         _runtime = runtime;
         _world = new World { AllowDeactivation = true, Gravity = new JVector(0f, -9.81f, 0f) };
         _world.NarrowPhaseFilter = this;
+        _world.BroadPhaseFilter = this;
         _rayFilter = AcceptForRay;
         _rayOutside = static r => !StartsInside(r.Normal);
     }

@@ -172,11 +172,11 @@ public sealed class Rigidbody : Component
     /// <summary>The rigid body on <paramref name="t"/>'s object or its nearest parent that has one.</summary>
     internal static Rigidbody? FindFor(Transform t)
     {
+        // Asked for every collider whenever the physics looks at the scene again: a plain type test, not the
+        // generic lookup's.
         for (var at = t; at != null; at = at.parent)
-        {
-            var rb = at.gameObject.GetComponent<Rigidbody>();
-            if (rb != null) return rb;
-        }
+            foreach (var c in at.gameObject.components)
+                if (c is Rigidbody { isDestroyed: false } rb) return rb;
         return null;
     }
 

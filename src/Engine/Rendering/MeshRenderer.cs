@@ -32,5 +32,8 @@ public sealed class MeshRenderer : Component
     /// <summary>Drawn this frame: switched on and on an active object.</summary>
     public bool isVisible => enabled && !isDestroyed && gameObject.activeInHierarchy;
 
+    // Where the render registry keeps this renderer while it is in the world.
+    internal int registrySlot = -1;
+
     internal override void OnActiveChanged(bool active) => RenderRegistry.For(Runtime.Current).Track(this, active);
 }

@@ -23,8 +23,9 @@ internal sealed class RenderRegistry
 
     public static RenderRegistry For(Runtime runtime) => Registries.GetValue(runtime, static _ => new RenderRegistry());
 
-    /// <summary>In the order they entered the world.</summary>
+    /// <summary>In no particular order: a street's thousands of renderers are taken out by a swap, not a search.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    /// <summary>In the order they entered the world.</summary>
     public IReadOnlyList<Text3D> Labels => _labels;
     public IReadOnlyList<Image> Images => _images;
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -34,8 +35,27 @@ internal sealed class RenderRegistry
 
     internal void Track(MeshRenderer renderer, bool inWorld)
     {
-        if (Track(_renderers, renderer, inWorld)) RendererMoved?.Invoke(renderer, inWorld);
+        if (inWorld)
+        {
+            if (Holds(renderer)) return;
+            renderer.registrySlot = _renderers.Count;
+            _renderers.Add(renderer);
+        }
+        else
+        {
+            if (!Holds(renderer)) return;
+            var slot = renderer.registrySlot;
+            var last = _renderers[^1];
+            _renderers[slot] = last;
+            last.registrySlot = slot;
+            _renderers.RemoveAt(_renderers.Count - 1);
+            renderer.registrySlot = -1;
+        }
+        RendererMoved?.Invoke(renderer, inWorld);
     }
+
+    bool Holds(MeshRenderer renderer) =>
+        renderer.registrySlot >= 0 && renderer.registrySlot < _renderers.Count && ReferenceEquals(_renderers[renderer.registrySlot], renderer);
 
     internal void Track(Text3D label, bool inWorld) => Track(_labels, label, inWorld);
     internal void Track(Image image, bool inWorld) => Track(_images, image, inWorld);

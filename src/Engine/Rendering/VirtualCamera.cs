@@ -28,7 +28,7 @@ public sealed class VirtualCamera : Behaviour
             VirtualCamera? best = null;
             var found = Found;
             found.Clear();
-            Runtime.Current.FindObjectsOfType(found);
+            Runtime.Current.FindObjectsOfTypeAnyOrder(found);
             foreach (var vcam in found)
             {
                 if (!vcam.isActiveAndEnabled) continue;

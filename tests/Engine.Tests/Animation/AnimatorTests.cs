@@ -100,6 +100,43 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_turn_is_made_after_the_rest_rotation_of_a_part_that_rests_turned()
+    {
+        using var f = new Fixture();
+        var rest = Rotation.Euler(0, 90, 0);
+        f.arm.localRotation = rest;
+        f.animator.SetBool("isWaving", true);
+        f.host.Step(25);
+        var expected = rest * Rotation.Euler(0, 0, 90 * f.animator.stateTime);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, f.arm.localRotation)) > 0.99999f, f.arm.localEulerAngles.ToString());
+    }
+
+    [Fact]
+    public void A_track_asked_at_times_out_of_order_gives_each_time_its_own_value()
+    {
+        var move = new AnimationTrack("Arm", AnimatedProperty.Move, new[]
+        {
+            new Keyframe(1f, new Vector3(20, 0, 0)), new Keyframe(0.2f, Vector3.Zero), new Keyframe(0.5f, new Vector3(3, 0, 0)),
+            new Keyframe(2f, Vector3.Zero),
+        });
+        (float time, float x)[] asked = { (0f, 0f), (0.35f, 1.5f), (0.75f, 11.5f), (0.5f, 3f), (1.5f, 10f), (0.3f, 1f), (3f, 0f), (0.2f, 0f), (1f, 20f), (0.9f, 16.6f) };
+        var segment = 1;
+        foreach (var (time, x) in asked)
+        {
+            Assert.True(move.Sample(time, ref segment, out var value));
+            Assert.Equal(x, value.X, 4);
+        }
+
+        var show = new AnimationTrack("Stamp", AnimatedProperty.Show, new[] { new Keyframe(0.5f, Vector3.One), new Keyframe(1f, Vector3.Zero) });
+        segment = 1;
+        Assert.True(show.Sample(0.9f, ref segment, out var shown));
+        Assert.Equal(Vector3.One, shown);
+        Assert.False(show.Sample(0.1f, ref segment, out _));
+        Assert.True(show.Sample(1.2f, ref segment, out var hidden));
+        Assert.Equal(Vector3.Zero, hidden);
+    }
+
+    [Fact]
     public void A_track_for_a_missing_child_is_skipped_with_one_warning()
     {
         using var f = new Fixture();

@@ -217,6 +217,17 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void A_step_waiting_for_an_object_that_is_not_shown_costs_its_frames_no_allocation()
+    {
+        var (host, _) = Run("""{ "steps": [ { "when": "LastCanvas/EndPanel", "tapAt": [0, 0] }, { "when": "Nope/Never", "tapAt": [0, 0] } ] }""");
+        using var _ = host;
+        host.Step(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_swipe_through_objects_moves_through_their_centres_in_order_and_ends_on_the_last()
     {
         var (host, _) = Run("""{ "steps": [ { "at": 0, "swipe": ["LastCanvas/Vida", "Shifter", "Vida"], "frames": 2 } ] }""");

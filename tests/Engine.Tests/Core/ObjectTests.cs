@@ -106,6 +106,20 @@ public sealed class ObjectTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.99999f);
     }
 
+    [Theory]
+    [InlineData(37.5f, 0f, 0f)]
+    [InlineData(0f, -120f, 0f)]
+    [InlineData(0f, 0f, 200f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(-0f, 15f, 0f)]
+    [InlineData(10f, 20f, 30f)]
+    public void A_turn_is_z_then_x_then_y_to_the_last_bit_whether_about_one_axis_or_three(float x, float y, float z)
+    {
+        static Quaternion About(Vector3 axis, float degrees) => Quaternion.CreateFromAxisAngle(axis, degrees * Mathf.Deg2Rad);
+        var composed = Quaternion.Normalize(About(Vector3.UnitY, y) * About(Vector3.UnitX, x) * About(Vector3.UnitZ, z));
+        Assert.Equal(composed, Rotation.Euler(x, y, z));
+    }
+
     [Fact]
     public void Survivors_outlive_a_scene_load()
     {

@@ -68,14 +68,49 @@ public sealed class PathCreatorTests : IDisposable
     }
 
     [Fact]
-    public void Points_and_rotations_follow_the_path_objects_transform()
+    public void Points_and_rotations_follow_the_path_objects_transform_and_its_parents_as_they_move()
     {
         var path = Path(false, Vector3.Zero, new Vector3(0, 0, 10));
+        Assert.Equal(2.5f, path.GetPointAtDistance(2.5f).Z, 3);
         path.transform.position = new Vector3(10, 1, 0);
         path.transform.eulerAngles = new Vector3(0, 90, 0);
         var p = path.GetPointAtDistance(2.5f);
         Assert.True(Vector3.Distance(new Vector3(12.5f, 1, 0), p) < 1e-3f, p.ToString());
         Assert.True(Vector3.Dot(Vector3.UnitX, Forward(path.GetRotationAtDistance(2.5f))) > 0.9999f);
+
+        var holder = new GameObject("Holder").transform;
+        path.transform.SetParent(holder);
+        holder.position = new Vector3(0, 0, 5);
+        p = path.GetPointAtDistance(2.5f);
+        Assert.True(Vector3.Distance(new Vector3(12.5f, 1, 5), p) < 1e-3f, p.ToString());
+        holder.eulerAngles = new Vector3(0, 90, 0);
+        Assert.True(Vector3.Dot(-Vector3.UnitZ, Forward(path.GetRotationAtDistance(2.5f))) > 0.9999f);
+    }
+
+    [Fact]
+    public void A_path_asked_along_its_length_back_and_forth_answers_as_one_asked_once()
+    {
+        var points = new[] { Vector3.Zero, new Vector3(1, 0, 2), new Vector3(1.5f, 0, 9), new Vector3(-4, 0, 12) };
+        float[] distances = { 0.01f, 0.02f, 0.5f, 0.51f, 3f, 2.9f, 14.99f, 15.2f, 0f, -0.3f, 7.77f, 7.78f, 100f, 1e-7f, -1e-9f };
+        PathCreator walked = null!;
+        var fresh = new List<PathCreator>();
+        _host.LoadFixture(() =>
+        {
+            walked = new GameObject("Walked").AddComponent<PathCreator>();
+            walked.SetPoints(points, true);
+            foreach (var _ in distances)
+            {
+                var once = new GameObject("Once").AddComponent<PathCreator>();
+                once.SetPoints(points, true);
+                fresh.Add(once);
+            }
+        });
+        for (var i = 0; i < distances.Length; i++)
+        {
+            var d = distances[i];
+            Assert.Equal(fresh[i].GetPointAtDistance(d), walked.GetPointAtDistance(d));
+            Assert.Equal(fresh[i].GetRotationAtDistance(d), walked.GetRotationAtDistance(d));
+        }
     }
 
     public static TheoryData<bool, Vector3[], string> BadPoints => new()

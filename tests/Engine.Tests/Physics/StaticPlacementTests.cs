@@ -9,6 +9,8 @@ public class StaticPlacementTests
     [Theory]
     [InlineData("nothing", 4.5f)]
     [InlineData("moved", 5.5f)]
+    [InlineData("moved, with a second collider nearer on it", 3.5f)]
+    [InlineData("moved twice in a frame", 6.5f)]
     [InlineData("parent moved", 5.5f)]
     [InlineData("grandparent moved", 5.5f)]
     [InlineData("given another parent, which then moves", 5.5f)]
@@ -23,6 +25,7 @@ public class StaticPlacementTests
             yard = new GameObject("Yard", town).transform;
             wall = new GameObject("Wall", yard).transform;
             wall.gameObject.AddComponent<BoxCollider>();
+            if (change.Contains("second")) wall.gameObject.AddComponent<BoxCollider>().center = new Vector3(0, 0, -2);
             new GameObject("Fence", yard).AddComponent<BoxCollider>().transform.localPosition = new Vector3(5, 0, 0);
             other = new GameObject("Other").transform;
         });
@@ -30,7 +33,11 @@ public class StaticPlacementTests
         var away = new Vector3(0, 0, 1);
         switch (change)
         {
-            case "moved": wall.position += away; break;
+            case "moved" or "moved, with a second collider nearer on it": wall.position += away; break;
+            case "moved twice in a frame":
+                wall.position += away;
+                wall.position += away;
+                break;
             case "parent moved": yard.position += away; break;
             case "grandparent moved": town.position += away; break;
             case "given another parent, which then moves":

@@ -27,7 +27,7 @@ public class RenderRegistryTests
         var heard = new List<string>();
         registry.RendererMoved += (r, inWorld) => heard.Add($"{r.name} {(inWorld ? "in" : "out")}");
         group.SetActive(true);
-        Assert.Equal(new[] { shown, hidden }, registry.Renderers);
+        Assert.Equal(new[] { shown, hidden }.ToHashSet(), registry.Renderers.ToHashSet());
         Assert.Single(registry.Labels);
 
         // A renderer added at run time comes in at once; a destroyed one leaves with its object at the end of the frame.
@@ -35,7 +35,8 @@ public class RenderRegistryTests
         EngineObject.Destroy(shown.gameObject);
         Assert.Contains(shown, registry.Renderers);
         host.Step();
-        Assert.Equal(new[] { hidden, added }, registry.Renderers);
+        Assert.Equal(new[] { hidden, added }.ToHashSet(), registry.Renderers.ToHashSet());
+        Assert.Equal(2, registry.Renderers.Count);
 
         // Switching a renderer off leaves it listed: being on is read per frame.
         hidden.enabled = false;

@@ -1,10 +1,13 @@
 namespace Kerbside.Engine.Tests.Scenes;
 
-/// <summary>A held load does its work while it waits, so that the frame that activates the scene is ordinary.</summary>
+/// <summary>A held load does its work while it waits (the scene built, the physics and the code made ready), so
+/// that the frame that activates the scene is ordinary.</summary>
 public class SceneLoadTests
 {
-    [Fact]
-    public void A_held_load_builds_and_gets_the_physics_ready_before_it_is_allowed_then_activates_in_one_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_held_load_builds_and_gets_the_physics_ready_before_it_is_allowed_then_activates_in_one_frame(bool warmUp)
     {
         var built = 0;
         var scenes = new List<SceneDefinition>
@@ -16,7 +19,8 @@ public class SceneLoadTests
                 new GameObject("Ground").AddComponent<BoxCollider>();
             }),
         };
-        using var host = new HeadlessHost(new RuntimeOptions { BuildList = scenes }, frameSeconds: 0.02f);
+        var compiling = warmUp ? CodeWarmUp.Start(typeof(SceneLoadTests).Assembly) : null;
+        using var host = new HeadlessHost(new RuntimeOptions { BuildList = scenes, WarmUp = compiling }, frameSeconds: 0.02f);
         host.Boot();
         var load = SceneManager.LoadSceneAsync(1);
         load.allowSceneActivation = false;
@@ -26,6 +30,8 @@ public class SceneLoadTests
         host.Step(2);
         Assert.Equal(0.9f, load.progress);
         Assert.True(PhysicsWorld.IsReady(host.Runtime));
+        // The same frames with the code compiled behind the load as without: it was waited for, not counted.
+        if (compiling != null) Assert.True(compiling is { Finished: true, Compiled: > 1000 });
         host.Step(10);
         Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
         Assert.False(load.isDone);

@@ -35,7 +35,7 @@ public sealed class TrafficTests : IDisposable
     }
 
     float Z => _car.transform.position.Z;
-    float WheelAngle => _car.transform.Find("Wheel FL")!.GetComponent<RollingWheel>()!.angle;
+    float WheelAngle => _car.GetComponent<RollingWheels>()!.angle;
 
     [Theory]
     [InlineData(1f, 5f)]

@@ -1,3 +1,4 @@
+using System.Linq;
 namespace Kerbside.Game.Levels.Building;
 
 /// <summary>
@@ -114,8 +115,11 @@ public static class TrafficBuilder
         var r = root.transform;
         if (van) Van(m, t, r, paint);
         else Saloon(m, t, r, paint);
-        foreach (var (wheel, x, z) in new[] { ("Wheel FL", -0.22f, 0.33f), ("Wheel FR", 0.22f, 0.33f), ("Wheel RL", -0.22f, -0.33f), ("Wheel RR", 0.22f, -0.33f) })
-            Wheel(m, r, wheel, new Vector3(x, 0, van ? z * 1.08f : z));
+        var wheels = root.AddComponent<RollingWheels>();
+        wheels.radius = WheelRadius;
+        wheels.wheels = new[] { ("Wheel FL", -0.22f, 0.33f), ("Wheel FR", 0.22f, 0.33f), ("Wheel RL", -0.22f, -0.33f), ("Wheel RR", 0.22f, -0.33f) }
+            .Select(w => Wheel(m, r, w.Item1, new Vector3(w.Item2, 0, van ? w.Item3 * 1.08f : w.Item3)))
+            .ToArray();
 
         var follower = root.AddComponent<PathFallower>();
         follower.pathCreator = path;
@@ -165,7 +169,7 @@ public static class TrafficBuilder
     }
 
     /// <summary>A wheel that rolls as the car moves: a tyre, and a hubcap with one bar so that its turning shows.</summary>
-    static void Wheel(LevelMaterials m, Transform r, string name, Vector3 at)
+    static Transform Wheel(LevelMaterials m, Transform r, string name, Vector3 at)
     {
         var wheel = Shapes.Node(name, r, at);
         var w = wheel.transform;
@@ -175,6 +179,6 @@ public static class TrafficBuilder
         Shapes.Prim("Hubcap", w, PrimitiveShape.Cylinder, new Vector3(outward * 0.036f, 0, 0), new Vector3(0.11f, 0.004f, 0.11f), m.Chrome,
             new Vector3(0, 0, 90));
         Shapes.Box("Spoke", w, new Vector3(outward * 0.039f, 0, 0), new Vector3(0.004f, 0.16f, 0.025f), m.Tyre);
-        wheel.AddComponent<RollingWheel>().radius = WheelRadius;
+        return w;
     }
 }
