@@ -6,6 +6,9 @@ namespace Kerbside.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new();
+    // Its rigidbody, if it has one: colliders find their body by following parents, every time the physics
+    // looks at the scene again.
+    internal Rigidbody? body;
     bool _activeSelf = true;
     internal bool activeInHierarchyCache = true;
 

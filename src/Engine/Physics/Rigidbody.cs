@@ -172,11 +172,8 @@ public sealed class Rigidbody : Component
     /// <summary>The rigid body on <paramref name="t"/>'s object or its nearest parent that has one.</summary>
     internal static Rigidbody? FindFor(Transform t)
     {
-        // Asked for every collider whenever the physics looks at the scene again: a plain type test, not the
-        // generic lookup's.
         for (var at = t; at != null; at = at.parent)
-            foreach (var c in at.gameObject.components)
-                if (c is Rigidbody { isDestroyed: false } rb) return rb;
+            if (at.gameObject.body is { isDestroyed: false } rb) return rb;
         return null;
     }
 
@@ -203,7 +200,16 @@ public sealed class Rigidbody : Component
         else world?.Remove(this);
     }
 
-    internal override void OnRemoved() => world?.Remove(this);
+    internal override void OnAttached() => gameObject.body ??= this;
+
+    internal override void OnRemoved()
+    {
+        world?.Remove(this);
+        if (gameObject.body != this) return;
+        gameObject.body = null;
+        foreach (var c in gameObject.components)
+            if (c is Rigidbody { isDestroyed: false } other && other != this) gameObject.body = other;
+    }
 
     static float NonNegative(float value, string name)
     {

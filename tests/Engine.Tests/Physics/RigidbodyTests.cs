@@ -183,4 +183,32 @@ public class RigidbodyTests
             return rb;
         }
     }
+
+    [Fact]
+    public void A_collider_belongs_to_the_nearest_live_rigidbody_up_its_parents()
+    {
+        using var host = new HeadlessHost();
+        Rigidbody trailer = null!, spare = null!;
+        Collider hitch = null!;
+        GameObject rig = null!;
+        host.LoadFixture(() =>
+        {
+            rig = new GameObject("Rig");
+            trailer = rig.AddComponent<Rigidbody>();
+            spare = rig.AddComponent<Rigidbody>();
+            var arm = new GameObject("Arm", rig.transform);
+            hitch = new GameObject("Hitch", arm.transform).AddComponent<BoxCollider>();
+        });
+        Assert.Same(trailer, hitch.attachedRigidbody);
+
+        EngineObject.Destroy(trailer);
+        host.Step();
+        Assert.Same(spare, hitch.attachedRigidbody);
+
+        EngineObject.Destroy(spare);
+        host.Step();
+        Assert.Null(hitch.attachedRigidbody);
+        var late = rig.AddComponent<Rigidbody>();
+        Assert.Same(late, hitch.attachedRigidbody);
+    }
 }
