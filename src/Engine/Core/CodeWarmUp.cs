@@ -1,3 +1,4 @@
+using System;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Threading;
@@ -44,15 +45,50 @@ public sealed class CodeWarmUp
         const BindingFlags every = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
                                    | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var assembly in assemblies)
-        foreach (var type in assembly.GetTypes())
+        foreach (var definition in assembly.GetTypes())
         {
-            // Open generic code is compiled per instantiation, when it is first used.
-            if (type.ContainsGenericParameters) continue;
+            var type = definition.ContainsGenericParameters ? Shared(definition) : definition;
+            if (type == null) continue;
             foreach (var method in type.GetMethods(every))
-                if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() != null) Prepare(method);
+            {
+                if (method.IsAbstract || method.GetMethodBody() == null) continue;
+                var m = method.ContainsGenericParameters ? Shared(method) : method;
+                if (m != null) Prepare(m);
+            }
             foreach (var constructor in type.GetConstructors(every))
                 if (constructor.GetMethodBody() != null && !constructor.IsStatic) Prepare(constructor);
         }
+    }
+
+    // Generic code over classes is compiled once for them all: an instantiation over the least class each
+    // parameter allows stands for every one the game uses. Code over structs is compiled per struct when used.
+    static Type? Shared(Type definition)
+    {
+        var arguments = SharedArguments(definition.GetGenericArguments());
+        if (arguments == null) return null;
+        try { return definition.MakeGenericType(arguments); }
+        catch (ArgumentException) { return null; }
+    }
+
+    static MethodInfo? Shared(MethodInfo definition)
+    {
+        var arguments = SharedArguments(definition.GetGenericArguments());
+        if (arguments == null) return null;
+        try { return definition.MakeGenericMethod(arguments); }
+        catch (ArgumentException) { return null; }
+    }
+
+    static Type[]? SharedArguments(Type[] parameters)
+    {
+        var arguments = new Type[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            var p = parameters[i];
+            if (!p.IsGenericParameter || (p.GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0) return null;
+            var baseClass = Array.Find(p.GetGenericParameterConstraints(), c => c.IsClass && !c.ContainsGenericParameters);
+            arguments[i] = baseClass ?? typeof(object);
+        }
+        return arguments;
     }
 
     void Prepare(MethodBase method)

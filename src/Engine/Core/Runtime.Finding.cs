@@ -136,16 +136,29 @@ public sealed partial class Runtime
             return;
         }
         var start = found.Count;
-        for (var i = 0; i <= _loaded.Count; i++)
+        // A few of the type (the level's lights, its cameras) are found among their own kind and put in order;
+        // many are found by a walk of every object, which is cheaper than ordering them.
+        _index.CollectActive(found);
+        if (found.Count - start <= FewEnoughToOrder) found.Sort(start, found.Count - start, SceneOrder<T>.Shared.In(this));
+        else
         {
-            var roots = SceneAt(i).roots;
-            for (var r = 0; r < roots.Count; r++) roots[r].CollectInChildren(found, includeInactive: false);
+            found.RemoveRange(start, found.Count - start);
+            for (var i = 0; i <= _loaded.Count; i++)
+            {
+                var roots = SceneAt(i).roots;
+                for (var r = 0; r < roots.Count; r++) roots[r].CollectInChildren(found, includeInactive: false);
+            }
         }
         var list = known ? cached.found : new List<Component>();
         list.Clear();
         for (var i = start; i < found.Count; i++) list.Add((Component)(object)found[i]);
         _foundByType[typeof(T)] = (_structureVersion, list);
     }
+
+    const int FewEnoughToOrder = 64;
+
+    /// <summary>Where the scene stands in the order finding walks them: the loaded ones, the survivors last.</summary>
+    internal int SceneOrderOf(Scene scene) => scene == _survivors ? _loaded.Count : _loaded.IndexOf(scene);
 
     // The loaded scenes, then the survivors' scene last, without an iterator on the per-frame paths.
     Scene SceneAt(int i) => i < _loaded.Count ? _loaded[i] : _survivors;

@@ -22,6 +22,9 @@ internal sealed partial class PhysicsWorld
     // Long enough to be never, short enough that Jitter2 can read it back as a TimeSpan.
     static readonly TimeSpan Never = TimeSpan.FromDays(3650);
 
+    int _sleepersCountedAt = -1;
+    bool _someoneSleeps;
+
     /// <summary>Whether bodies may sleep at all; off, every body is stepped and checked every step.</summary>
     internal bool Sleeps
     {
@@ -56,6 +59,7 @@ internal sealed partial class PhysicsWorld
     /// this step's narrow phase, so what their shapes overlap now is recorded here, as the narrow phase would have.</summary>
     void WakeAround(Collider collider)
     {
+        if (!SomeoneSleeps()) return;
         var shape = collider.shape!;
         _proxies.Clear();
         _world.DynamicTree.Query(_proxies, shape.WorldBoundingBox);
@@ -71,6 +75,18 @@ internal sealed partial class PhysicsWorld
             else RecordTouch(shape, other, collider, met);
         }
         _proxies.Clear();
+    }
+
+    /// <summary>Whether any body sleeps, worked out once a step: bodies fall asleep only in the step, and a level's
+    /// few hundred static colliders come in while none does, so their wake-up queries are left out.</summary>
+    bool SomeoneSleeps()
+    {
+        if (_sleepersCountedAt == _step) return _someoneSleeps;
+        _sleepersCountedAt = _step;
+        _someoneSleeps = false;
+        foreach (var rb in _bodies)
+            if (rb.body is { IsActive: false }) _someoneSleeps = true;
+        return _someoneSleeps;
     }
 
     /// <summary>Wakes every body (gravity changed).</summary>

@@ -43,5 +43,35 @@ public class FindingAfterChangesTests
         Assert.Equal(expected, Names());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(70)]
+    public void FindObjectsOfType_answers_in_scene_order_however_many_there_are(int underB)
+    {
+        using var host = new HeadlessHost();
+        GameObject a1 = null!, survivor = null!;
+        host.LoadFixture(() =>
+        {
+            survivor = new GameObject("S");
+            survivor.AddComponent<Marker>();
+            var a = new GameObject("A");
+            a.AddComponent<Marker>();
+            a.AddComponent<Marker>();
+            a1 = new GameObject("A1", a.transform);
+            a1.AddComponent<Marker>();
+            new GameObject("A1a", a1.transform).AddComponent<Marker>();
+            new GameObject("A2", a.transform).AddComponent<Marker>();
+            var b = new GameObject("B");
+            b.AddComponent<Marker>();
+            for (var i = 0; i < underB; i++) new GameObject($"B{i}", b.transform).AddComponent<Marker>();
+        });
+        EngineObject.DontDestroyOnLoad(survivor);
+        // Added last, it still comes with its object's other marker, before the object's children.
+        a1.AddComponent<Marker>();
+        var expected = string.Join(" ", new[] { "A", "A", "A1", "A1", "A1a", "A2", "B" }
+            .Concat(Enumerable.Range(0, underB).Select(i => $"B{i}")).Append("S"));
+        Assert.Equal(expected, Names());
+    }
+
     static string Names() => string.Join(" ", EngineObject.FindObjectsOfType<Marker>().Select(m => m.name));
 }
