@@ -139,7 +139,7 @@ public sealed partial class Runtime
         // A few of the type (the level's lights, its cameras) are found among their own kind and put in order;
         // many are found by a walk of every object, which is cheaper than ordering them.
         _index.CollectActive(found);
-        if (found.Count - start <= FewEnoughToOrder) found.Sort(start, found.Count - start, SceneOrder<T>.Shared.In(this));
+        if (found.Count - start <= FewEnoughToOrder) SceneOrder<T>.Shared.In(this).Sort(found, start);
         else
         {
             found.RemoveRange(start, found.Count - start);

@@ -20,6 +20,20 @@ internal sealed class SceneOrder<T> : IComparer<T> where T : class
         return this;
     }
 
+    /// <summary>Puts the list from <paramref name="start"/> on in scene order. An insertion sort: the lists are
+    /// short, and the framework's sort sets itself up by reflection the first time for each type, a millisecond
+    /// or two in the frame that starts a level.</summary>
+    public void Sort(List<T> list, int start)
+    {
+        for (var i = start + 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            for (; j >= start && Compare(list[j], item) > 0; j--) list[j + 1] = list[j];
+            list[j + 1] = item;
+        }
+    }
+
     public int Compare(T? x, T? y)
     {
         var a = (Component)(object)x!;
