@@ -12,6 +12,7 @@ public static class GuideHints
     public const string TurnLeftToRoad = "Turn left, back along the road";
     public const string TurnRightToRoad = "Turn right, back along the road";
     public const string TooFast = "Too fast: swipe the lever down to slow down";
+    public const string FollowTheRoute = "Follow the route on the map and the arrows";
 
     public const string StopAtLine = "Swipe the lever down to stop at the line";
     public const string WaitForGreen = "Wait here for the green light";

@@ -26,6 +26,9 @@ public readonly record struct GuideSituation
     public float Heading { get; init; }
     /// <summary>The slow-down sign shows.</summary>
     public bool Speeding { get; init; }
+    /// <summary>A route lesson leads round the block, where the road ahead is not the way: the route on the car's
+    /// screen and the arrows are.</summary>
+    public bool RouteLeads { get; init; }
     public GuideTarget? Target { get; init; }
     public GuideLight? Light { get; init; }
 }

@@ -29,8 +29,8 @@ public static class GuideSteps
     const float BayLinedUp = 0.3f;
     // The bay lies about 1 right of the right-hand lane's middle; more than this, and the car is in the left-hand lane.
     const float LeftLane = 1.45f;
-    // Beside the passenger: within this along the road the passenger can get in.
-    const float PassengerReach = 1f;
+    /// <summary>Beside the passenger: within this along the road the passenger can get in.</summary>
+    public const float PassengerReach = 1f;
     const float GateTurnIn = 3f;
     const float GatePassed = 0.8f;
     const float GateLinedUp = 0.15f;
@@ -68,6 +68,7 @@ public static class GuideSteps
         if (s.BackingAway && s.Gear != GuideGear.Drive) return s.Gear == GuideGear.Park ? BackAwayDown : BackAway;
         if (Light(s) is { } light) return light;
         if (s.Speeding && s.Gear != GuideGear.Park) return TooFast;
+        if (s.RouteLeads) return s.Gear switch { GuideGear.Park => DriveOn, GuideGear.Reverse => StopReversing, _ => FollowTheRoute };
         var hint = s.Target switch
         {
             { Kind: GuideTargetKind.Bay } bay => Bay(s, bay.Ahead, bay.Right),

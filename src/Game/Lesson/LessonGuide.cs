@@ -32,6 +32,7 @@ public class LessonGuide : Behaviour
     GameObject _continue = null!;
     GameObject _tryAgain = null!;
     Customer? _customer;
+    NavigationScript? _navigation;
     Transform? _bay;
     (GameObject gate, Vector3 at, int number)[] _gates = [];
     TrafficLight[] _lights = [];
@@ -57,6 +58,7 @@ public class LessonGuide : Behaviour
         _cabinCamera = car.transform.Find(CarParts.FirstPersonCamera)!.gameObject;
         _shiftHint = car.transform.Find(CarParts.ShiftHint)!.gameObject;
         _slowdown = car.GetComponent<Speed>()?.SlowdownUI;
+        _navigation = car.GetComponent<NavigationScript>();
         _score = FindObjectOfType<DrivingScore>()!;
         _joystick = FindObjectOfType<Joystick>()!;
         _customer = FindObjectOfType<Customer>();
@@ -90,7 +92,8 @@ public class LessonGuide : Behaviour
         var gear = Gear();
         _hasDriven |= gear == GuideGear.Drive;
         _steered |= MathF.Abs(_joystick.Horizontal) > SteerDeadZone;
-        var still = gear == GuideGear.Drive && MathF.Abs(Speed()) < GuideSteps.StoppedSpeed;
+        // Standing, however the car points: along a cross street it moves across the road.
+        var still = gear == GuideGear.Drive && _body.velocity.Length() < GuideSteps.StoppedSpeed;
         _stillFor = still ? _stillFor + Time.deltaTime : 0f;
         if (_stillFor >= StuckSeconds)
         {
@@ -104,6 +107,7 @@ public class LessonGuide : Behaviour
     public GuideSituation Situation()
     {
         var forward = Flat(_body.transform.forward);
+        var target = Target();
         return new GuideSituation
         {
             Stage = Stage(),
@@ -117,9 +121,19 @@ public class LessonGuide : Behaviour
             BackingAway = _backingAway,
             Heading = MathF.Atan2(Vector3.Dot(forward, _roadRight), Vector3.Dot(forward, _road)) * Mathf.Rad2Deg,
             Speeding = _slowdown is { activeInHierarchy: true },
-            Target = Target(),
+            RouteLeads = RouteLeads(target),
+            Target = target,
             Light = Light(),
         };
+    }
+
+    /// <summary>A route lesson's second route, round the block, is drawn; or a later passenger is left behind, whom
+    /// the route comes round to again rather than a stop and a reverse down the road.</summary>
+    bool RouteLeads(GuideTarget? target)
+    {
+        if (_navigation == null) return false;
+        if (_navigation.yol2 is [var mark, ..] && mark.GetComponent<MeshRenderer>() is { enabled: true }) return true;
+        return target is { Kind: GuideTargetKind.Passenger, Ahead: < -GuideSteps.PassengerReach } && _customer is { TargetPicker: not -1 };
     }
 
     GuideGear Gear() => _shifting.drivingMode ? GuideGear.Drive : _shifting.reverseMode ? GuideGear.Reverse : GuideGear.Park;

@@ -4,16 +4,18 @@ namespace Kerbside.Game.Tests.Defusal;
 
 /// <summary>
 /// The park level built by the real scaffold as a fixture scene, headless at 60 frames a second, with no boot
-/// scene: no game manager, so nothing loads after an ending. <paramref name="extra"/> may change the scene.
+/// scene: no game manager, so nothing loads after an ending. <paramref name="extra"/> may change the scene; the
+/// window is 1280 x 720 unless given.
 /// </summary>
 public sealed class DefusalFixture : IDisposable
 {
-    public readonly HeadlessHost Host = new();
+    public readonly HeadlessHost Host;
     public readonly DefusalDriver Play;
     public DefusalScaffold.Parts P = null!;
 
-    public DefusalFixture(Action<DefusalScaffold.Parts>? extra = null)
+    public DefusalFixture(Action<DefusalScaffold.Parts>? extra = null, int width = 1280, int height = 720)
     {
+        Host = new HeadlessHost(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
         RotateTheBomb.c4 = false;
         NpcController.Instance = null;
         Host.LoadFixture(() =>

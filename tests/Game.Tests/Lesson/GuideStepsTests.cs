@@ -83,6 +83,11 @@ public sealed class GuideStepsTests
         { "stopped past a gate not driven through", Park(Gate(2, -2f)), DownToGate(2) },
         { "reversing to a gate not driven through", Reverse(Gate(2, -2f)), BackThroughGate(2) },
 
+        { "round the block on a route, the passenger behind", Drive(2f, Passenger(-8f)) with { RouteLeads = true }, FollowTheRoute },
+        { "round the block, pointing across the road", Drive(2f, Passenger(6f)) with { RouteLeads = true, Heading = 90f }, FollowTheRoute },
+        { "round the block, stopped", Park(Passenger(-8f)) with { RouteLeads = true }, DriveOn },
+        { "round the block, run into something", Drive(0f, Passenger(-8f)) with { RouteLeads = true, Stuck = true }, Stuck },
+
         { "stopped, nowhere to go yet", Park(), DriveOn },
         { "reversing, nowhere to go yet", Reverse(), StopReversing },
         { "driving, nowhere to go yet", Drive(2f), null },

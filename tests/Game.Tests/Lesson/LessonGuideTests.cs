@@ -153,6 +153,32 @@ public sealed class LessonGuideTests
         Assert.Null(Guide.Situation().Light);
     }
 
+    [Fact]
+    public void On_the_route_round_the_block_the_guide_follows_the_route_and_a_car_driving_along_a_cross_street_is_not_stuck()
+    {
+        using var lesson = Driving(Kerbside.Game.Levels.Route.Lesson);
+        Assert.Equal(GuideTargetKind.Passenger, Guide.Situation().Target!.Value.Kind);
+        Assert.False(Guide.Situation().RouteLeads);
+
+        // Through the zone past the bay the map and the arrows switch to the way round the block.
+        Place(lesson, RoadBuilder.LaneCentre, 37f);
+        Assert.True(Guide.Situation().RouteLeads);
+        Assert.Equal(FollowTheRoute, Sign(lesson));
+
+        // Along the north cross street, heading west, in drive for longer than a stand would take to count.
+        lesson.Car.Root.transform.SetPositionAndRotation(new Vector3(-4f, LearnerCarBuilder.WheelRadius, 44f - RoadBuilder.LaneCentre),
+            Rotation.Euler(0f, -90f, 0f));
+        lesson.Body.isKinematic = false;
+        lesson.Host.StepSeconds(2f);
+        Assert.True(lesson.Body.velocity.Length() > GuideSteps.StoppedSpeed);
+        Assert.False(Guide.Situation().Stuck);
+        Assert.Equal(FollowTheRoute, Sign(lesson));
+
+        // Back on the main street the zone there switches to the road's own route, with the passenger ahead.
+        Place(lesson, RoadBuilder.LaneCentre, 17.5f);
+        Assert.False(Guide.Situation().RouteLeads);
+    }
+
     [Theory]
     [MemberData(nameof(CabinViewTests.Shapes), MemberType = typeof(CabinViewTests))]
     public void The_sign_keeps_clear_of_the_end_panel_it_points_to(int width, int height)

@@ -18,14 +18,16 @@ public static class CameraRigBuilder
         intro.transform.localRotation = LookRotation(new Vector3(0, 0.3f, 0) - introOffset);
         var vcam = intro.AddComponent<VirtualCamera>();
         vcam.Priority = 10;
-        vcam.m_Lens.FieldOfView = IntroFieldOfView();
+        // 45° high: a portrait window still shows the whole car.
+        vcam.m_Lens.FieldOfView = KeepingFourByThreeWidth(45f);
     }
 
-    /// <summary>45° high on a window of 4:3 or wider; on a narrower one as wide as that is on 4:3, so a portrait
-    /// window still shows the whole car. Set for the window the scene is built on.</summary>
-    static float IntroFieldOfView()
+    /// <summary>A vertical field of view of <paramref name="fieldOfView"/> on a window of 4:3 or wider; on a narrower
+    /// one, whatever makes it as wide as that is on 4:3, so that what a 4:3 window frames stays in view side to side.
+    /// Set for the window the scene is built on.</summary>
+    public static float KeepingFourByThreeWidth(float fieldOfView)
     {
-        const float fieldOfView = 45f, narrowest = 4f / 3f;
+        const float narrowest = 4f / 3f;
         var aspect = Screen.height == 0 ? 1f : (float)Screen.width / Screen.height;
         if (aspect >= narrowest) return fieldOfView;
         return 2f * MathF.Atan(MathF.Tan(fieldOfView / 2f * Mathf.Deg2Rad) * narrowest / aspect) * Mathf.Rad2Deg;

@@ -11,9 +11,10 @@ namespace Kerbside.Game.Levels.Building;
 /// </summary>
 public static class TrafficLightBuilder
 {
-    const float PostX = RoadBuilder.HalfWidth + 0.3f;
-    const float HeadHeight = 0.8f;
-    // The light stands a little past its stop line, so a driver waiting at the line still sees it.
+    // The light stands a little past its stop line, and low enough, so that a driver waiting anywhere short of the line
+    // sees its lamps below the mirror or beside it, on a portrait screen too.
+    const float PostX = RoadBuilder.HalfWidth + 0.35f;
+    const float HeadHeight = 0.64f;
     const float PastTheLine = 0.8f;
     const float LampSpacing = 0.1f;
     // The lamps' triggers: across both lanes, a little deep so a fast car cannot step over them, and lower than the

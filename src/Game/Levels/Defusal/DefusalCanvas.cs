@@ -15,7 +15,10 @@ public static class DefusalCanvas
     public static void Build(string title, DefusalScaffold.Parts p)
     {
         var canvas = UiBuilder.Canvas("DefusalCanvas");
-        UiBuilder.Sign("Title", canvas, TopLeft, new Vector2(20, -20), new Vector2(520, 64), title, 32, Palette.HudPanel, Palette.HudInk);
+        // The letterbox lies under the title and the bomb-turning hint, which it would half cover; the title and the
+        // hint share the top edge of a 4:3 screen.
+        p.Finish = Letterbox(canvas);
+        UiBuilder.Sign("Title", canvas, TopLeft, new Vector2(20, -20), new Vector2(460, 64), title, 30, Palette.HudPanel, Palette.HudInk);
 
         p.PlayGame = Hint(canvas, DefusalParts.PlayPrompt, "Tap to start", Palette.HudAccent, Ink);
         p.SwipeHint = Hint(canvas, DefusalParts.SwipeHint, "Swipe across the bag to cut it open", Palette.HudPanel, Palette.HudInk);
@@ -23,13 +26,12 @@ public static class DefusalCanvas
         p.CoverHint = Hint(canvas, DefusalParts.CoverHint, "Tap the cover to open it", Palette.HudPanel, Palette.HudInk);
         foreach (var hint in new[] { p.SwipeHint, p.ScrewHint, p.CoverHint }) hint.SetActive(false);
 
-        var turner = UiBuilder.Sign(DefusalParts.BombTurner, canvas, TopRight, new Vector2(-20, -20), new Vector2(440, 96),
+        var turner = UiBuilder.Sign(DefusalParts.BombTurner, canvas, TopRight, new Vector2(-20, -20), new Vector2(420, 96),
             "Drag the bomb to turn it. Read the manual, then cut one wire.", 24, Palette.HudPanel, Palette.HudInk);
         turner.AddComponent<RotateTheBomb>().bomb = p.Bomb;
         turner.SetActive(false);
         p.Turner = turner;
 
-        p.Finish = Letterbox(canvas);
         (p.Win, p.Continue) = EndScreen(canvas, DefusalParts.Win, "Bomb defused!", "The crowd is safe. Well done.", Palette.Good,
             DefusalParts.Continue, "Continue");
         (p.Failed, p.TryAgain) = EndScreen(canvas, DefusalParts.Failed, "BOOM!", "The bomb went off.", Palette.Bad,

@@ -90,7 +90,8 @@ public static partial class DefusalScaffold
         p.Camera.transform.position = eye;
         p.Camera.transform.rotation = CameraRigBuilder.LookRotation(target - eye);
         var camera = p.Camera.AddComponent<Camera>();
-        camera.fieldOfView = 50f;
+        // The timer and the manual lie at the table's sides: a portrait window keeps them in view.
+        camera.fieldOfView = CameraRigBuilder.KeepingFourByThreeWidth(50f);
         camera.backgroundColor = level.Sky;
     }
 
