@@ -67,6 +67,14 @@ internal sealed class ComponentIndex
             }
     }
 
+    /// <summary>How many Ts the index holds, on active objects or not.</summary>
+    public int CountOf<T>() where T : class
+    {
+        var count = 0;
+        foreach (var list in Candidates(typeof(T))) count += list.Count;
+        return count;
+    }
+
     List<Component>[] Candidates(Type wanted)
     {
         if (_candidates.TryGetValue(wanted, out var lists)) return lists;

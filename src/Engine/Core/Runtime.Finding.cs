@@ -110,10 +110,6 @@ public sealed partial class Runtime
         return null;
     }
 
-    /// <summary>Adds every T on an active object of the loaded scenes to the list, in no particular order, for
-    /// callers to whom the order means nothing; cheap in the frames after objects came or went.</summary>
-    internal void FindObjectsOfTypeAnyOrder<T>(List<T> found) where T : class => _index.CollectActive(found);
-
     // What each type's search found, kept until the loaded scenes' objects change: the cameras and canvases are
     // asked for every frame, and walking every object of a level each time was most of a frame's own cost.
     readonly Dictionary<Type, (long version, List<Component> found)> _foundByType = new();
@@ -138,11 +134,13 @@ public sealed partial class Runtime
         var start = found.Count;
         // A few of the type (the level's lights, its cameras) are found among their own kind and put in order;
         // many are found by a walk of every object, which is cheaper than ordering them.
-        _index.CollectActive(found);
-        if (found.Count - start <= FewEnoughToOrder) SceneOrder<T>.Shared.In(this).Sort(found, start);
+        if (_index.CountOf<T>() <= FewEnoughToOrder)
+        {
+            _index.CollectActive(found);
+            SceneOrder<T>.Shared.In(this).Sort(found, start);
+        }
         else
         {
-            found.RemoveRange(start, found.Count - start);
             for (var i = 0; i <= _loaded.Count; i++)
             {
                 var roots = SceneAt(i).roots;

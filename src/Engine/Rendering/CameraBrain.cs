@@ -22,7 +22,7 @@ public sealed class CameraBrain : Behaviour
     internal static void FollowAll(Runtime runtime)
     {
         Brains.Clear();
-        runtime.FindObjectsOfTypeAnyOrder(Brains);
+        runtime.FindObjectsOfType(Brains);
         if (Brains.Count == 0) return;
         var live = VirtualCamera.Live;
         foreach (var brain in Brains)

@@ -28,7 +28,7 @@ public sealed class VirtualCamera : Behaviour
             VirtualCamera? best = null;
             var found = Found;
             found.Clear();
-            Runtime.Current.FindObjectsOfTypeAnyOrder(found);
+            Runtime.Current.FindObjectsOfType(found);
             foreach (var vcam in found)
             {
                 if (!vcam.isActiveAndEnabled) continue;
