@@ -25,20 +25,28 @@ public class KelvoLevelManager : Behaviour
         var score = FindObjectOfType<DrivingScore>();
         // Recorded against the counter before it moves on; a level without a score (a defusal) is only passed.
         LevelCatalog.RecordWin(LevelCounter.Read(), score?.drivingScore);
+        SaveScores(score);
         LevelManager.InitLevelComplete();
         GameManager.Instance?.LoadCurrentLevelScene();
         isGameStart = false;
         if (score != null) Prefs.SetInt(PrefKeys.TotalMoney, score.totalMoney);
     }
 
-    /// <summary>Reports failure once and reloads the level's scene; nothing is saved.</summary>
+    /// <summary>Reports failure once and reloads the level's scene; only the lesson's last and best scores are saved.</summary>
     public void LevelFailed()
     {
         if (isTryingLoadScene) return;
         isTryingLoadScene = true;
+        SaveScores(FindObjectOfType<DrivingScore>());
         LevelManager.InitLevelFail();
         GameManager.Instance?.LoadCurrentLevelScene();
         isGameStart = false;
+    }
+
+    // A lesson's best and last scores, for its review next time.
+    static void SaveScores(DrivingScore? score)
+    {
+        if (score != null) LessonScores.Save(SceneManager.GetActiveScene().buildIndex, score.drivingScore);
     }
 
     public void OnClickRestartButton() => GameManager.Instance?.LoadCurrentLevelScene();
