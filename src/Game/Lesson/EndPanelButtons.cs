@@ -96,6 +96,8 @@ public class EndPanelButtons : Behaviour
             rect.anchoredPosition = new Vector2(-rect.anchoredPosition.X, rect.anchoredPosition.Y);
         }
         _lastMistakeRow.SetActive(true);
+        // "nothing kept" is no gain: it reads in the mistakes' colour.
+        earned.color = _lastMistakeRow.GetComponent<Text>()!.color;
     }
 
     void ShowEarnings()

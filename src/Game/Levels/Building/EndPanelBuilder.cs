@@ -20,7 +20,8 @@ public static class EndPanelBuilder
     public static GameObject Build(GameObject canvas, string title)
     {
         var panel = UiBuilder.Element(CanvasParts.EndPanel, canvas, Centre, Vector2.Zero, new Vector2(780, 540));
-        UiBuilder.Image(panel, new Color(0.09f, 0.11f, 0.15f, 0.96f), raycastTarget: true);
+        // Opaque: the fail text and the HUD behind it do not show through.
+        UiBuilder.Image(panel, new Color(0.09f, 0.11f, 0.15f), raycastTarget: true);
         UiBuilder.Label(UiBuilder.Element(Leaf(CanvasParts.EndTitle), panel, Top, new Vector2(0, -14), new Vector2(740, 52)),
             title, 34, Palette.HudAccent);
         StampAndMedals(panel);
