@@ -34,6 +34,7 @@ public partial class Car : Behaviour
     public GameObject carCrash = null!;
     public GameObject redLightCrash = null!;
     public GameObject coneCrash = null!;
+    DriveRecord? _record;
 
     float H => joystick.Horizontal;
 
@@ -54,6 +55,7 @@ public partial class Car : Behaviour
         carCrash = canvas.Find(CanvasParts.CarCrash)!.gameObject;
         redLightCrash = canvas.Find(CanvasParts.RedLightCrash)!.gameObject;
         coneCrash = canvas.Find(CanvasParts.ConeCrash)!.gameObject;
+        _record = FindObjectOfType<DriveRecord>();
     }
 
     protected override void FixedUpdate()

@@ -9,10 +9,9 @@ public class Speed : Behaviour
     const float DisplayFactor = 15f;
     /// <summary>The speed above which the car has driven faster than the speed task asks.</summary>
     public const int SpeedTask = 20;
+    public const string SpeedingText = "Over The Limit";
     // The speeding penalty runs on game time, so a faster display costs no more.
     const float PenaltySeconds = 1f / 60f;
-    /// <summary>The result list's line for points lost over the limit.</summary>
-    public const string SpeedingText = "Speeding";
 
     public Text3D speed = null!;
     Rigidbody _carRb = null!;
@@ -24,6 +23,7 @@ public class Speed : Behaviour
     public GameObject shiftIndicator = null!;
     public GameObject car = null!;
     float _overLimitSeconds;
+    DriveRecord? _record;
 
     protected override void Start()
     {
@@ -33,6 +33,7 @@ public class Speed : Behaviour
         speedIndicator = dial.Find(CarParts.SpeedNeedle)!.gameObject;
         shiftIndicator = dial.Find(CarParts.BandNeedle)!.gameObject;
         _carRb = car.GetComponent<Rigidbody>()!;
+        _record = FindObjectOfType<DriveRecord>();
     }
 
     protected override void Update()
@@ -71,6 +72,7 @@ public class Speed : Behaviour
             // Lost is lost: no more points go, and no warning asks for what no longer counts.
             SlowdownUI?.SetActive(false);
             _overLimitSeconds = 0f;
+            _record?.SpeedingOver();
             return;
         }
         if (currentSpeed > speedLimit)
@@ -80,6 +82,7 @@ public class Speed : Behaviour
             var points = 0;
             // A hair of tolerance, so that 1/60 s frames summed in floats cost exactly one point each.
             for (; _overLimitSeconds >= PenaltySeconds - 1e-6f; _overLimitSeconds -= PenaltySeconds) points++;
+            _record?.Speeding(SpeedingText, points);
             if (points == 0) return;
             FindObjectOfType<DrivingScore>()!.drivingScore -= points;
             PointList.instance?.Failed(SpeedingText);
@@ -89,6 +92,7 @@ public class Speed : Behaviour
         {
             SlowdownUI?.SetActive(false);
             _overLimitSeconds = 0f;
+            _record?.SpeedingOver();
         }
     }
 }

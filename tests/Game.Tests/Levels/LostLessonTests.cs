@@ -80,7 +80,7 @@ public sealed class LostLessonTests
     [Theory]
     // the losing script: the mistakes it must name, in the order they first came
     [InlineData("speed-limit-lose.json", new[] { Speed.SpeedingText })]
-    [InlineData("cone-gates-lose.json", new[] { Customer.GateText })]
+    [InlineData("cone-gates-lose.json", new[] { Customer.ConesLeftText })]
     [InlineData("first-passenger-lose.json", new[] { Car.SideWalkText, Car.EnvironmentText, Customer.PassengerText })]
     public void A_lost_lesson_names_every_reason_it_was_lost_or_points_went(string script, string[] mistakes)
     {
