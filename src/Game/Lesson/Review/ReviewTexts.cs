@@ -62,7 +62,7 @@ public static class ReviewTexts
         : "no medal";
 
     public static string Figures(int score, bool failed, float seconds, float topSpeed) => string.Create(CultureInfo.InvariantCulture,
-        $"Score {score} · {(failed ? "failed" : "passed")} · {Medal(score)} · time {Clock(seconds)} · top speed {MathF.Round(topSpeed):0}");
+        $"Score {score} · {(failed ? "failed" : "passed")} · {(failed ? "no medal" : Medal(score))} · time {Clock(seconds)} · top speed {MathF.Round(topSpeed):0}");
 
     public static string Earlier(int? best, int? last) => best is { } b && last is { } l
         ? string.Create(CultureInfo.InvariantCulture, $"Before this drive: best {b}, last attempt {l}")

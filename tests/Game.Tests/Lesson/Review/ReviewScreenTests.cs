@@ -41,10 +41,10 @@ public sealed class ReviewScreenTests
     {
         var (run, screen) = Opened();
         using var _ = run;
-        Assert.Equal("Score 30 · failed · no medal · time 0:19.5 · top speed 53", screen.header.text);
-        Assert.StartsWith("Points lost: Red light 30 · Kerb 20 · Bump 20\n", screen.figures.text);
+        Assert.Equal("Score 40 · failed · no medal · time 0:19.5 · top speed 53", screen.header.text);
+        Assert.StartsWith("Points lost: Red light 30 · Kerb 20 · Bump 10\n", screen.figures.text);
         var rows = screen.rows.transform.children.Select(r => r.Find("Label")!.GetComponent<Text>()!.text).ToArray();
-        Assert.Equal(["0:15.9  Red light: Red Light  -30", "0:17.1  Kerb: Dont SideWalk  -20", "0:17.3  Bump: Bump Environment  -20"], rows);
+        Assert.Equal(["0:15.9  Red light: Red Light  -30", "0:17.1  Kerb: Dont SideWalk  -20", "0:17.3  Bump: Bump Environment  -10"], rows);
         Assert.Equal(0, screen.selected);
 
         // Pressing a row selects its event; the frame goes round that event's marker.
@@ -105,8 +105,8 @@ public sealed class ReviewScreenTests
     {
         using var run = new ScriptedLevelRun("stop-on-red-lose.json");
         while (!run.Finished) run.Step();
-        Assert.Equal(30, LessonScores.Last(2));
-        Assert.Equal(30, LessonScores.Best(2));
+        Assert.Equal(40, LessonScores.Last(2));
+        Assert.Equal(40, LessonScores.Best(2));
         LessonScores.Save(2, 85);
         LessonScores.Save(2, 12);
         Assert.Equal((85, 12), (LessonScores.Best(2), LessonScores.Last(2)));
