@@ -154,10 +154,11 @@ internal static class LaunchOptionsParser
 
     static void ProbeFolder(string option, string shown, string folder)
     {
-        var probe = IOPath.Combine(folder, $".kerbside-probe-{Environment.ProcessId}");
+        // A name of its own, created only where nothing is: a probe never opens a file or link it did not make.
+        var probe = IOPath.Combine(folder, $".kerbside-probe-{Environment.ProcessId}-{System.Random.Shared.NextInt64():x16}");
         try
         {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            SafeFile.CreateNew(probe).Dispose();
             File.Delete(probe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

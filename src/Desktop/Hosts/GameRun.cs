@@ -82,9 +82,18 @@ internal sealed class GameRun
         if (_options.Level is { } asked && script?.Level is { } scripted && asked != scripted)
             throw new ScriptFormatException(
                 $"{_options.ScriptPath}: the script plays level {scripted} (\"level\": {scripted}) but --level {asked} was given; leave one out or make them agree.");
-        if ((_options.Level ?? script?.Level) is { } level) Runtime.Prefs.SetInt(PrefKeys.Level, level);
+        if ((_options.Level ?? script?.Level) is { } level)
+        {
+            Runtime.Prefs.SetInt(PrefKeys.Level, level);
+            // A script's level is about saved progress as --level is, and refused alike where it cannot be kept.
+            if (Runtime.Prefs.SaveError is { } reason && _options.Level == null)
+                throw new ScriptFormatException(
+                    $"{_options.ScriptPath}: the script plays level {level} (\"level\": {level}), but the level cannot be saved in {Runtime.DataDirectory} ({reason}).");
+        }
         else if (Runtime.Prefs.GetInt(PrefKeys.Level, 1) is var saved and < 1)
             Runtime.Log.Write(LogLevel.Warning, $"The saved level counter is {saved}, which play never writes; it counts as level 1.");
+        if (Runtime.Prefs.GetInt(PrefKeys.TotalMoney, 0) is var money and < 0)
+            Runtime.Log.Write(LogLevel.Warning, $"The saved money total is {money}, which play never writes; it counts as 0.");
         if (script != null) EndSeconds = new ScriptPlayer(Runtime, script, EndSeconds).EndSeconds;
         if (script is { FromBoot: true }) _endClockFrom = 0;
         SceneManager.LoadSceneAsync(0);

@@ -41,7 +41,7 @@ public class EndPanelButtons : Behaviour
         _medal = Part(CanvasParts.BronzeMedal);
         _score = FindObjectOfType<DrivingScore>()!;
         _car = FindObjectOfType<Car>()!;
-        _storedMoney = Prefs.GetInt(PrefKeys.TotalMoney, 0);
+        _storedMoney = MoneyTotal.Read();
         // The total as it stands, until a medal adds this lesson's money to it.
         Part(CanvasParts.Money).GetComponent<Text>()!.text = _storedMoney.ToString(CultureInfo.InvariantCulture);
     }
