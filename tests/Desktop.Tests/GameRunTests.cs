@@ -70,10 +70,11 @@ public class GameRunTests
     [Theory]
     [InlineData(null, false, 0.0, false)]
     [InlineData(null, true, 0.0, true)]
-    [InlineData(5f, true, 2.0, false)]
-    [InlineData(5f, true, 5.0, true)]
-    [InlineData(0.5f, false, 2.0, false)]
-    public void A_windowed_run_with_a_picture_ends_once_it_is_taken_unless_its_time_runs_longer(float? seconds, bool taken, double levelTime, bool over)
+    [InlineData(5f, false, 2.0, false)]
+    [InlineData(5f, true, 2.0, true)]
+    [InlineData(5f, false, 5.0, true)]
+    [InlineData(0.5f, false, 2.0, true)]
+    public void A_windowed_run_with_a_picture_ends_when_it_is_taken_or_its_time_is_up_whichever_comes_first(float? seconds, bool taken, double levelTime, bool over)
     {
         using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
         var run = new GameRun(host.Runtime, new LaunchOptions { Seconds = seconds, ScreenshotPath = "/tmp/shot.png" });

@@ -22,6 +22,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData(ExitCodes.Usage, "kerbside: --headless is given more than once.", "", "--headless", "--headless")]
     [InlineData(ExitCodes.Usage, "kerbside: --seconds takes more than zero seconds, not -1.", "", "--headless", "--seconds", "-1")]
     [InlineData(ExitCodes.Usage, "kerbside: --seconds takes at most 86400 seconds (a day of game time), not 1e30.", "", "--headless", "--seconds", "1e30")]
+    [InlineData(ExitCodes.Usage, "kerbside: --at takes at most 86400 seconds (a day of game time), not 1e30.", "", "--screenshot", "a.png", "--at", "1e30")]
     [InlineData(ExitCodes.Usage, "kerbside: --seed takes a whole number, not 'x'.", "", "--headless", "--seed", "x")]
     [InlineData(ExitCodes.Usage, "does not exist", "", "--headless", "--report", "nonexistent-folder/report.json")]
     [InlineData(ExitCodes.Usage, "prefs.json is a folder, not a file).", "prefs.json", "--headless", "--level", "3")]

@@ -70,7 +70,7 @@ internal static class LaunchOptionsParser
                 case "--version": version = true; break;
                 case "--headless": headless = true; break;
                 case "--seconds": seconds = Seconds(name, Value(), allowZero: false, most: Kerbside.Engine.Script.MaxSeconds); break;
-                case "--at": at = Seconds(name, Value(), allowZero: true); break;
+                case "--at": at = Seconds(name, Value(), allowZero: true, most: Kerbside.Engine.Script.MaxSeconds); break;
                 case "--bench-render": bench = Seconds(name, Value(), allowZero: false); break;
                 case "--level": level = Integer(name, Value(), minimum: 1); break;
                 case "--seed": seed = Integer(name, Value(), minimum: int.MinValue); break;

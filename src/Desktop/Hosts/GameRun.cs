@@ -60,14 +60,10 @@ internal sealed class GameRun
     const double Tolerance = 1e-4;
 
     /// <summary>
-    /// A windowed run asked for a picture lasts until it is taken, and ends there unless its time runs longer;
-    /// a run with a time ends when the time is up; otherwise the player ends it.
+    /// A windowed run ends when its time is up or when the picture asked for is taken, whichever comes first;
+    /// with neither, the player ends it.
     /// </summary>
-    public bool WindowedRunOver(bool screenshotTaken)
-    {
-        if (_options.ScreenshotPath != null && !screenshotTaken) return false;
-        return EndSeconds == null ? screenshotTaken : LevelTimeUp;
-    }
+    public bool WindowedRunOver(bool screenshotTaken) => LevelTimeUp || (_options.ScreenshotPath != null && screenshotTaken);
 
     /// <summary>
     /// Writes the starting level to prefs, as a player who reached it would have (from --level or the script's
