@@ -28,6 +28,8 @@ internal sealed class GameRun
         Runtime = runtime;
         _options = options;
         EndSeconds = options.Seconds ?? (options.Headless ? DefaultHeadlessSeconds : null);
+        // The keys mean the same from the keyboard, a script and a test.
+        KeyboardControls.Install(runtime);
     }
 
     public static RuntimeOptions RuntimeOptionsFor(LaunchOptions options, TextWriter console) => new()
@@ -90,7 +92,7 @@ internal sealed class GameRun
             Runtime.Log.Write(LogLevel.Warning, $"The saved level counter is {saved}, which play never writes; it counts as level 1.");
         if (Runtime.Prefs.GetInt(PrefKeys.TotalMoney, 0) is var money and < 0)
             Runtime.Log.Write(LogLevel.Warning, $"The saved money total is {money}, which play never writes; it counts as 0.");
-        if (script != null) EndSeconds = new ScriptPlayer(Runtime, script, EndSeconds).EndSeconds;
+        if (script != null) EndSeconds = new ScriptPlayer(Runtime, script, EndSeconds) { MouseHz = _options.MouseHz }.EndSeconds;
         if (script is { FromBoot: true }) _endClockFrom = 0;
         SceneManager.LoadSceneAsync(0);
     }
@@ -106,7 +108,7 @@ internal sealed class GameRun
         else if (Runtime.ActiveScene.buildIndex >= _endClockFrom) _endClock = 0;
     }
 
-    /// <summary>A script drives the input: every frame is then exactly 1/60 s, windowed or not.</summary>
+    /// <summary>A script drives the input: every frame is then exactly 1/60 s (1/N s with --fps N), windowed or not.</summary>
     public bool IsScripted => _options.ScriptPath != null;
 
     /// <summary>Starts the current level again (the pause panel's Restart), the way the game itself does.</summary>
