@@ -10,11 +10,12 @@ public static class LessonScores
     public static int? Best(int listNumber) => Prefs.HasKey(BestKey(listNumber)) ? Prefs.GetInt(BestKey(listNumber)) : null;
     public static int? Last(int listNumber) => Prefs.HasKey(LastKey(listNumber)) ? Prefs.GetInt(LastKey(listNumber)) : null;
 
-    /// <summary>The attempt just ended; a score below 0 (points still coming off after a failure) counts as 0.</summary>
-    public static void Save(int listNumber, int score)
+    /// <summary>The attempt just ended, into the outcome's batch; the best is raised at the commit, so another
+    /// instance's better score saved meanwhile stays.</summary>
+    public static void Save(PrefsBatch save, int listNumber, int score)
     {
         score = Math.Max(0, score);
-        if (Best(listNumber) is not { } best || score > best) Prefs.SetInt(BestKey(listNumber), score);
-        Prefs.SetInt(LastKey(listNumber), score);
+        save.RaiseInt(BestKey(listNumber), score);
+        save.SetInt(LastKey(listNumber), score);
     }
 }

@@ -107,8 +107,12 @@ public sealed class ReviewScreenTests
         while (!run.Finished) run.Step();
         Assert.Equal(40, LessonScores.Last(2));
         Assert.Equal(40, LessonScores.Best(2));
-        LessonScores.Save(2, 85);
-        LessonScores.Save(2, 12);
+        foreach (var score in new[] { 85, 12 })
+            using (var save = Prefs.Begin())
+            {
+                LessonScores.Save(save, 2, score);
+                save.Commit();
+            }
         Assert.Equal((85, 12), (LessonScores.Best(2), LessonScores.Last(2)));
         Assert.Null(LessonScores.Best(3));
         Assert.Equal("Before this drive: best 85, last attempt 12", ReviewTexts.Earlier(LessonScores.Best(2), LessonScores.Last(2)));
