@@ -6,7 +6,7 @@ namespace Kerbside.Game.Tests.Levels;
 public sealed class SignTrace(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData("FirstDrive", 0.5f, 144)]
+    [InlineData("ConeGates", 0.5f, 60)]
     public void Trace(string scene, float reaction, int fps)
     {
         var level = SignFollowerTests.LevelOf(scene);

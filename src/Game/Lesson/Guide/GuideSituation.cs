@@ -33,5 +33,7 @@ public readonly record struct GuideSituation
     /// <summary>A stop in park now would end with the car clear of every stop line, not standing on one.</summary>
     public bool StopClearOfLines { get; init; }
     public GuideTarget? Target { get; init; }
+    /// <summary>The gate after the target, if the target is a gate and another is left.</summary>
+    public GuideTarget? After { get; init; }
     public GuideLight? Light { get; init; }
 }

@@ -35,12 +35,14 @@ public static class GuideSteps
     const float GatePassed = 0.8f;
     // Closer than this to a gate it is too late to line up with it: it is driven through or missed.
     const float GateCommitted = 0.6f;
+    // A lane change at a creep takes about this far along the road.
+    const float LaneChangeRoom = 6f;
     const float LineSlack = 0.5f;
     const float LineWait = 3.5f;
     // Turning: the heading aimed at points at a spot on the line to be on this far ahead, at most this steep; a turn
     // is asked for once the heading is this far off, and ends when, with the turn the car has and the player's
     // moment to let go, the heading will be right.
-    const float AimAhead = 2f;
+    const float AimAhead = 1f;
     const float SteepestAim = 16f;
     // Degrees a second of turn at full lock for each unit a second of speed.
     const float FullLockYaw = 65f;
@@ -133,8 +135,9 @@ public static class GuideSteps
         var aim = Math.Clamp(MathF.Atan2(right, AimAhead) * Mathf.Rad2Deg, -SteepestAim, SteepestAim);
         var held = s.Shown is { } shown ? HeldTurn(shown) : 0;
         // While a turn is held, the car turns at least as fast as full lock turns it at this speed once the wheel is over.
-        var full = FullLockYaw * MathF.Abs(s.Speed);
-        var rate = held != 0 && held * s.YawRate > 0.3f * full ? held * MathF.Max(MathF.Abs(s.YawRate), full) : s.YawRate;
+        // The speed it will have by then: from a crawl the car gathers speed quickly.
+        var full = FullLockYaw * (MathF.Abs(s.Speed) + MathF.Max(0f, s.Acceleration) * LetGoSeconds);
+        var rate = held != 0 && held * s.YawRate > 0.15f * full ? held * MathF.Max(MathF.Abs(s.YawRate), full) : s.YawRate;
         var coming = s.Heading + rate * LetGoSeconds;
         if (held > 0) return coming < aim ? 1 : 0;
         if (held < 0) return coming > aim ? -1 : 0;
@@ -142,17 +145,25 @@ public static class GuideSteps
     }
 
     /// <summary>Driving on along a lane whose middle lies <paramref name="right"/> to the right: turns held until
-    /// the car heads along it, otherwise the text for going straight on.</summary>
-    static string KeepLane(in GuideSituation s, float right, string straight, int gate = 0)
+    /// the car heads along it, begun only slow enough to steer (faster, the lever goes down a moment first);
+    /// otherwise the text for going straight on.</summary>
+    static string KeepLane(in GuideSituation s, float right, string straight, int gate = 0, string? slowDown = null)
     {
         if (MathF.Abs(s.Heading) > OffTheRoad) return s.Heading > 0 ? TurnLeftToRoad : TurnRightToRoad;
+        var turning = HeldTurn(s.Shown ?? "") != 0;
         var turn = Turn(s, right);
-        if (turn == 0) return HeldTurn(s.Shown ?? "") != 0 ? StopTurning : s.Shown == StopTurning && MathF.Abs(s.YawRate) > TurnStart ? StopTurning : straight;
-        var far = MathF.Abs(right) > 3 * LinedUp;
-        if (s.Shown is { } shown && HeldTurn(shown) == turn) return shown;
-        if (gate > 0 && far) return MoveIntoLane(turn < 0, gate);
-        if (far) return turn > 0 ? BackToRightLane : KeepLeft;
-        return turn > 0 ? StraightenRight : StraightenLeft;
+        if (turning || turn != 0 && s.Speed <= SteerSpeed)
+        {
+            if (turn == 0) return StopTurning;
+            if (s.Shown is { } shown && HeldTurn(shown) == turn) return shown;
+            var far = MathF.Abs(right) > 3 * LinedUp;
+            if (gate > 0 && far) return MoveIntoLane(turn < 0, gate);
+            if (far) return turn > 0 ? BackToRightLane : KeepLeft;
+            return turn > 0 ? StraightenRight : StraightenLeft;
+        }
+        if (s.Shown == StopTurning && MathF.Abs(s.YawRate) > TurnStart) return StopTurning;
+        if (turn != 0 && s.Speed > CreepSpeed && s.StopClearOfLines) return slowDown ?? SlowToCreep;
+        return straight;
     }
 
     static string Bay(in GuideSituation s, GuideTarget bay)
@@ -176,18 +187,14 @@ public static class GuideSteps
         }
         // Into the bay at a creep, steered onto its middle line: a turn held goes on to its heading; a turn is asked
         // for only in drive and slow enough to steer; faster than a creep, the lever goes down a moment.
-        var turning = HeldTurn(s.Shown ?? "") != 0;
-        var turn = Turn(s, right);
-        if (turning || turn != 0 && s.Speed <= SteerSpeed)
+        var text = KeepLane(s, right, CreepIntoBay);
+        if (text == CreepIntoBay && !slow && s.StopClearOfLines) return SlowToCreep;
+        return text switch
         {
-            if (turn == 0) return StopTurning;
-            if (s.Shown is { } shown && HeldTurn(shown) == turn) return shown;
-            if (MathF.Abs(right) > 3 * LinedUp) return turn > 0 ? TurnIntoBay : TurnLeftIntoBay;
-            return turn > 0 ? StraightenRight : StraightenLeft;
-        }
-        if (s.Shown == StopTurning && MathF.Abs(s.YawRate) > TurnStart) return StopTurning;
-        if (!slow && s.StopClearOfLines) return SlowToCreep;
-        return CreepIntoBay;
+            BackToRightLane => TurnIntoBay,
+            KeepLeft => TurnLeftIntoBay,
+            _ => text,
+        };
     }
 
     static string Passenger(in GuideSituation s, GuideTarget passenger)
@@ -214,14 +221,20 @@ public static class GuideSteps
         var missed = !gate.Entered && ahead < -GatePassed;
         switch (s.Gear)
         {
-            case GuideGear.Park: return missed ? Standing(s) ? DownToGate(n) : WaitToStop : Standing(s) ? UpToGate(n) : WaitToSlow;
+            case GuideGear.Park: return missed ? Standing(s) ? DownToGate(n) : WaitToStop : s.Speed <= CrawlSpeed ? UpToGate(n) : WaitToSlow;
             case GuideGear.Reverse: return missed ? BackThroughGate(n) : StopReversing;
         }
         if (missed) return MissedGate(n);
-        if (gate.Entered || ahead < GateCommitted) return ToGate(n);
-        // Not lined up and too fast to line up in the room left: slowed down first.
-        var lined = MathF.Abs(gate.Right) <= 3 * LinedUp && MathF.Abs(s.Heading) < TurnStart;
-        if (!lined && s.Speed > CreepSpeed && ahead <= 2f + StoppingDistance(s.Speed) && HeldTurn(s.Shown ?? "") == 0) return SlowForGate(n);
-        return KeepLane(s, gate.Right, ToGate(n), n);
+        // A gate out of line, this one or the next, is come up to at a creep, with room left to change lane.
+        var slowFor = OutOfLine(s, gate) ? n : s.After is { } after && OutOfLine(s, after, gate.Right) ? after.Number : 0;
+        if (gate.Entered || ahead < GateCommitted) return slowFor > 0 && s.Speed > CreepSpeed ? SlowForGate(slowFor) : ToGate(n);
+        var text = KeepLane(s, gate.Right, ToGate(n), n, SlowForGate(slowFor == 0 ? n : slowFor));
+        if (text == ToGate(n) && slowFor > 0 && s.Speed > CreepSpeed) return SlowForGate(slowFor);
+        return text;
     }
+
+    // The gate lies off the line the car will be on (<paramref name="from"/> across), closer than a lane change
+    // at a creep takes and a stop from this speed.
+    static bool OutOfLine(in GuideSituation s, GuideTarget gate, float from = 0f) =>
+        MathF.Abs(gate.Right - from) > 3 * LinedUp && gate.Ahead <= LaneChangeRoom + StoppingDistance(s.Speed);
 }

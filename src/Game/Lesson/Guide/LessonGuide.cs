@@ -19,6 +19,8 @@ public class LessonGuide : Behaviour
     const float SettledYaw = 6f;
     // The speedometer's climb is read over about this long, as an eye would.
     const float ClimbSeconds = 0.25f;
+    // The turn of the view is read over about this long.
+    const float TurnSeconds = 0.08f;
 
     /// <summary>The hint on the sign; none while the sign is down.</summary>
     public string? hint;
@@ -126,7 +128,7 @@ public class LessonGuide : Behaviour
             var turned = Heading() - _lastHeading;
             if (turned > 180f) turned -= 360f;
             if (turned < -180f) turned += 360f;
-            _yawRate += (turned / dt - _yawRate) * blend;
+            _yawRate += (turned / dt - _yawRate) * MathF.Min(1f, dt / TurnSeconds);
         }
         _lastSpeed = Speed();
         _lastHeading = Heading();
@@ -168,6 +170,7 @@ public class LessonGuide : Behaviour
             Speeding = _slowdown is { activeInHierarchy: true },
             RouteLeads = RouteLeads(target),
             Target = target,
+            After = After(target),
             Light = Light(),
             StopClearOfLines = StopClearOfLines(),
         };
@@ -223,6 +226,16 @@ public class LessonGuide : Behaviour
             next = First(next, Toward(GuideTargetKind.Passenger, passenger.transform.position));
         if (next != null || _bay == null || _customer is { Arrived: false }) return next;
         return Toward(GuideTargetKind.Bay, _bay.position);
+    }
+
+    GuideTarget? After(GuideTarget? target)
+    {
+        if (target is not { Kind: GuideTargetKind.Gate } current) return null;
+        GuideTarget? after = null;
+        foreach (var (gate, at, number) in _gates)
+            if (number != current.Number && Exists(gate) && Toward(GuideTargetKind.Gate, at, number) is { } next && next.Ahead > current.Ahead)
+                after = First(after, next);
+        return after;
     }
 
     static GuideTarget First(GuideTarget? a, GuideTarget b) => a is { } x && x.Ahead <= b.Ahead ? x : b;
