@@ -40,7 +40,7 @@ public static class GuideHints
     public const string DownToBay = "Swipe the lever down to reverse to the bay";
     public const string BackIntoBay = "Wait: let the car reverse into the bay";
 
-    public const string ToPassenger = "Keep the lever in drive: on to the passenger waving on the right";
+    public const string ToPassenger = "Keep the lever in drive: on to the waving passenger";
     public const string StopBesidePassenger = "Swipe the lever down to stop beside the passenger";
     public const string WaitForPassenger = "Wait for the passenger to get in";
     public const string UpToPassenger = "Swipe the lever up to drive on to the passenger";
@@ -59,6 +59,9 @@ public static class GuideHints
 
     public const string Continue = "Tap Continue for the next lesson";
     public const string TryAgain = "Tap Try again to have another go";
+
+    /// <summary>A text that only says to keep going: it is done once there is something else to do.</summary>
+    public static bool KeepGoing(string text) => text.StartsWith("Keep the lever in drive");
 
     /// <summary>The text asks for a turn held on the key it names until the sign changes: +1 → (right), −1 ← (left), 0 none.</summary>
     public static int HeldTurn(string text) => text.Contains("hold →") ? 1 : text.Contains("hold ←") ? -1 : 0;

@@ -146,22 +146,30 @@ public static class GuideSteps
 
     /// <summary>Driving on along a lane whose middle lies <paramref name="right"/> to the right: turns held until
     /// the car heads along it, begun only slow enough to steer (faster, the lever goes down a moment first);
-    /// otherwise the text for going straight on.</summary>
-    static string KeepLane(in GuideSituation s, float right, string straight, int gate = 0, string? slowDown = null)
+    /// otherwise the text for going straight on. A turn names the side it goes to only where what it turns to (the
+    /// point <paramref name="ahead"/> on the lane) lies on that side of the car's nose; otherwise it straightens up.</summary>
+    static string KeepLane(in GuideSituation s, float right, string straight, int gate = 0, string? slowDown = null, float ahead = AimAhead,
+        bool bay = false)
     {
         if (MathF.Abs(s.Heading) > OffTheRoad) return s.Heading > 0 ? TurnLeftToRoad : TurnRightToRoad;
+        // Let go, the car is left to stop swinging before anything else is asked of the wheel.
+        if (s.Shown == StopTurning && MathF.Abs(s.YawRate) > TurnStart) return StopTurning;
         var turning = HeldTurn(s.Shown ?? "") != 0;
         var turn = Turn(s, right);
         if (turning || turn != 0 && s.Speed <= SteerSpeed)
         {
             if (turn == 0) return StopTurning;
             if (s.Shown is { } shown && HeldTurn(shown) == turn) return shown;
-            var far = MathF.Abs(right) > 3 * LinedUp;
-            if (gate > 0 && far) return MoveIntoLane(turn < 0, gate);
-            if (far) return turn > 0 ? BackToRightLane : KeepLeft;
+            var rad = s.Heading * Mathf.Deg2Rad;
+            var across = right * MathF.Cos(rad) - ahead * MathF.Sin(rad);
+            if (MathF.Abs(right) > 3 * LinedUp && MathF.Sign(across) == turn)
+            {
+                if (bay) return turn > 0 ? TurnIntoBay : TurnLeftIntoBay;
+                if (gate > 0) return MoveIntoLane(turn < 0, gate);
+                return turn > 0 ? BackToRightLane : KeepLeft;
+            }
             return turn > 0 ? StraightenRight : StraightenLeft;
         }
-        if (s.Shown == StopTurning && MathF.Abs(s.YawRate) > TurnStart) return StopTurning;
         if (turn != 0 && s.Speed > CreepSpeed && s.StopClearOfLines) return slowDown ?? SlowToCreep;
         return straight;
     }
@@ -187,14 +195,8 @@ public static class GuideSteps
         }
         // Into the bay at a creep, steered onto its middle line: a turn held goes on to its heading; a turn is asked
         // for only in drive and slow enough to steer; faster than a creep, the lever goes down a moment.
-        var text = KeepLane(s, right, CreepIntoBay);
-        if (text == CreepIntoBay && !slow && s.StopClearOfLines) return SlowToCreep;
-        return text switch
-        {
-            BackToRightLane => TurnIntoBay,
-            KeepLeft => TurnLeftIntoBay,
-            _ => text,
-        };
+        var text = KeepLane(s, right, CreepIntoBay, ahead: ahead, bay: true);
+        return text == CreepIntoBay && !slow && s.StopClearOfLines ? SlowToCreep : text;
     }
 
     static string Passenger(in GuideSituation s, GuideTarget passenger)
@@ -228,7 +230,7 @@ public static class GuideSteps
         // A gate out of line, this one or the next, is come up to at a creep, with room left to change lane.
         var slowFor = OutOfLine(s, gate) ? n : s.After is { } after && OutOfLine(s, after, gate.Right) ? after.Number : 0;
         if (gate.Entered || ahead < GateCommitted) return slowFor > 0 && s.Speed > CreepSpeed ? SlowForGate(slowFor) : ToGate(n);
-        var text = KeepLane(s, gate.Right, ToGate(n), n, SlowForGate(slowFor == 0 ? n : slowFor));
+        var text = KeepLane(s, gate.Right, ToGate(n), n, SlowForGate(slowFor == 0 ? n : slowFor), ahead);
         if (text == ToGate(n) && slowFor > 0 && s.Speed > CreepSpeed) return SlowForGate(slowFor);
         return text;
     }

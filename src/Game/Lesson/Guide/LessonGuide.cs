@@ -2,9 +2,11 @@ using Assets.Scripts;
 
 /// <summary>
 /// The lesson's guide, so that a first-time player needs no manual. Every frame it looks at the lesson as the
-/// player sees it (the view, the gear letters, the speed, the other hints, where the waiting passenger, the gates
-/// left, the bay and the lights ahead are, the end panel's button) and puts the one hint of the moment on its
-/// sign; the sign goes down while another hint says it or there is nothing to do. It only reads the lesson.
+/// player sees it (the view and how it turns, the gear letters, the speedometer and how it climbs, where the
+/// waiting passenger, the gates left, the bay and the lights ahead are, the end panel's button) and puts the one
+/// hint of the moment on its sign, beside whatever hint of the lesson's own shows; a text stays up long enough to
+/// read unless its task is done or can no longer be done. The sign is down only while a lesson is ending. It only
+/// reads the lesson.
 /// </summary>
 public class LessonGuide : Behaviour
 {
@@ -17,6 +19,7 @@ public class LessonGuide : Behaviour
     public const float SteadySeconds = 1.2f;
     // Turning slower than this, degrees a second, the car goes straight: "Stop turning" is done.
     const float SettledYaw = 6f;
+    const float TurnedYaw = 10f;
     // The speedometer's climb is read over about this long, as an eye would.
     const float ClimbSeconds = 0.25f;
     // The turn of the view is read over about this long.
@@ -49,6 +52,7 @@ public class LessonGuide : Behaviour
     GuideGear _shownGear;
     GuideStage _shownStage;
     bool? _shownGreen;
+    bool _turnedSince;
     readonly Dictionary<TrafficLight, double> _greenSince = new();
     float _lastSpeed;
     float _acceleration;
@@ -93,25 +97,29 @@ public class LessonGuide : Behaviour
         var situation = Situation();
         var wanted = GuideSteps.Hint(situation);
         _shownFor += Time.deltaTime;
-        if (wanted != hint && (hint == null || wanted == null || _shownFor >= SteadySeconds || TaskOver(situation)))
+        if (wanted != hint && (hint == null || wanted == null || _shownFor >= SteadySeconds || TaskOver(situation, wanted)))
         {
             hint = wanted;
             _shownFor = 0f;
             _shownGear = situation.Gear;
             _shownStage = situation.Stage;
             _shownGreen = situation.Light?.Green;
+            _turnedSince = false;
         }
+        _turnedSince |= MathF.Abs(situation.YawRate) > TurnedYaw;
         if (hint != null) _label.text = hint;
         sign.SetActive(hint != null);
     }
 
     /// <summary>What the sign asks has been done or can no longer be done, so it may change before it has been up
     /// long enough to read twice: the lever has moved, the lesson has moved on, the light has changed, what it said
-    /// to wait for has come, or a held turn has reached its heading.</summary>
-    bool TaskOver(in GuideSituation s) =>
-        s.Gear != _shownGear || s.Stage != _shownStage || s.Light?.Green != _shownGreen
-        || hint!.StartsWith("Wait") || GuideHints.HeldTurn(hint) != 0 || hint == GuideHints.StopTurning && MathF.Abs(s.YawRate) < SettledYaw
-        || hint == GuideHints.CreepIntoBay && s.Speed > GuideSteps.CreepSpeed;
+    /// to wait for has come, a held turn has reached its heading, the car has stopped turning, or a text that only
+    /// said to keep going gives way to something to do.</summary>
+    bool TaskOver(in GuideSituation s, string? wanted) =>
+        s.Gear != _shownGear || s.Stage != _shownStage || s.Light is { } light && _shownGreen is { } green && light.Green != green
+        || hint!.StartsWith("Wait") || GuideHints.HeldTurn(hint) != 0
+        || hint == GuideHints.StopTurning && _turnedSince && MathF.Abs(s.YawRate) < SettledYaw
+        || GuideHints.KeepGoing(hint) && wanted != null && !GuideHints.KeepGoing(wanted);
 
     /// <summary>What the guide keeps in mind from frame to frame: the lever has been in drive, the player has
     /// steered, the car has got stuck and is backing away.</summary>
