@@ -2,31 +2,26 @@ namespace Kerbside.Game.Tests.Levels;
 
 /// <summary>
 /// A player who reads the guide's sign and nothing else: each time its text changes, after a moment to react, it
-/// lets go of any turn it holds and does what the new text says with the keys (↑ or ↓ for the lever, → or ← held
-/// while the text says "hold", Enter for the end panel's button, a click for the intro). No other knowledge.
+/// lets go of any key it holds and does what the new text says with the keys, through the same door as the
+/// window's keyboard (↑ or ↓ for the lever, → or ← held while the text says "hold", Enter for the end panel's
+/// button, a click for the intro). No other knowledge.
 /// </summary>
 public sealed class SignFollower
 {
-    // The keyboard's turn eases to full lock and back to the centre over this long.
-    const float SteerRampSeconds = 0.25f;
-    const float SwipePixels = 80f;
-    const int SwipeFrames = 6;
-
     readonly Runtime _runtime;
     readonly InputFeed _feed;
     readonly float _reaction;
     string? _seen;
     double _seenAt;
     bool _actedOnSeen = true;
-    int _holding;
-    float _steer;
-    bool _steering;
+    Key? _held;
 
     public SignFollower(Runtime runtime, float reactionSeconds)
     {
         _runtime = runtime;
         _feed = InputFeed.For(runtime);
         _reaction = reactionSeconds;
+        KeyboardControls.Install(runtime);
     }
 
     /// <summary>Every text read, in order, with the moment it came up and how long it stayed.</summary>
@@ -39,8 +34,8 @@ public sealed class SignFollower
         return sign is { activeInHierarchy: true } ? sign.GetComponentInChildren<Text>()!.text : null;
     }
 
-    /// <summary>Reads the sign and acts, before the coming frame of <paramref name="seconds"/>.</summary>
-    public void Act(float seconds)
+    /// <summary>Reads the sign and acts, before the coming frame.</summary>
+    public void Act()
     {
         var now = _runtime.Clock.unscaledTime;
         var text = Sign();
@@ -52,51 +47,23 @@ public sealed class SignFollower
             _seenAt = now;
             _actedOnSeen = false;
         }
-        if (!_actedOnSeen && now - _seenAt >= _reaction - 1e-6)
-        {
-            _actedOnSeen = true;
-            _holding = 0;
-            if (text != null) Do(text);
-        }
-        SteerKeys(seconds);
+        if (_actedOnSeen || now - _seenAt < _reaction - 1e-6) return;
+        _actedOnSeen = true;
+        if (_held is { } held) _feed.KeyUp(held);
+        _held = null;
+        if (text != null) Do(text);
     }
 
     void Do(string text)
     {
-        _holding = GuideHints.HeldTurn(text);
-        if (text.StartsWith("Tap to start")) _feed.Play(Gesture.Tap(new Vector2(_runtime.ScreenWidth / 2f, _runtime.ScreenHeight / 2f)));
-        else if (text.StartsWith("Tap Continue") || text.StartsWith("Tap Try again")) Enter();
-        else if (text.Contains("lever up")) Lever(+1);
-        else if (text.Contains("lever down")) Lever(-1);
-    }
-
-    // ↑ and ↓ move the lever one notch, as the keyboard does: a swipe on the lever.
-    void Lever(int notch)
-    {
-        if (!ScreenQuery.TryLocate(CarParts.Lever, out var at, out _)) return;
-        _feed.Play(Gesture.Swipe(at, new Vector2(0f, notch * SwipePixels), SwipeFrames));
-    }
-
-    // Enter presses the end panel's button that shows.
-    void Enter()
-    {
-        foreach (var button in new[] { CanvasParts.Continue, CanvasParts.TryAgain })
-            if (ScreenQuery.TryLocate($"{CanvasParts.Canvas}/{button}", out var at, out _))
-            {
-                _feed.Play(Gesture.Tap(at));
-                return;
-            }
-    }
-
-    // → and ← ease the joystick's axis to full lock and back, as the keyboard does.
-    void SteerKeys(float seconds)
-    {
-        if (_holding == 0 && !_steering) return;
-        var step = seconds / SteerRampSeconds;
-        var gap = _holding - _steer;
-        _steer = MathF.Abs(gap) <= step * 1.001f ? _holding : _steer + MathF.Sign(gap) * step;
-        _steering = _holding != 0 || _steer != 0f;
-        if (_steering) _feed.Steer(_steer);
-        else _feed.ReleaseSteer();
+        if (GuideHints.HeldTurn(text) is var turn and not 0)
+        {
+            _held = turn > 0 ? Key.Right : Key.Left;
+            _feed.KeyDown(_held.Value);
+        }
+        else if (text.StartsWith("Tap to start")) _feed.Play(Gesture.Tap(new Vector2(_runtime.ScreenWidth / 2f, _runtime.ScreenHeight / 2f)));
+        else if (text.StartsWith("Tap Continue") || text.StartsWith("Tap Try again")) _feed.PressKey(Key.Enter);
+        else if (text.Contains("lever up")) _feed.PressKey(Key.Up);
+        else if (text.Contains("lever down")) _feed.PressKey(Key.Down);
     }
 }

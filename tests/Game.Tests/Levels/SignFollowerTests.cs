@@ -24,7 +24,7 @@ public sealed class SignFollowerTests
         var lesson = SceneManager.GetActiveScene();
         while (SceneManager.GetActiveScene() == lesson && run.LevelTime < seconds)
         {
-            player.Act(run.Host.FrameSeconds);
+            player.Act();
             frame?.Invoke(run);
             run.Step();
         }
