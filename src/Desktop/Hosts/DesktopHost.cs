@@ -7,14 +7,15 @@ using Rl = Raylib_cs.Raylib;
 namespace Kerbside.Desktop;
 
 /// <summary>
-/// Plays the game in a Raylib window: the engine's frame loop at the real frame time (or 1/60 s under a script),
+/// Plays the game in a Raylib window: the engine's frame loop at the real frame time (or 1/60 s under a script, 1/N
+/// with --fps N), at most at the display's refresh rate,
 /// drawn by the renderer at the frame's render point; Esc pauses, F11 toggles full screen, M mutes.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
     /// <summary>A long hitch (a drag of the window, a breakpoint) must not become one huge step of the game.</summary>
     const float MaxFrameSeconds = 0.1f;
-    const float ScriptFrameSeconds = 1f / 60f;
+    readonly float _scriptFrameSeconds;
 
     readonly LaunchOptions _options;
     readonly GameRun _run;
@@ -32,6 +33,7 @@ internal sealed class DesktopHost : IDisposable
     DesktopHost(LaunchOptions options, TextWriter console)
     {
         _options = options;
+        _scriptFrameSeconds = 1f / (options.Fps ?? LaunchOptions.DefaultFps);
         var runtime = new Runtime(GameRun.RuntimeOptionsFor(options, console))
         {
             ScreenWidth = Rl.GetScreenWidth(),
@@ -51,6 +53,7 @@ internal sealed class DesktopHost : IDisposable
         OpenWindow(options, errors);
         try
         {
+            Rl.SetTargetFPS(FrameCap(options));
             using var host = new DesktopHost(options, console);
             using var guard = new CrashGuard(host._run, errors);
             return guard.Protect(host.Loop);
@@ -80,9 +83,22 @@ internal sealed class DesktopHost : IDisposable
         // Nothing else of raylib's may be called then: without a window it dereferences null.
         if (!Rl.IsWindowReady()) throw new NoDisplayException();
         Rl.SetWindowMinSize(LaunchOptions.MinWindowWidth, LaunchOptions.MinWindowHeight);
+        WindowIcon.Apply();
         // Esc is the pause key here, not raylib's way out.
         Rl.SetExitKey(KeyboardKey.Null);
         return multisampling;
+    }
+
+    /// <summary>
+    /// At most the display's refresh rate (vsync alone does not hold everywhere: a software renderer or a
+    /// compositor that ignores it lets the loop spin at hundreds of frames), 60 where the display does not say,
+    /// or what --fps asks for.
+    /// </summary>
+    static int FrameCap(LaunchOptions options)
+    {
+        if (options.Fps is { } fps) return fps;
+        var refresh = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
+        return refresh is >= LaunchOptions.MinFps and <= LaunchOptions.MaxFps ? refresh : LaunchOptions.DefaultFps;
     }
 
     int Loop()
@@ -91,7 +107,8 @@ internal sealed class DesktopHost : IDisposable
         while (!_quit && !Rl.WindowShouldClose())
         {
             _raylib.Sample();
-            HandleKeys();
+            // While paused no frames run, so the window's own keys are taken straight from the window.
+            if (_pause.IsOpen) WindowKeys(_raylib.TakeKey);
             // Read every frame, so that what happened while paused or under a script is not played later.
             var input = _raylib.Read();
             var runtime = _run.Runtime;
@@ -108,9 +125,11 @@ internal sealed class DesktopHost : IDisposable
                 DrawPaused();
                 continue;
             }
-            var dt = _run.IsScripted ? ScriptFrameSeconds : Math.Clamp(Rl.GetFrameTime(), 0f, MaxFrameSeconds);
-            _input?.Feed(input, dt);
+            var dt = _run.IsScripted ? _scriptFrameSeconds : Math.Clamp(Rl.GetFrameTime(), 0f, MaxFrameSeconds);
+            _input?.Feed(input);
             _run.Frame(dt);
+            // The frame's keys, from the keyboard or a script's key steps, as the game saw them.
+            WindowKeys(Input.GetKeyDown);
             if (!_frame.IsDrawing) DrawScene();
             if (_saveNotice.Advance(runtime.Prefs.SaveError != null, dt))
                 SaveNotice.Draw(_renderer.Fonts, runtime.ScreenWidth, runtime.ScreenHeight);
@@ -132,11 +151,12 @@ internal sealed class DesktopHost : IDisposable
         _renderer.Draw(_run.Runtime);
     }
 
-    void HandleKeys()
+    /// <summary>The keys that belong to the window: Esc pauses or resumes, F11 toggles full screen, M mutes.</summary>
+    void WindowKeys(Func<Key, bool> pressed)
     {
-        if (_raylib.TakeKey(KeyboardKey.F11)) Rl.ToggleFullscreen();
-        if (_raylib.TakeKey(KeyboardKey.Escape)) _pause.IsOpen = !_pause.IsOpen;
-        if (_raylib.TakeKey(KeyboardKey.M)) _audio.Muted = !_audio.Muted;
+        if (pressed(Key.F11)) Rl.ToggleFullscreen();
+        if (pressed(Key.Escape)) _pause.IsOpen = !_pause.IsOpen;
+        if (pressed(Key.M)) _audio.Muted = !_audio.Muted;
     }
 
     /// <summary>While paused no frames run: the last picture stays, under the panel.</summary>

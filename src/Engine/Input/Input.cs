@@ -26,4 +26,10 @@ public static class Input
     /// a script's steer step), as fed through the <see cref="InputFeed"/>; null when released.
     /// </summary>
     public static float? steerAxis => System?.SteerAxis;
+
+    /// <summary>The key is held in this frame (a press let go within the frame counts too).</summary>
+    public static bool GetKey(Key key) => System?.IsHeld(key) ?? false;
+
+    /// <summary>The key went down in this frame.</summary>
+    public static bool GetKeyDown(Key key) => System?.WentDown(key) ?? false;
 }

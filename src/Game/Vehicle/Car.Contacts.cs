@@ -5,8 +5,10 @@ namespace Assets.Scripts;
 /// <summary>
 /// The lesson's contact rules on the car. Gates and green lights mark tasks done; a red light, another car, a
 /// person, the kerb, a cone or the surroundings add a line to the failure list, may flash a crash picture and
-/// take points off, most of them one a frame. A contact that leaves the score at the pass mark or below loses
-/// the lesson: fail text, no joystick, the instructor's failure, brakes on, and the end panel two seconds later.
+/// take points off, most of them one a frame. A score at the pass mark or below loses the lesson, whatever took
+/// it there and whenever: fail text, no joystick, the instructor's failure, brakes on, and the end panel two
+/// seconds later. A lost lesson is lost for good: from that moment no penalty takes another point, so the score
+/// the HUD shows is the one the end panel shows, and neither is ever below 0.
 /// </summary>
 public partial class Car
 {
@@ -24,6 +26,9 @@ public partial class Car
     const float CrashImageSeconds = 1f;
     const float EndPanelDelay = 2f;
 
+    // What the HUD's label shows, so it is written only when that changes.
+    int _shownScore = int.MinValue;
+
     protected override void OnTriggerEnter(Collider other)
     {
         // Every collider of the car reports a trigger it is in: a lamp it has just switched off, or a gate it has
@@ -33,54 +38,68 @@ public partial class Car
         if (tag == Tags.ConeGate1)
         {
             FindObjectOfType<DrivingScore>()!.conePass1 = true;
+            _record?.Rule(RuleKind.GatePassed, DrivingScore.SuccessText(Tasks.conePass1), 0);
             Destroy(other.gameObject);
         }
         else if (tag == Tags.ConeGate2)
         {
             FindObjectOfType<DrivingScore>()!.conePass2 = true;
+            _record?.Rule(RuleKind.GatePassed, DrivingScore.SuccessText(Tasks.conePass2), 0);
             Destroy(other.gameObject);
         }
         else if (tag == Tags.RedLight && PenaltiesCount())
         {
             PointList.instance!.Failed(RedLightText);
+            var entry = _record?.Rule(RuleKind.RedLight, RedLightText, RedLightPoints) ?? -1;
             StartCoroutine(showCrashImage(redLightCrash));
-            StartCoroutine(ScoreDown(RedLightPoints));
+            StartCoroutine(ScoreDown(RedLightPoints, entry));
             other.enabled = false;
         }
-        else if (tag == Tags.GreenLight1) FindObjectOfType<DrivingScore>()!.greenLight1 = true;
-        else if (tag == Tags.GreenLight2) FindObjectOfType<DrivingScore>()!.greenLight2 = true;
+        else if (tag == Tags.GreenLight1) PassedOnGreen(ref FindObjectOfType<DrivingScore>()!.greenLight1);
+        else if (tag == Tags.GreenLight2) PassedOnGreen(ref FindObjectOfType<DrivingScore>()!.greenLight2);
 
         if (DrivingScore.IsFailing(_drivingScore.drivingScore)) Fail(byCollision: false);
         WriteScore();
     }
 
+    void PassedOnGreen(ref bool done)
+    {
+        if (!done) _record?.Rule(RuleKind.GreenLight, DrivingScore.SuccessText(Tasks.redLight1), 0);
+        done = true;
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (Penalty(collision.gameObject.tag) is var (text, picture, points, atOnce) && PenaltiesCount())
+        if (Penalty(collision.gameObject.tag) is var (kind, text, picture, points, atOnce) && PenaltiesCount())
         {
             PointList.instance!.Failed(text);
+            var entry = _record?.Rule(kind, text, points) ?? -1;
             if (picture != null) StartCoroutine(showCrashImage(picture));
             if (atOnce) _drivingScore.drivingScore -= points;
-            else StartCoroutine(ScoreDown(points));
+            else StartCoroutine(ScoreDown(points, entry));
         }
         if (DrivingScore.IsFailing(_drivingScore.drivingScore)) Fail(byCollision: true);
         WriteScore();
     }
 
-    /// <summary>The collision rule of a tag: its failure-list line, its crash picture if any, its points, and
-    /// whether they come off at once rather than one a frame.</summary>
-    (string text, GameObject? picture, int points, bool atOnce)? Penalty(string tag) => tag switch
+    /// <summary>The collision rule of a tag: its kind for the review, its failure-list line, its crash picture if
+    /// any, its points, and whether they come off at once rather than one a frame.</summary>
+    (RuleKind kind, string text, GameObject? picture, int points, bool atOnce)? Penalty(string tag) => tag switch
     {
-        Tags.PlayerCar => (SideWalkText, carCrash, CarPoints, false),
-        Tags.Person => (PeopleText, null, PersonPoints, true),
-        Tags.Environment => (EnvironmentText, null, BumpPoints, false),
-        Tags.Kerb => (SideWalkText, sideWalkCrash, BumpPoints, false),
-        Tags.Cone => (ConeText, coneCrash, BumpPoints, false),
+        Tags.PlayerCar => (RuleKind.CarCrash, SideWalkText, carCrash, CarPoints, false),
+        Tags.Person => (RuleKind.PersonCrash, PeopleText, null, PersonPoints, true),
+        Tags.Environment => (RuleKind.Bump, EnvironmentText, null, BumpPoints, false),
+        Tags.Kerb => (RuleKind.Kerb, SideWalkText, sideWalkCrash, BumpPoints, false),
+        Tags.Cone => (RuleKind.ConeCrash, ConeText, coneCrash, BumpPoints, false),
         _ => null,
     };
 
+    /// <summary>The lesson is lost: the score at the pass mark or below, the car crashed out (cones left at the
+    /// bay do that too), or the fail text up.</summary>
+    public bool LessonLost => crashed || DrivingScore.IsFailing(_drivingScore.drivingScore) || levelfailedtext.activeSelf;
+
     /// <summary>Penalties count until the lesson is lost or over.</summary>
-    bool PenaltiesCount() => !levelfailedtext.activeInHierarchy && !FindObjectOfType<Customer>()!.endPanel.activeSelf;
+    bool PenaltiesCount() => !LessonLost && !levelfailedtext.activeInHierarchy && !FindObjectOfType<Customer>()!.endPanel.activeSelf;
 
     /// <summary>The failure sequence; it keeps no record and runs again at every later contact.</summary>
     void Fail(bool byCollision)
@@ -96,14 +115,26 @@ public partial class Car
         joystick_.SetActive(false);
     }
 
-    void WriteScore() => score.text = _drivingScore.drivingScore.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Writes the score into the HUD's label, never below 0, as the end panel shows it.</summary>
+    public void WriteScore()
+    {
+        var shown = Math.Max(0, _drivingScore.drivingScore);
+        if (shown == _shownScore) return;
+        _shownScore = shown;
+        score.text = shown.ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Takes the points off one at a time: the first at once, the rest one per resumption, which is
-    /// one a frame. It does not stop at 0.</summary>
-    public IEnumerator ScoreDown(int dusurulecekDeger)
+    /// one a frame, until the lesson is lost; the drive record's entry for them then learns how many were spared.</summary>
+    public IEnumerator ScoreDown(int dusurulecekDeger, int recordEntry = -1)
     {
         for (var i = 0; i < dusurulecekDeger; i++)
         {
+            if (LessonLost)
+            {
+                _record?.Spared(recordEntry, dusurulecekDeger - i);
+                yield break;
+            }
             _drivingScore.drivingScore -= 1;
             if (_drivingScore.drivingScore >= 1) WriteScore();
             yield return new WaitForSeconds(ScoreStepSeconds);
@@ -127,7 +158,14 @@ public partial class Car
 
     void EndPanel() => FindObjectOfType<Customer>()!.endPanel.SetActive(true);
 
-    protected override void Update() => Crash();
+    protected override void Update()
+    {
+        // However the score fell (a penalty still coming off, the speed limit), the first frame it is at the pass
+        // mark or below loses the lesson as a failing contact would.
+        if (!crashed && DrivingScore.IsFailing(_drivingScore.drivingScore)) Fail(byCollision: true);
+        Crash();
+        WriteScore();
+    }
 
     /// <summary>Brakes a crashed car a little more every frame, and clears the crash pictures once the lesson is lost.</summary>
     public void Crash()

@@ -1,13 +1,15 @@
 using Assets.Scripts;
 
 /// <summary>The dashboard: measures the car's speed, turns the two needles, writes the number, marks the
-/// speed task and, where the level has a limit, costs a point for every 1/60 s above it.</summary>
+/// speed task and, where the level has a limit, costs a point for every 1/60 s above it, until the lesson is
+/// lost.</summary>
 public class Speed : Behaviour
 {
     // Displayed speed per unit of body speed: a car about 1 unit long reads roughly in km/h.
     const float DisplayFactor = 15f;
     /// <summary>The speed above which the car has driven faster than the speed task asks.</summary>
     public const int SpeedTask = 20;
+    public const string SpeedingText = "Over The Limit";
     // The speeding penalty runs on game time, so a faster display costs no more.
     const float PenaltySeconds = 1f / 60f;
 
@@ -21,6 +23,7 @@ public class Speed : Behaviour
     public GameObject shiftIndicator = null!;
     public GameObject car = null!;
     float _overLimitSeconds;
+    DriveRecord? _record;
 
     protected override void Start()
     {
@@ -30,6 +33,7 @@ public class Speed : Behaviour
         speedIndicator = dial.Find(CarParts.SpeedNeedle)!.gameObject;
         shiftIndicator = dial.Find(CarParts.BandNeedle)!.gameObject;
         _carRb = car.GetComponent<Rigidbody>()!;
+        _record = FindObjectOfType<DriveRecord>();
     }
 
     protected override void Update()
@@ -62,6 +66,15 @@ public class Speed : Behaviour
     public void SpeedLimit()
     {
         if (!IsSpeedLimitActive) return;
+        var car = FindObjectOfType<Car>()!;
+        if (car.LessonLost)
+        {
+            // Lost is lost: no more points go, and no warning asks for what no longer counts.
+            SlowdownUI?.SetActive(false);
+            _overLimitSeconds = 0f;
+            _record?.SpeedingOver();
+            return;
+        }
         if (currentSpeed > speedLimit)
         {
             SlowdownUI?.SetActive(true);
@@ -69,15 +82,17 @@ public class Speed : Behaviour
             var points = 0;
             // A hair of tolerance, so that 1/60 s frames summed in floats cost exactly one point each.
             for (; _overLimitSeconds >= PenaltySeconds - 1e-6f; _overLimitSeconds -= PenaltySeconds) points++;
+            _record?.Speeding(SpeedingText, points);
             if (points == 0) return;
-            var score = FindObjectOfType<DrivingScore>()!;
-            score.drivingScore -= points;
-            FindObjectOfType<Car>()!.score.text = score.drivingScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            FindObjectOfType<DrivingScore>()!.drivingScore -= points;
+            PointList.instance?.Failed(SpeedingText);
+            car.WriteScore();
         }
         else
         {
             SlowdownUI?.SetActive(false);
             _overLimitSeconds = 0f;
+            _record?.SpeedingOver();
         }
     }
 }
