@@ -127,9 +127,11 @@ internal sealed class DesktopHost : IDisposable
             }
             var dt = _run.IsScripted ? _scriptFrameSeconds : Math.Clamp(Rl.GetFrameTime(), 0f, MaxFrameSeconds);
             _input?.Feed(input);
+            // A lesson's review takes Esc as its way back to the end panel, so the frame's Esc does not pause too.
+            var reviewShows = GameObject.Find(ReviewScreen.Path) != null;
             _run.Frame(dt);
             // The frame's keys, from the keyboard or a script's key steps, as the game saw them.
-            WindowKeys(Input.GetKeyDown);
+            WindowKeys(Input.GetKeyDown, escapeTaken: reviewShows);
             if (!_frame.IsDrawing) DrawScene();
             if (_saveNotice.Advance(runtime.Prefs.SaveError != null, dt))
                 SaveNotice.Draw(_renderer.Fonts, runtime.ScreenWidth, runtime.ScreenHeight);
@@ -154,11 +156,12 @@ internal sealed class DesktopHost : IDisposable
         _renderer.Draw(_run.Runtime);
     }
 
-    /// <summary>The keys that belong to the window: Esc pauses or resumes, F11 toggles full screen, M mutes.</summary>
-    void WindowKeys(Func<Key, bool> pressed)
+    /// <summary>The keys that belong to the window: Esc pauses or resumes (unless the game took it), F11 toggles
+    /// full screen, M mutes.</summary>
+    void WindowKeys(Func<Key, bool> pressed, bool escapeTaken = false)
     {
         if (pressed(Key.F11)) Rl.ToggleFullscreen();
-        if (pressed(Key.Escape)) _pause.IsOpen = !_pause.IsOpen;
+        if (pressed(Key.Escape) && !escapeTaken) _pause.IsOpen = !_pause.IsOpen;
         if (pressed(Key.M)) _audio.Muted = !_audio.Muted;
     }
 
