@@ -176,11 +176,11 @@ internal sealed class DesktopHost : IDisposable
                 break;
             case PauseChoice.Restart:
                 _pause.IsOpen = false;
-                GameRun.RestartLevel();
+                _run.RestartLevel();
                 break;
             case PauseChoice.PlayLevel:
                 _pause.IsOpen = false;
-                GameRun.PlayLevel(_pause.ChosenLevel);
+                _run.PlayLevel(_pause.ChosenLevel);
                 break;
             case PauseChoice.Quit:
                 _quit = true;
