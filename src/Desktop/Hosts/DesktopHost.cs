@@ -8,7 +8,8 @@ namespace Kerbside.Desktop;
 
 /// <summary>
 /// Plays the game in a Raylib window: the engine's frame loop at the real frame time (or 1/60 s under a script),
-/// drawn by the renderer at the frame's render point; Esc pauses, F11 toggles full screen, M mutes.
+/// drawn by the renderer at the frame's render point; Esc opens the game's pause menu (or steps back out of it), F11
+/// toggles full screen, M mutes.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -20,13 +21,11 @@ internal sealed class DesktopHost : IDisposable
     readonly GameRun _run;
     readonly SceneRenderer _renderer;
     readonly DesktopAudio _audio;
-    readonly PausePanel _pause;
     readonly SaveNotice _saveNotice = new();
     readonly RaylibInput _raylib = new();
     readonly DesktopInputMapper? _input;
     readonly WindowFrame _frame = new();
     bool _screenshotTaken;
-    bool _quit;
     bool _audioHeld;
 
     DesktopHost(LaunchOptions options, TextWriter console)
@@ -39,7 +38,6 @@ internal sealed class DesktopHost : IDisposable
         };
         _run = new GameRun(runtime, options);
         _renderer = new SceneRenderer();
-        _pause = new PausePanel(_renderer.Fonts);
         _audio = new DesktopAudio(runtime);
         // A script plays in place of the mouse and keyboard.
         if (options.ScriptPath == null) _input = new DesktopInputMapper(runtime);
@@ -88,7 +86,7 @@ internal sealed class DesktopHost : IDisposable
     int Loop()
     {
         _run.Boot();
-        while (!_quit && !Rl.WindowShouldClose())
+        while (!Rl.WindowShouldClose())
         {
             _raylib.Sample();
             HandleKeys();
@@ -97,16 +95,12 @@ internal sealed class DesktopHost : IDisposable
             var runtime = _run.Runtime;
             runtime.ScreenWidth = Math.Max(1, Rl.GetScreenWidth());
             runtime.ScreenHeight = Math.Max(1, Rl.GetScreenHeight());
-            if (runtime.TakeBreakRequest()) _pause.IsOpen = true;
-            if (_pause.IsOpen != _audioHeld)
+            if (runtime.TakeBreakRequest()) PauseMenu.Instance?.Open();
+            var paused = PauseMenu.Instance?.IsOpen == true;
+            if (paused != _audioHeld)
             {
-                _audioHeld = _pause.IsOpen;
+                _audioHeld = paused;
                 _audio.Hold(_audioHeld);
-            }
-            if (_pause.IsOpen)
-            {
-                DrawPaused();
-                continue;
             }
             var dt = _run.IsScripted ? ScriptFrameSeconds : Math.Clamp(Rl.GetFrameTime(), 0f, MaxFrameSeconds);
             _input?.Feed(input, dt);
@@ -120,7 +114,7 @@ internal sealed class DesktopHost : IDisposable
             _raylib.PollAgain();
             _frame.End();
             _audio.Update();
-            if (_run.WindowedRunOver(_screenshotTaken)) break;
+            if (_run.WindowedRunOver(_screenshotTaken) || runtime.QuitRequested) break;
         }
         return ExitCodes.Done;
     }
@@ -135,32 +129,8 @@ internal sealed class DesktopHost : IDisposable
     void HandleKeys()
     {
         if (_raylib.TakeKey(KeyboardKey.F11)) Rl.ToggleFullscreen();
-        if (_raylib.TakeKey(KeyboardKey.Escape)) _pause.IsOpen = !_pause.IsOpen;
+        if (_raylib.TakeKey(KeyboardKey.Escape)) PauseMenu.Instance?.Back();
         if (_raylib.TakeKey(KeyboardKey.M)) _audio.Muted = !_audio.Muted;
-    }
-
-    /// <summary>While paused no frames run: the last picture stays, under the panel.</summary>
-    void DrawPaused()
-    {
-        DrawScene();
-        switch (_pause.DrawAndPick(Rl.GetScreenWidth(), Rl.GetScreenHeight()))
-        {
-            case PauseChoice.Resume:
-                _pause.IsOpen = false;
-                break;
-            case PauseChoice.Restart:
-                _pause.IsOpen = false;
-                GameRun.RestartLevel();
-                break;
-            case PauseChoice.PlayLevel:
-                _pause.IsOpen = false;
-                GameRun.PlayLevel(_pause.ChosenLevel);
-                break;
-            case PauseChoice.Quit:
-                _quit = true;
-                break;
-        }
-        _frame.End();
     }
 
     void TakeScreenshotIfDue()

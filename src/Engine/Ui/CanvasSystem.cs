@@ -27,7 +27,16 @@ internal sealed class CanvasSystem : IRuntimeSystem
         return system;
     }
 
-    public void PollInput() => Route(Input.touchCount > 0 ? Input.GetTouch(0) : null);
+    public void PollInput() => Route(InputSystem.For(Runtime.Current).Touch);
+
+    /// <summary>A modal canvas is drawn this frame.</summary>
+    public static bool ModalShown()
+    {
+        var canvases = DrawOrder();
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].modal) return true;
+        return false;
+    }
 
     // Reused by every call: the draw order is asked for every frame and on every press.
     static readonly List<Canvas> Found = new();

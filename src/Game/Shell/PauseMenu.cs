@@ -1,0 +1,60 @@
+using Morrowlark.Games.Managers;
+
+/// <summary>
+/// The pause menu (Esc in a level): Resume, Restart, Levels, Options and Quit over the frozen level. While it is
+/// open the game's time stands still and the level sees no touch; Resume gives back the time scale it had. Levels
+/// shows the level list, Options the options screen, each going back to the menu.
+/// </summary>
+public class PauseMenu : Singleton<PauseMenu>
+{
+    /// <summary>The menu's canvas, hidden while the game runs.</summary>
+    public GameObject menu = null!;
+    public LevelList levels = null!;
+    public OptionsScreen options = null!;
+    /// <summary>The time scale to go back to.</summary>
+    public float resumeTimeScale = 1f;
+
+    public bool IsOpen => EngineObject.Exists(menu) && menu.activeSelf;
+
+    protected override void Awake() => DontDestroyOnLoad(gameObject);
+
+    /// <summary>Pauses a level (not the boot screen, which waits on its own).</summary>
+    public void Open()
+    {
+        if (IsOpen || SceneManager.GetActiveScene().buildIndex < 1) return;
+        resumeTimeScale = Time.timeScale;
+        Time.timeScale = 0f;
+        menu.SetActive(true);
+    }
+
+    /// <summary>Resume: everything over the level goes, and its time runs again.</summary>
+    public void Resume()
+    {
+        if (!IsOpen) return;
+        if (options.IsOpen) options.Close();
+        levels.gameObject.SetActive(false);
+        menu.SetActive(false);
+        Time.timeScale = resumeTimeScale;
+    }
+
+    /// <summary>Esc: steps back one screen: from the options or the level list to the menu, from the menu to the game.</summary>
+    public void Back()
+    {
+        if (options.IsOpen) options.Close();
+        else if (levels.gameObject.activeSelf) levels.Close();
+        else if (IsOpen) Resume();
+        else Open();
+    }
+
+    public void Restart()
+    {
+        Resume();
+        GameManager.Instance?.LoadCurrentLevelScene();
+    }
+
+    public void ShowLevels() => levels.Open();
+
+    public void ShowOptions() => options.Open(overSplash: false);
+
+    public void Quit() => Application.Quit();
+}
