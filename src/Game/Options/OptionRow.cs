@@ -17,7 +17,7 @@ public sealed class OptionRow
         Describe = describe;
     }
 
-    /// <summary>The row's object on the screen ("Options/Name") and its key in the report.</summary>
+    /// <summary>The row's object on the screen ("OptionsScreen/Name") and its key in the report.</summary>
     public string Name { get; }
     /// <summary>What the screen calls it.</summary>
     public string Label { get; }

@@ -16,7 +16,14 @@ public class PauseMenu : Singleton<PauseMenu>
 
     public bool IsOpen => EngineObject.Exists(menu) && menu.activeSelf;
 
-    protected override void Awake() => DontDestroyOnLoad(gameObject);
+    /// <summary>The menu and the screens it opens live as long as the game; they are hidden, so it keeps them.</summary>
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(gameObject);
+        DontDestroyOnLoad(menu);
+        DontDestroyOnLoad(levels);
+        DontDestroyOnLoad(options);
+    }
 
     /// <summary>Pauses a level (not the boot screen, which waits on its own).</summary>
     public void Open()

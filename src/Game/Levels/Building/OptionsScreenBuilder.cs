@@ -1,13 +1,13 @@
 namespace Kerbside.Game.Levels.Building;
 
 /// <summary>
-/// The options screen: a modal canvas "Options" over everything, hidden until opened, that survives scene loads.
-/// A row an option ("Options/EffectsVolume" …) with its label, "Less" (◀), its value and "More" (▶); and
-/// "Options/Back".
+/// The options screen: a modal canvas "OptionsScreen" over everything, hidden until opened, that survives scene loads (the pause menu keeps it).
+/// A row an option ("OptionsScreen/EffectsVolume" …) with its label, "Less" (◀), its value and "More" (▶); and
+/// "OptionsScreen/Back".
 /// </summary>
 public static class OptionsScreenBuilder
 {
-    public const string CanvasName = "Options";
+    public const string CanvasName = "OptionsScreen";
     public const string LessName = "Less";
     public const string MoreName = "More";
     public const string BackName = "Back";
@@ -52,7 +52,6 @@ public static class OptionsScreenBuilder
         screen.backFace.raycastTarget = true;
         screen.back = back.AddComponent<Button>();
         screen.back.onClick.AddListener(screen.Close);
-        EngineObject.DontDestroyOnLoad(canvas);
         canvas.SetActive(false);
         return screen;
     }

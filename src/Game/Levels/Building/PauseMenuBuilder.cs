@@ -21,7 +21,6 @@ public static class PauseMenuBuilder
         pause.options = options;
         pause.levels = LevelListBuilder.Build(LevelsName, "Back", sortingOrder: 26);
         pause.levels.gameObject.GetComponent<Canvas>()!.modal = true;
-        EngineObject.DontDestroyOnLoad(pause.levels.gameObject);
 
         var canvas = UiBuilder.Canvas(CanvasName, sortingOrder: 25);
         canvas.GetComponent<Canvas>()!.modal = true;
@@ -41,7 +40,6 @@ public static class PauseMenuBuilder
         }
         pause.menu = canvas;
         pause.levels.chosen = pause.Resume;
-        EngineObject.DontDestroyOnLoad(canvas);
         canvas.SetActive(false);
         return pause;
     }
