@@ -35,7 +35,7 @@ public static class ReportWriter
     {
         var scene = runtime.ActiveScene;
         var clock = runtime.Clock;
-        return new JsonObject
+        var report = new JsonObject
         {
             ["scene"] = new JsonObject { ["index"] = scene.buildIndex, ["name"] = scene.name },
             // Frame times add up in float steps; four decimals keep 12 s from reading 12.000000476837158.
@@ -60,6 +60,36 @@ public static class ReportWriter
             ["components"] = Components(runtime, gameAssembly),
             ["statics"] = Statics(gameAssembly),
         };
+        AddSections(report, runtime);
+        return report;
+    }
+
+    // A section is a list: what the archive kept of scenes left behind, then each live component's, in scene order.
+    static void AddSections(JsonObject report, Runtime runtime)
+    {
+        var sections = new Dictionary<string, JsonArray>();
+        JsonArray Section(string name)
+        {
+            if (!sections.TryGetValue(name, out var list)) sections[name] = list = new JsonArray();
+            return list;
+        }
+        if (runtime.GetSystem<ReportArchive>() is { } archive)
+            foreach (var (name, node) in archive.Kept) Section(name).Add(node.DeepClone());
+        foreach (var go in runtime.AllObjects())
+            foreach (var c in go.components)
+            {
+                if (c is not IReportSection section || c.isDestroyed) continue;
+                JsonNode node;
+                try { node = section.ReportSection(); }
+                // A report is also written by the crash handler: a section that cannot be read must not stop it.
+                catch (Exception e)
+                {
+                    node = JsonValue.Create($"unreadable: {e.Message}");
+                }
+                Section(section.ReportSectionName).Add(node);
+            }
+        foreach (var (name, list) in sections)
+            if (!report.ContainsKey(name)) report[name] = list;
     }
 
     /// <summary>The report as indented JSON text.</summary>

@@ -42,6 +42,10 @@ public class Customer : Behaviour
     public GameObject endPanel = null!;
     public GameObject? trafficLightTutorial;
     public int totalcycle;
+    public const string PickUpText = "Passenger On Board";
+    public const string DropOffText = "Passenger Dropped Off";
+    public const string ConesLeftText = "Cones Left";
+    DriveRecord? _record;
 
     Vector3 CarPosition => Player.GetComponent<Rigidbody>()!.position;
 
@@ -49,6 +53,7 @@ public class Customer : Behaviour
     {
         fpsCamera = GameObject.FindWithTag(Tags.PlayerCar)!.transform.Find(CarParts.FirstPersonCamera)!.gameObject;
         ParkingController.isParking = false;
+        _record = FindObjectOfType<DriveRecord>();
         AssignTheObjets();
     }
 
@@ -114,6 +119,7 @@ public class Customer : Behaviour
         IsPickingUp = false;
         Carrying = true;
         onetime = true;
+        _record?.Rule(RuleKind.PickUp, PickUpText, 0);
     }
 
     /// <summary>Places the drop-off marker of a passenger on board; the drop-off is always waypoint 1.</summary>
@@ -144,6 +150,7 @@ public class Customer : Behaviour
         body.drag = ArrivalDrag;
         Carrying = false;
         Destroy(Clone);
+        _record?.Rule(RuleKind.DropOff, DropOffText, 0);
         if (totalcycle != levelCounter)
         {
             // Not the lesson's end: the bay's success screen goes, and the bay lets the car go for the next passenger.
@@ -157,6 +164,7 @@ public class Customer : Behaviour
         {
             if (GameObject.FindWithTag(Tags.ConeCourse) != null)
             {
+                _record?.Rule(RuleKind.GatesMissed, ConesLeftText, 0);
                 _playerCar.crashed = true;
                 _playerCar.levelfailedtext.SetActive(true);
                 Invoke(nameof(EndPanel), EndPanelDelay);

@@ -33,32 +33,42 @@ public partial class Car
         if (tag == Tags.ConeGate1)
         {
             FindObjectOfType<DrivingScore>()!.conePass1 = true;
+            _record?.Rule(RuleKind.GatePassed, DrivingScore.SuccessText(Tasks.conePass1), 0);
             Destroy(other.gameObject);
         }
         else if (tag == Tags.ConeGate2)
         {
             FindObjectOfType<DrivingScore>()!.conePass2 = true;
+            _record?.Rule(RuleKind.GatePassed, DrivingScore.SuccessText(Tasks.conePass2), 0);
             Destroy(other.gameObject);
         }
         else if (tag == Tags.RedLight && PenaltiesCount())
         {
             PointList.instance!.Failed(RedLightText);
+            _record?.Rule(RuleKind.RedLight, RedLightText, RedLightPoints);
             StartCoroutine(showCrashImage(redLightCrash));
             StartCoroutine(ScoreDown(RedLightPoints));
             other.enabled = false;
         }
-        else if (tag == Tags.GreenLight1) FindObjectOfType<DrivingScore>()!.greenLight1 = true;
-        else if (tag == Tags.GreenLight2) FindObjectOfType<DrivingScore>()!.greenLight2 = true;
+        else if (tag == Tags.GreenLight1) PassedOnGreen(ref FindObjectOfType<DrivingScore>()!.greenLight1);
+        else if (tag == Tags.GreenLight2) PassedOnGreen(ref FindObjectOfType<DrivingScore>()!.greenLight2);
 
         if (DrivingScore.IsFailing(_drivingScore.drivingScore)) Fail(byCollision: false);
         WriteScore();
     }
 
+    void PassedOnGreen(ref bool done)
+    {
+        if (!done) _record?.Rule(RuleKind.GreenLight, DrivingScore.SuccessText(Tasks.redLight1), 0);
+        done = true;
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (Penalty(collision.gameObject.tag) is var (text, picture, points, atOnce) && PenaltiesCount())
+        if (Penalty(collision.gameObject.tag) is var (kind, text, picture, points, atOnce) && PenaltiesCount())
         {
             PointList.instance!.Failed(text);
+            _record?.Rule(kind, text, points);
             if (picture != null) StartCoroutine(showCrashImage(picture));
             if (atOnce) _drivingScore.drivingScore -= points;
             else StartCoroutine(ScoreDown(points));
@@ -67,15 +77,15 @@ public partial class Car
         WriteScore();
     }
 
-    /// <summary>The collision rule of a tag: its failure-list line, its crash picture if any, its points, and
-    /// whether they come off at once rather than one a frame.</summary>
-    (string text, GameObject? picture, int points, bool atOnce)? Penalty(string tag) => tag switch
+    /// <summary>The collision rule of a tag: its kind for the review, its failure-list line, its crash picture if
+    /// any, its points, and whether they come off at once rather than one a frame.</summary>
+    (RuleKind kind, string text, GameObject? picture, int points, bool atOnce)? Penalty(string tag) => tag switch
     {
-        Tags.PlayerCar => (SideWalkText, carCrash, CarPoints, false),
-        Tags.Person => (PeopleText, null, PersonPoints, true),
-        Tags.Environment => (EnvironmentText, null, BumpPoints, false),
-        Tags.Kerb => (SideWalkText, sideWalkCrash, BumpPoints, false),
-        Tags.Cone => (ConeText, coneCrash, BumpPoints, false),
+        Tags.PlayerCar => (RuleKind.CarCrash, SideWalkText, carCrash, CarPoints, false),
+        Tags.Person => (RuleKind.PersonCrash, PeopleText, null, PersonPoints, true),
+        Tags.Environment => (RuleKind.Bump, EnvironmentText, null, BumpPoints, false),
+        Tags.Kerb => (RuleKind.Kerb, SideWalkText, sideWalkCrash, BumpPoints, false),
+        Tags.Cone => (RuleKind.ConeCrash, ConeText, coneCrash, BumpPoints, false),
         _ => null,
     };
 

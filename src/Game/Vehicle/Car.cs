@@ -32,6 +32,7 @@ public partial class Car : Behaviour
     public GameObject carCrash = null!;
     public GameObject redLightCrash = null!;
     public GameObject coneCrash = null!;
+    DriveRecord? _record;
 
     float H => joystick.Horizontal;
 
@@ -52,6 +53,7 @@ public partial class Car : Behaviour
         carCrash = canvas.Find(CanvasParts.CarCrash)!.gameObject;
         redLightCrash = canvas.Find(CanvasParts.RedLightCrash)!.gameObject;
         coneCrash = canvas.Find(CanvasParts.ConeCrash)!.gameObject;
+        _record = FindObjectOfType<DriveRecord>();
     }
 
     protected override void FixedUpdate()

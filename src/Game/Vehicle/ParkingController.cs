@@ -16,6 +16,8 @@ public class ParkingController : Behaviour
     Shifting shifting = null!;
     GameObject _success = null!;
     GameObject _fail = null!;
+    DriveRecord? _record;
+    public const string ParkedText = "Parked In The Bay";
 
     protected override void Start()
     {
@@ -23,6 +25,7 @@ public class ParkingController : Behaviour
         var canvas = GameObject.Find(CanvasParts.Canvas)!.transform;
         _success = canvas.Find(CanvasParts.FullscreenSuccess)!.gameObject;
         _fail = canvas.Find(CanvasParts.FullscreenFail)!.gameObject;
+        _record = FindObjectOfType<DriveRecord>();
     }
 
     protected override void OnTriggerStay(Collider other) => Mark(other.gameObject.name, true);
@@ -48,6 +51,7 @@ public class ParkingController : Behaviour
         var customer = FindObjectOfType<Customer>();
         if (flw && blw && frw && brw && (customer == null || customer.Arrived))
         {
+            if (!isParking) _record?.Rule(RuleKind.Bay, ParkedText, 0);
             isParking = true;
             shifting.WhichGear();
             var intro = FindObjectOfType<FullScreenButtonScript>();

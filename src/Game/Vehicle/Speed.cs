@@ -8,6 +8,7 @@ public class Speed : Behaviour
     const float DisplayFactor = 15f;
     /// <summary>The speed above which the car has driven faster than the speed task asks.</summary>
     public const int SpeedTask = 20;
+    public const string SpeedingText = "Over The Limit";
     // The speeding penalty runs on game time, so a faster display costs no more.
     const float PenaltySeconds = 1f / 60f;
 
@@ -21,6 +22,7 @@ public class Speed : Behaviour
     public GameObject shiftIndicator = null!;
     public GameObject car = null!;
     float _overLimitSeconds;
+    DriveRecord? _record;
 
     protected override void Start()
     {
@@ -30,6 +32,7 @@ public class Speed : Behaviour
         speedIndicator = dial.Find(CarParts.SpeedNeedle)!.gameObject;
         shiftIndicator = dial.Find(CarParts.BandNeedle)!.gameObject;
         _carRb = car.GetComponent<Rigidbody>()!;
+        _record = FindObjectOfType<DriveRecord>();
     }
 
     protected override void Update()
@@ -69,6 +72,7 @@ public class Speed : Behaviour
             var points = 0;
             // A hair of tolerance, so that 1/60 s frames summed in floats cost exactly one point each.
             for (; _overLimitSeconds >= PenaltySeconds - 1e-6f; _overLimitSeconds -= PenaltySeconds) points++;
+            _record?.Speeding(SpeedingText, points);
             if (points == 0) return;
             var score = FindObjectOfType<DrivingScore>()!;
             score.drivingScore -= points;
@@ -78,6 +82,7 @@ public class Speed : Behaviour
         {
             SlowdownUI?.SetActive(false);
             _overLimitSeconds = 0f;
+            _record?.SpeedingOver();
         }
     }
 }

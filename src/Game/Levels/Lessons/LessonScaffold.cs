@@ -64,6 +64,7 @@ public static partial class LessonScaffold
         if (lesson.Route is { } route) NavigationBuilder.Build(m, car.Root, route, Roads(lesson), lesson.Bay);
         var score = Score(lesson, canvas);
         new GameObject(nameof(LessonGuide)).AddComponent<LessonGuide>();
+        new GameObject(nameof(DriveRecord)).AddComponent<DriveRecord>();
         return new LessonParts { Car = car, Canvas = canvas, Score = score, Customer = Customer(m, lesson, car.Root, canvas) };
     }
 
