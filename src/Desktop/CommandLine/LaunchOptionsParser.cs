@@ -106,6 +106,7 @@ internal static class LaunchOptionsParser
             ScreenshotAt = at ?? 1f,
             Seed = seed ?? 0,
             BenchRenderSeconds = bench,
+            WindowGiven = window != null,
             WindowWidth = window?.width ?? LaunchOptions.DefaultWindowWidth,
             WindowHeight = window?.height ?? LaunchOptions.DefaultWindowHeight,
         };

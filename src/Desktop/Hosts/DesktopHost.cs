@@ -25,17 +25,16 @@ internal sealed class DesktopHost : IDisposable
     readonly RaylibInput _raylib = new();
     readonly DesktopInputMapper? _input;
     readonly WindowFrame _frame = new();
+    readonly WindowOptions _windowOptions;
     bool _screenshotTaken;
     bool _audioHeld;
 
-    DesktopHost(LaunchOptions options, TextWriter console)
+    DesktopHost(LaunchOptions options, Runtime runtime)
     {
         _options = options;
-        var runtime = new Runtime(GameRun.RuntimeOptionsFor(options, console))
-        {
-            ScreenWidth = Rl.GetScreenWidth(),
-            ScreenHeight = Rl.GetScreenHeight(),
-        };
+        _windowOptions = new WindowOptions(options.WindowGiven);
+        runtime.ScreenWidth = Rl.GetScreenWidth();
+        runtime.ScreenHeight = Rl.GetScreenHeight();
         _run = new GameRun(runtime, options);
         _renderer = new SceneRenderer();
         _audio = new DesktopAudio(runtime);
@@ -46,10 +45,21 @@ internal sealed class DesktopHost : IDisposable
 
     public static int Run(LaunchOptions options, TextWriter console, TextWriter errors)
     {
-        OpenWindow(options, errors);
+        if (!DisplayCheck.CanOpenWindow()) throw new NoDisplayException();
+        // The saves are read before the window opens: the picture quality decides its multisampling.
+        var runtime = new Runtime(GameRun.RuntimeOptionsFor(options, console));
         try
         {
-            using var host = new DesktopHost(options, console);
+            OpenWindow(options, errors, multisampling: WindowOptions.Multisampled(GameOptions.PictureQuality, () => Multisampling.Chosen(errors)));
+        }
+        catch
+        {
+            runtime.Shutdown();
+            throw;
+        }
+        try
+        {
+            using var host = new DesktopHost(options, runtime);
             using var guard = new CrashGuard(host._run, errors);
             return guard.Protect(host.Loop);
         }
@@ -63,15 +73,16 @@ internal sealed class DesktopHost : IDisposable
     /// Opens the game's window at the size asked for: resizable, vsync (unless measuring), multisampled where the
     /// machine can afford it (see <see cref="Multisampling"/>), never smaller than the smallest size allowed.
     /// </summary>
+    /// <param name="multisampling">Whether to multisample; null to leave it to the machine.</param>
     /// <returns>Whether multisampling was asked for.</returns>
     /// <exception cref="NoDisplayException">There is no display, or the window would not open.</exception>
-    public static bool OpenWindow(LaunchOptions options, TextWriter errors, bool vsync = true)
+    public static bool OpenWindow(LaunchOptions options, TextWriter errors, bool vsync = true, bool? multisampling = null)
     {
         if (!DisplayCheck.CanOpenWindow()) throw new NoDisplayException();
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        var multisampling = Multisampling.Chosen(errors);
+        var multisampled = multisampling ?? Multisampling.Chosen(errors);
         var flags = ConfigFlags.ResizableWindow;
-        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(options.WindowWidth, options.WindowHeight, "Kerbside");
@@ -80,7 +91,7 @@ internal sealed class DesktopHost : IDisposable
         Rl.SetWindowMinSize(LaunchOptions.MinWindowWidth, LaunchOptions.MinWindowHeight);
         // Esc is the pause key here, not raylib's way out.
         Rl.SetExitKey(KeyboardKey.Null);
-        return multisampling;
+        return multisampled;
     }
 
     int Loop()
@@ -90,6 +101,7 @@ internal sealed class DesktopHost : IDisposable
         {
             _raylib.Sample();
             HandleKeys();
+            _windowOptions.Apply(_run.Runtime, _renderer);
             // Read every frame, so that what happened while paused or under a script is not played later.
             var input = _raylib.Read();
             var runtime = _run.Runtime;
@@ -128,7 +140,8 @@ internal sealed class DesktopHost : IDisposable
 
     void HandleKeys()
     {
-        if (_raylib.TakeKey(KeyboardKey.F11)) Rl.ToggleFullscreen();
+        // Full screen is one of the player's options: F11 changes it there, and the window follows.
+        if (_raylib.TakeKey(KeyboardKey.F11)) GameOptions.Set(GameOptions.FullScreen, GameOptions.FullScreenOn ? 0 : 1);
         if (_raylib.TakeKey(KeyboardKey.Escape)) PauseMenu.Instance?.Back();
         if (_raylib.TakeKey(KeyboardKey.M)) _audio.Muted = !_audio.Muted;
     }
