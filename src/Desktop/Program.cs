@@ -13,17 +13,14 @@ public static class Program
         try
         {
             options = LaunchOptionsParser.Parse(args);
-            if (!options.Help) LaunchOptionsParser.CheckPaths(options);
+            if (options.Help || options.Version) return Inform(options);
+            if (!options.DataDirectoryGiven) options = SettleDataFolder(options);
+            LaunchOptionsParser.CheckPaths(options);
         }
         catch (UsageException e)
         {
             Console.Error.WriteLine($"kerbside: {e.Message}");
             return ExitCodes.Usage;
-        }
-        if (options.Help)
-        {
-            Console.Out.WriteLine(LaunchOptionsParser.Usage);
-            return ExitCodes.Done;
         }
         if (options.Headless) return HeadlessMode.Run(options, Console.Out, Console.Error);
         try
@@ -40,5 +37,19 @@ public static class Program
             log.Close();
             return ExitCodes.NoDisplay;
         }
+    }
+
+    static int Inform(LaunchOptions options)
+    {
+        Console.Out.WriteLine(options.Help ? LaunchOptionsParser.Usage : $"Kerbside {GameVersion.Text}");
+        return ExitCodes.Done;
+    }
+
+    /// <summary>Brings saves over from the folder earlier builds used, once (see <see cref="DataFolder"/>).</summary>
+    static LaunchOptions SettleDataFolder(LaunchOptions options)
+    {
+        var (folder, said) = DataFolder.MoveEarlierSaves(DataFolder.Earlier, options.DataDirectory);
+        if (said != null) Console.Error.WriteLine($"kerbside: {said}");
+        return options with { DataDirectory = folder };
     }
 }

@@ -38,6 +38,15 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(folderInTheWay == "" ? 0 : 1, Directory.GetFileSystemEntries(_data).Length);
     }
 
+    [Fact]
+    public void Version_prints_the_builds_version_and_help_names_the_data_folder()
+    {
+        var (exit, output, _) = Run(["--version"]);
+        Assert.Equal((ExitCodes.Done, $"Kerbside {GameVersion.Text}"), (exit, output.Trim()));
+        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Text);
+        Assert.Contains(DataFolder.Default, Run(["--help"]).output);
+    }
+
     /// <summary>What is wrong with the script (null: no file at all), and what the one line says.</summary>
     public static TheoryData<string?, string, string[]> BadScripts => new()
     {

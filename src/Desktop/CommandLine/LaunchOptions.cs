@@ -4,6 +4,7 @@ namespace Kerbside.Desktop;
 internal sealed record LaunchOptions
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public bool Headless { get; init; }
     /// <summary>Seconds of game time after the first level scene starts; null when not given.</summary>
     public float? Seconds { get; init; }

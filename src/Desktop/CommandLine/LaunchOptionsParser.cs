@@ -13,7 +13,10 @@ namespace Kerbside.Desktop;
 /// </summary>
 internal static class LaunchOptionsParser
 {
-    public const string Usage = """
+    /// <summary>The --help text; it names the data folder this machine uses.</summary>
+    public static string Usage => UsageText.Replace("{data}", DataFolder.Default, StringComparison.Ordinal);
+
+    const string UsageText = """
         Usage: kerbside [options]
 
         With no option the game plays in a window.
@@ -21,7 +24,8 @@ internal static class LaunchOptionsParser
           --headless             run without a window (frames of 1/60 s, as fast as the machine goes)
           --seconds S            end the run S seconds of game time after the first level scene starts
                                  (headless default: 30)
-          --data-dir DIR         where prefs, the log and analytics live (created if missing)
+          --data-dir DIR         where prefs, the log and analytics live (created if missing);
+                                 saves go to {data} unless this says otherwise
           --level N              start at level counter N (N >= 1), written to prefs before boot
           --script FILE          scripted input (JSON) in place of the mouse and keyboard
           --report FILE          when the run ends, write the game's state to FILE as JSON
@@ -33,20 +37,17 @@ internal static class LaunchOptionsParser
           --bench-render S       (windowed) measure frames per second of play for S seconds: the game
                                  beside plain raylib drawing the same primitives; plays
                                  scripts/first-drive.json unless --script (and --level) say otherwise
+          --version              print the version
           --help                 show this text
 
         Exit codes: 0 done, 1 the game crashed, 2 bad command line or script, 3 no display for the window.
         """;
 
-    /// <summary>The default data folder: the user's local application data, then "Kerbside".</summary>
-    public static string DefaultDataDirectory =>
-        IOPath.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Kerbside");
-
     /// <summary>Parses the arguments; checks nothing on disk (see <see cref="CheckPaths"/>).</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        bool help = false, headless = false;
+        bool help = false, version = false, headless = false;
         float? seconds = null, at = null, bench = null;
         int? level = null, seed = null;
         string? dataDir = null, script = null, report = null, screenshot = null;
@@ -66,6 +67,7 @@ internal static class LaunchOptionsParser
             switch (name)
             {
                 case "--help": case "-h": help = true; break;
+                case "--version": version = true; break;
                 case "--headless": headless = true; break;
                 case "--seconds": seconds = Seconds(name, Value(), allowZero: false, most: Kerbside.Engine.Script.MaxSeconds); break;
                 case "--at": at = Seconds(name, Value(), allowZero: true); break;
@@ -85,6 +87,7 @@ internal static class LaunchOptionsParser
         }
 
         if (help) return new LaunchOptions { Help = true };
+        if (version) return new LaunchOptions { Version = true };
         if (headless && screenshot != null) throw new UsageException("--screenshot needs a window; leave out --headless.");
         if (headless && bench != null) throw new UsageException("--bench-render needs a window; leave out --headless.");
         if (headless && window != null) throw new UsageException("--window needs a window; leave out --headless.");
@@ -97,7 +100,7 @@ internal static class LaunchOptionsParser
         {
             Headless = headless,
             Seconds = seconds,
-            DataDirectory = IOPath.GetFullPath(dataDir ?? DefaultDataDirectory),
+            DataDirectory = IOPath.GetFullPath(dataDir ?? DataFolder.Default),
             DataDirectoryGiven = dataDir != null,
             Level = level,
             ScriptPath = script == null ? null : IOPath.GetFullPath(script),

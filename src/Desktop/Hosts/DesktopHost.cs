@@ -89,6 +89,7 @@ internal sealed class DesktopHost : IDisposable
         // Nothing else of raylib's may be called then: without a window it dereferences null.
         if (!Rl.IsWindowReady()) throw new NoDisplayException();
         Rl.SetWindowMinSize(LaunchOptions.MinWindowWidth, LaunchOptions.MinWindowHeight);
+        WindowIcon.Apply();
         // Esc is the pause key here, not raylib's way out.
         Rl.SetExitKey(KeyboardKey.Null);
         return multisampled;

@@ -8,8 +8,8 @@ using Rl = Raylib_cs.Raylib;
 namespace Kerbside.Desktop;
 
 /// <summary>
-/// The font for the overlay and world labels: DejaVu Sans when the build found it (Debian's fonts-dejavu-core,
-/// a free licence) and copied it beside the executable, raylib's pixel font otherwise.
+/// The font for the overlay and world labels: the DejaVu Sans a release build carries beside the executable, else a
+/// sans font from the system's usual places (run from source), raylib's pixel font when there is none.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -24,12 +24,14 @@ internal sealed unsafe class FontSet : IDisposable
 
     public FontSet()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, FileName);
-        if (File.Exists(path))
+        var codepoints = Codepoints();
+        foreach (var path in Candidates(DataFolder.Current))
         {
-            var codepoints = Codepoints();
+            if (!File.Exists(path)) continue;
             _font = Rl.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             _loaded = _font.Texture.Id != 0 && _font.GlyphCount > 0;
+            if (_loaded) break;
+            if (_font.Texture.Id != 0) Rl.UnloadFont(_font);
         }
         if (_loaded)
         {
@@ -42,6 +44,40 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     Font _font;
+
+    /// <summary>
+    /// Where a font is looked for, in order: beside the executable, then the platform's own sans fonts (TrueType
+    /// files only: raylib reads no collections).
+    /// </summary>
+    static IEnumerable<string> Candidates(DataFolder.Platform platform)
+    {
+        yield return Path.Combine(AppContext.BaseDirectory, FileName);
+        switch (platform)
+        {
+            case DataFolder.Platform.Windows:
+                var fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts, Environment.SpecialFolderOption.DoNotVerify);
+                foreach (var name in new[] { "segoeui.ttf", "arial.ttf", "verdana.ttf", "tahoma.ttf" }) yield return Path.Combine(fonts, name);
+                break;
+            case DataFolder.Platform.MacOS:
+                yield return "/System/Library/Fonts/Supplemental/Arial.ttf";
+                yield return "/Library/Fonts/Arial.ttf";
+                yield return "/System/Library/Fonts/Supplemental/Verdana.ttf";
+                yield return "/System/Library/Fonts/Geneva.ttf";
+                break;
+            default:
+                // Debian and Ubuntu, Fedora, Arch, openSUSE; then the other common free sans families.
+                yield return "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+                yield return "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans.ttf";
+                yield return "/usr/share/fonts/dejavu/DejaVuSans.ttf";
+                yield return "/usr/share/fonts/TTF/DejaVuSans.ttf";
+                yield return "/usr/share/fonts/truetype/DejaVuSans.ttf";
+                yield return "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf";
+                yield return "/usr/share/fonts/liberation-sans/LiberationSans-Regular.ttf";
+                yield return "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf";
+                yield return "/usr/share/fonts/noto/NotoSans-Regular.ttf";
+                break;
+        }
+    }
     readonly Dictionary<int, int> _glyphs = new();
     readonly int _fallback;
     byte[] _utf8 = new byte[256];
