@@ -7,15 +7,15 @@ using Rl = Raylib_cs.Raylib;
 namespace Kerbside.Desktop;
 
 /// <summary>
-/// Plays the game in a Raylib window: the engine's frame loop at the real frame time (or 1/60 s under a script),
-/// drawn by the renderer at the frame's render point; Esc opens the game's pause menu (or steps back out of it), F11
-/// toggles full screen, M mutes.
+/// Plays the game in a Raylib window: the engine's frame loop at the real frame time (or 1/60 s under a script, 1/N
+/// with --fps N), held to the frame cap, drawn by the renderer at the frame's render point; Esc opens the game's pause
+/// menu (the game reads it), F11 toggles full screen, M mutes.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
     /// <summary>A long hitch (a drag of the window, a breakpoint) must not become one huge step of the game.</summary>
     const float MaxFrameSeconds = 0.1f;
-    const float ScriptFrameSeconds = 1f / 60f;
+    readonly float _scriptFrameSeconds;
 
     readonly LaunchOptions _options;
     readonly GameRun _run;
@@ -32,7 +32,8 @@ internal sealed class DesktopHost : IDisposable
     DesktopHost(LaunchOptions options, Runtime runtime)
     {
         _options = options;
-        _windowOptions = new WindowOptions(options.WindowGiven);
+        _scriptFrameSeconds = 1f / (options.Fps ?? LaunchOptions.DefaultFps);
+        _windowOptions = new WindowOptions(options);
         runtime.ScreenWidth = Rl.GetScreenWidth();
         runtime.ScreenHeight = Rl.GetScreenHeight();
         _run = new GameRun(runtime, options);
@@ -101,7 +102,6 @@ internal sealed class DesktopHost : IDisposable
         while (!Rl.WindowShouldClose())
         {
             _raylib.Sample();
-            HandleKeys();
             _windowOptions.Apply(_run.Runtime, _renderer);
             // Read every frame, so that what happened while paused or under a script is not played later.
             var input = _raylib.Read();
@@ -115,9 +115,11 @@ internal sealed class DesktopHost : IDisposable
                 _audioHeld = paused;
                 _audio.Hold(_audioHeld);
             }
-            var dt = _run.IsScripted ? ScriptFrameSeconds : Math.Clamp(Rl.GetFrameTime(), 0f, MaxFrameSeconds);
-            _input?.Feed(input, dt);
+            var dt = _run.IsScripted ? _scriptFrameSeconds : Math.Clamp(Rl.GetFrameTime(), 0f, MaxFrameSeconds);
+            _input?.Feed(input);
             _run.Frame(dt);
+            // The frame's keys, from the keyboard or a script's key steps, as the game saw them.
+            WindowKeys(Input.GetKeyDown);
             if (!_frame.IsDrawing) DrawScene();
             if (_saveNotice.Advance(runtime.Prefs.SaveError != null, dt))
                 SaveNotice.Draw(_renderer.Fonts, runtime.ScreenWidth, runtime.ScreenHeight);
@@ -139,12 +141,12 @@ internal sealed class DesktopHost : IDisposable
         _renderer.Draw(_run.Runtime);
     }
 
-    void HandleKeys()
+    /// <summary>The keys that belong to the window: F11 toggles full screen, M mutes (Esc is the game's pause menu's).</summary>
+    void WindowKeys(Func<Key, bool> pressed)
     {
         // Full screen is one of the player's options: F11 changes it there, and the window follows.
-        if (_raylib.TakeKey(KeyboardKey.F11)) GameOptions.Set(GameOptions.FullScreen, GameOptions.FullScreenOn ? 0 : 1);
-        if (_raylib.TakeKey(KeyboardKey.Escape)) PauseMenu.Instance?.Back();
-        if (_raylib.TakeKey(KeyboardKey.M)) _audio.Muted = !_audio.Muted;
+        if (pressed(Key.F11)) GameOptions.Set(GameOptions.FullScreen, GameOptions.FullScreenOn ? 0 : 1);
+        if (pressed(Key.M)) _audio.Muted = !_audio.Muted;
     }
 
     void TakeScreenshotIfDue()

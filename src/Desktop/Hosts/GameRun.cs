@@ -28,6 +28,8 @@ internal sealed class GameRun
         Runtime = runtime;
         _options = options;
         EndSeconds = options.Seconds ?? (options.Headless ? DefaultHeadlessSeconds : null);
+        // The keys mean the same from the keyboard, a script and a test.
+        KeyboardControls.Install(runtime);
     }
 
     public static RuntimeOptions RuntimeOptionsFor(LaunchOptions options, TextWriter console) => new()
@@ -85,7 +87,7 @@ internal sealed class GameRun
         if ((_options.Level ?? script?.Level) is { } level) Runtime.Prefs.SetInt(PrefKeys.Level, level);
         else if (Runtime.Prefs.GetInt(PrefKeys.Level, 1) is var saved and < 1)
             Runtime.Log.Write(LogLevel.Warning, $"The saved level counter is {saved}, which play never writes; it counts as level 1.");
-        if (script != null) EndSeconds = new ScriptPlayer(Runtime, script, EndSeconds).EndSeconds;
+        if (script != null) EndSeconds = new ScriptPlayer(Runtime, script, EndSeconds) { MouseHz = _options.MouseHz }.EndSeconds;
         if (script is { FromBoot: true }) _endClockFrom = 0;
         SceneManager.LoadSceneAsync(0);
     }
@@ -101,7 +103,7 @@ internal sealed class GameRun
         else if (Runtime.ActiveScene.buildIndex >= _endClockFrom) _endClock = 0;
     }
 
-    /// <summary>A script drives the input: every frame is then exactly 1/60 s, windowed or not.</summary>
+    /// <summary>A script drives the input: every frame is then exactly 1/60 s (1/N s with --fps N), windowed or not.</summary>
     public bool IsScripted => _options.ScriptPath != null;
 
     /// <summary>Starts the current level again (the pause panel's Restart), the way the game itself does.</summary>

@@ -27,4 +27,14 @@ public static class Input
     /// a script's steer step), as fed through the <see cref="InputFeed"/>; null when released.
     /// </summary>
     public static float? steerAxis => System?.GameSteerAxis;
+
+    /// <summary>A modal canvas (a menu over the game) was up at the last input point: game code sees no touch and no
+    /// steering, and the keys are the menu's.</summary>
+    public static bool menuShown => System?.Withheld ?? false;
+
+    /// <summary>The key is held in this frame (a press let go within the frame counts too).</summary>
+    public static bool GetKey(Key key) => System?.IsHeld(key) ?? false;
+
+    /// <summary>The key went down in this frame.</summary>
+    public static bool GetKeyDown(Key key) => System?.WentDown(key) ?? false;
 }

@@ -92,22 +92,24 @@ public static class GameOptions
     /// <summary>Frames a second to hold the window to: 30 or 60, or <see cref="FrameCapDisplay"/> or <see cref="FrameCapOff"/>.</summary>
     public static int FrameCapValue => Get(FrameCap);
 
-    /// <summary>The report's "options": every option as it is in force.</summary>
+    /// <summary>The report's "options": every option as it is in force (the volumes and the text size as the engine
+    /// carries them out).</summary>
     public static JsonObject Report()
     {
         var (width, height) = Window;
         var cap = FrameCapValue;
+        static int Percent(float share) => (int)MathF.Round(share * 100f);
         return new JsonObject
         {
-            ["masterVolume"] = Get(MasterVolume),
-            ["effectsVolume"] = Get(EffectsVolume),
-            ["ambienceVolume"] = Get(AmbienceVolume),
+            ["masterVolume"] = Percent(AudioMix.master),
+            ["effectsVolume"] = Percent(AudioMix.effects),
+            ["ambienceVolume"] = Percent(AudioMix.ambience),
             ["fullScreen"] = FullScreenOn,
             ["windowSize"] = $"{Number(width)}x{Number(height)}",
             ["quality"] = PictureQuality.ToString().ToLowerInvariant(),
             ["frameCap"] = cap switch { FrameCapDisplay => JsonValue.Create("display"), FrameCapOff => JsonValue.Create("off"), _ => JsonValue.Create(cap) },
             ["steering"] = Get(Steering),
-            ["textSize"] = Get(TextSize),
+            ["textSize"] = Percent(Canvas.textScale),
             ["lightShapes"] = ShapesOnLights,
         };
     }

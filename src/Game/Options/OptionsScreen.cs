@@ -2,8 +2,8 @@ using Morrowlark.Games.Managers;
 
 /// <summary>
 /// The options screen, over everything else: a row an option, each with ◀ and ▶ to step its value, and Back. A
-/// click on a row picks it; the keys move the pick (↑/↓), step its value (←/→), and Enter or Esc close the screen
-/// when Back is picked or at once (Esc). Every change is saved and in force at once. Opened from the splash it holds
+/// click on a row picks it; the keys move the pick (↑/↓) and step its value (←/→); Enter steps it on, or on Back
+/// closes the screen, as Esc does at once (the pause menu's keeper hears Esc). Every change is saved and in force at once. Opened from the splash it holds
 /// the boot, as the level list does; opened from the pause menu it goes back to it.
 /// </summary>
 public class OptionsScreen : Behaviour
@@ -24,12 +24,26 @@ public class OptionsScreen : Behaviour
 
     public bool IsOpen => gameObject.activeSelf;
 
+    // The key that opened the screen (Enter on the pause menu) is not also a key on it.
+    int _openedInFrame = -1;
+
+    protected override void Update()
+    {
+        if (Time.frameCount == _openedInFrame) return;
+        if (Input.GetKeyDown(Key.Up)) MovePick(-1);
+        if (Input.GetKeyDown(Key.Down)) MovePick(1);
+        if (Input.GetKeyDown(Key.Left)) Step(picked, -1);
+        if (Input.GetKeyDown(Key.Right)) Step(picked, 1);
+        if (Input.GetKeyDown(Key.Enter)) Press();
+    }
+
     /// <summary>Shows the screen with the first row picked.</summary>
     public void Open(bool overSplash)
     {
         fromSplash = overSplash;
         if (overSplash && GameManager.Instance is { } manager) manager.HoldActivation = true;
         picked = 0;
+        _openedInFrame = Time.frameCount;
         gameObject.SetActive(true);
         Refresh();
     }

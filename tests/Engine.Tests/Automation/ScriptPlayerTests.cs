@@ -9,6 +9,8 @@ public class ScriptPlayerTests
     {
         public static readonly List<(int frame, TouchPhase phase, Vector2 position)> touches = new();
         public static readonly List<(int frame, float? steer)> steering = new();
+        public static readonly List<(int frame, Key key)> keys = new();
+        static readonly Key[] AllKeys = Enum.GetValues<Key>();
         /// <summary>The level frame in whose Update the end panel is shown; -1 for never.</summary>
         public static int showPanelAt = -1;
         public static GameObject panel = null!;
@@ -23,6 +25,8 @@ public class ScriptPlayerTests
                 touches.Add((_frame, t.phase, t.position));
             }
             steering.Add((_frame, Input.steerAxis));
+            foreach (var key in AllKeys)
+                if (Input.GetKey(key)) keys.Add((_frame, key));
             _frame++;
         }
     }
@@ -35,6 +39,7 @@ public class ScriptPlayerTests
     {
         Recorder.touches.Clear();
         Recorder.steering.Clear();
+        Recorder.keys.Clear();
         Recorder.showPanelAt = -1;
         clicks = 0;
         var host = new HeadlessHost(new RuntimeOptions
@@ -52,12 +57,13 @@ public class ScriptPlayerTests
                     var canvas = new GameObject("LastCanvas");
                     canvas.AddComponent<Canvas>();
                     Recorder.panel = Element("EndPanel", canvas.transform, Vector2.Zero);
+                    Element("Hint", Recorder.panel.transform, Vector2.Zero).AddComponent<Text>().text = "Tap Continue to go on";
                     Recorder.panel.SetActive(false);
                     Element("Vida", canvas.transform, new Vector2(100, -50)).AddComponent<Button>().onClick.AddListener(() => clicks++);
                     Element("Offside", canvas.transform, new Vector2(2000, 0));
                     var hidden = new GameObject("HiddenCanvas");
                     hidden.AddComponent<Canvas>().enabled = false;
-                    Element("Ghost", hidden.transform, Vector2.Zero);
+                    Element("Ghost", hidden.transform, Vector2.Zero).AddComponent<Text>().text = "Ghost words";
                 }),
             },
         });
@@ -254,5 +260,44 @@ public class ScriptPlayerTests
         var e = Assert.Throws<ScriptStepException>(() => host.Step());
         var cut = $"\"{new string('n', 59)}…\"";
         Assert.Equal($"Script steps[0] (swipe \"Shifter\", {cut}): there is no object {cut} in the scene", e.Message);
+    }
+
+    [Fact]
+    public void A_step_with_when_text_fires_after_its_delay_once_a_shown_label_contains_the_text_in_any_case()
+    {
+        var (host, _) = Run("""
+            { "steps": [
+                { "whenText": "tap CONTINUE", "after": 0.4, "tapAt": [0, 0] },
+                { "whenText": "continue", "steer": 0.5, "for": 0.1 },
+                { "at": 0.1, "whenText": "ghost words", "tapAt": [1, 1] }
+            ] }
+            """);
+        Recorder.showPanelAt = 20;
+        using var _ = host;
+        host.Step(60);
+
+        // Shown in frame 20's Update, seen at frame 21's input point; 0.4 s (24 frames) later the tap.
+        Assert.Equal(new (int, TouchPhase, Vector2)[] { (45, TouchPhase.Began, new(0, 0)), (46, TouchPhase.Ended, new(0, 0)) }, Recorder.touches);
+        Assert.Equal(Enumerable.Range(21, 6), Recorder.steering.Where(s => s.steer == 0.5f).Select(s => s.frame));
+    }
+
+    [Fact]
+    public void A_key_step_holds_its_key_for_its_seconds_or_one_frame()
+    {
+        var (host, _) = Run("""{ "steps": [ { "at": 0.1, "key": "Right", "hold": 0.3 }, { "at": 0.5, "key": "enter" }, { "when": "LastCanvas/EndPanel", "key": "P" } ] }""");
+        Recorder.showPanelAt = 40;
+        using var _ = host;
+        host.Step(60);
+        Assert.Equal(Enumerable.Range(6, 18).Select(f => (f, Key.Right)).Append((30, Key.Enter)).Append((41, Key.P)), Recorder.keys);
+    }
+
+    [Fact]
+    public void A_run_that_ends_during_a_steps_after_stops_naming_the_step()
+    {
+        var (host, _) = Run("""{ "seconds": 0.5, "steps": [ { "whenText": "continue", "after": 1, "tapAt": [0, 0] } ] }""");
+        Recorder.showPanelAt = 10;
+        using var _ = host;
+        var e = Assert.Throws<ScriptStepException>(() => host.Step(60));
+        Assert.Equal("Script steps[0] (tapAt): the run ended at 0.5 s before the step's \"after\" of 1 s was over, so the step never fired", e.Message);
     }
 }

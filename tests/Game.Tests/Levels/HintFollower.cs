@@ -101,7 +101,7 @@ public sealed class HintFollower
         return false;
     }
 
-    bool Play(string nameOrPath, Func<Vector2, IEnumerable<InputRecord>> gesture)
+    bool Play(string nameOrPath, Func<Vector2, Gesture> gesture)
     {
         if (!ScreenQuery.TryLocate(nameOrPath, out var at, out _)) return false;
         _feed.Play(gesture(at));

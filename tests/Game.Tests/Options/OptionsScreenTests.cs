@@ -84,3 +84,37 @@ public sealed class PauseMenuTests
         Assert.Equal(1f, Time.timeScale);
     }
 }
+
+/// <summary>The pause menu and the options screen with the keys alone, as a player at the keyboard works them.</summary>
+public sealed class MenuKeysTests
+{
+    [Fact]
+    public void Esc_then_the_arrows_and_Enter_open_the_options_change_values_and_Esc_goes_back_out_to_the_game()
+    {
+        using var game = new ShellHost(3, 1, boot: BootScene.Build);
+        KeyboardControls.Install(game.Runtime);
+        game.BootToLevel();
+        void Press(Key key)
+        {
+            game.Host.Press(key);
+            game.Host.Step();
+        }
+        Press(Key.Escape);
+        Assert.True(PauseMenu.Instance!.IsOpen);
+        foreach (var key in new[] { Key.Down, Key.Down, Key.Down, Key.Enter }) Press(key);
+        Assert.True(ScreenQuery.IsOnScreen("OptionsScreen/Back"));
+        Assert.Equal(100, GameOptions.Get(GameOptions.MasterVolume));
+        foreach (var key in new[] { Key.Down, Key.Left, Key.Left, Key.Left, Key.Left, Key.Left, Key.Left }) Press(key);
+        Assert.Equal(40, GameOptions.Get(GameOptions.EffectsVolume));
+        Assert.Null(Input.steerAxis);
+        Press(Key.Up);
+        Press(Key.Left);
+        Assert.Equal(90, GameOptions.Get(GameOptions.MasterVolume));
+        Press(Key.Escape);
+        Assert.False(ScreenQuery.IsOnScreen("OptionsScreen/Back"));
+        Assert.True(PauseMenu.Instance.IsOpen);
+        Press(Key.Escape);
+        Assert.False(PauseMenu.Instance.IsOpen);
+        Assert.Equal(1f, Time.timeScale);
+    }
+}

@@ -30,13 +30,17 @@ public static class PauseMenuBuilder
         {
             ("Resume", pause.Resume), ("Restart", pause.Restart), ("Levels", pause.ShowLevels), ("Options", pause.ShowOptions), ("Quit", pause.Quit),
         };
+        pause.buttons = new Button[buttons.Length];
+        pause.faces = new Image[buttons.Length];
         for (var i = 0; i < buttons.Length; i++)
         {
             var y = 150f - i * (ButtonHeight + ButtonGap);
             var button = UiBuilder.Sign(buttons[i].name, canvas, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(ButtonWidth, ButtonHeight),
                 buttons[i].name, 32, Palette.SplashInk, Palette.SplashSky);
-            button.GetComponent<Image>()!.raycastTarget = true;
-            button.AddComponent<Button>().onClick.AddListener(buttons[i].click);
+            pause.faces[i] = button.GetComponent<Image>()!;
+            pause.faces[i].raycastTarget = true;
+            pause.buttons[i] = button.AddComponent<Button>();
+            pause.buttons[i].onClick.AddListener(buttons[i].click);
         }
         pause.menu = canvas;
         pause.levels.chosen = pause.Resume;
