@@ -29,14 +29,17 @@ internal sealed class CanvasSystem : IRuntimeSystem
 
     public void PollInput() => Route(InputSystem.For(Runtime.Current).Touch);
 
-    /// <summary>A modal canvas is drawn this frame.</summary>
-    public static bool ModalShown()
+    // The modal canvases that are switched on, kept as they come and go so that asking costs nothing.
+    readonly HashSet<Canvas> _modals = new(ReferenceEqualityComparer.Instance);
+
+    internal void ShowModal(Canvas canvas, bool shown)
     {
-        var canvases = DrawOrder();
-        for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i].modal) return true;
-        return false;
+        if (shown) _modals.Add(canvas);
+        else _modals.Remove(canvas);
     }
+
+    /// <summary>A modal canvas is shown.</summary>
+    public static bool ModalShown() => Runtime.Current.GetSystem<CanvasSystem>() is { _modals.Count: > 0 };
 
     // Reused by every call: the draw order is asked for every frame and on every press.
     static readonly List<Canvas> Found = new();
