@@ -36,6 +36,11 @@ public static class CanvasParts
     public const string Success2 = "Success2";
     public const string Failed1 = "Failed1";
     public const string Failed2 = "Failed2";
+    /// <summary>Every mistake row, in the order they fill: a lost lesson can have more reasons than two.</summary>
+    public static readonly string[] FailedRows = [Failed1, Failed2, "Failed3", "Failed4"];
+    /// <summary>The captions over the result list's two columns.</summary>
+    public const string SuccessCaption = "Well done";
+    public const string MistakesCaption = "Mistakes";
 
     /// <summary>The task list and the markers of the lesson's three task slots on it.</summary>
     public const string TaskList = "Tasks";
