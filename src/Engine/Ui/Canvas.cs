@@ -30,7 +30,8 @@ public sealed class Canvas : Behaviour
         set
         {
             _modal = value;
-            if (isActiveAndEnabled) CanvasSystem.For(Runtime.Current).ShowModal(this, value);
+            // A canvas still being built is not switched on yet: OnEnable tells the system when it is.
+            if (inWorld && isActiveAndEnabled) CanvasSystem.For(Runtime.Current).ShowModal(this, value);
         }
     }
 
