@@ -69,7 +69,7 @@ public class DrivingScore : Behaviour
 
     protected override void Start()
     {
-        totalMoney = Prefs.GetInt(PrefKeys.TotalMoney, 0);
+        totalMoney = MoneyTotal.Read();
         var canvas = GameObject.Find(CanvasParts.Canvas)!.transform;
         GameObject Part(string path) => canvas.Find(path)!.gameObject;
         Stage1 ??= Part(CanvasParts.Stage1);
@@ -165,7 +165,7 @@ public class DrivingScore : Behaviour
             if (bronze.activeSelf) return;
             bronze.SetActive(true);
         }
-        totalMoney = Prefs.GetInt(PrefKeys.TotalMoney, 0) + MoneyPerPoint * drivingScore;
+        totalMoney = MoneyTotal.Plus(MoneyTotal.Read(), (long)MoneyPerPoint * drivingScore);
         MoneyLabel.text = Decimal(totalMoney);
     }
 

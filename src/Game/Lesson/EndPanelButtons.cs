@@ -52,7 +52,7 @@ public class EndPanelButtons : Behaviour
         _lastMistakeRow = _mistakes[^1];
         _score = FindObjectOfType<DrivingScore>()!;
         _car = FindObjectOfType<Car>()!;
-        _storedMoney = Prefs.GetInt(PrefKeys.TotalMoney, 0);
+        _storedMoney = MoneyTotal.Read();
         // The total as it stands, until a medal adds this lesson's money to it.
         moneyTotal.text = Decimal(_storedMoney);
     }

@@ -17,26 +17,48 @@ public class KelvoLevelManager : Behaviour
     }
 
     /// <summary>Reports completion once, records the level's medal for the level list, loads the next level's scene
-    /// and saves the money total.</summary>
+    /// and saves the money total: the counter, the money, the medal and the pass in one commit.</summary>
     public void LevelSuccess()
     {
         if (isTryingLoadScene) return;
         isTryingLoadScene = true;
         var score = FindObjectOfType<DrivingScore>();
-        // Recorded against the counter before it moves on; a level without a score (a defusal) is only passed.
-        LevelCatalog.RecordWin(LevelCounter.Read(), score?.drivingScore);
-        LevelManager.InitLevelComplete();
+        using (var save = Prefs.Begin())
+        {
+            SaveWin(save, score?.drivingScore, score?.totalMoney);
+            // Committed before the next scene is chosen, which reads the counter as this win left it.
+            save.Commit();
+        }
         GameManager.Instance?.LoadCurrentLevelScene();
         isGameStart = false;
-        if (score != null) Prefs.SetInt(PrefKeys.TotalMoney, score.totalMoney);
     }
 
-    /// <summary>Reports failure once and reloads the level's scene; nothing is saved.</summary>
+    /// <summary>
+    /// A win's changes to the saves: the level passed (with its medal, for a score), the counter one level on, and
+    /// the money total. The money goes in as what the level added to the saved total, so that another instance's
+    /// win saved meanwhile is kept as well.
+    /// </summary>
+    /// <param name="drivingScore">The end score; none for a level without one (a defusal).</param>
+    /// <param name="totalMoney">The money total the level shows; none for a level without one.</param>
+    internal static void SaveWin(PrefsBatch save, int? drivingScore, int? totalMoney)
+    {
+        // Recorded against the counter before it moves on.
+        LevelCatalog.RecordWin(save, LevelCounter.Read(), drivingScore);
+        LevelManager.InitLevelComplete(save);
+        if (totalMoney is { } money) save.AddInt(PrefKeys.TotalMoney, (long)money - Prefs.GetInt(PrefKeys.TotalMoney, 0));
+    }
+
+    /// <summary>Reports failure once and reloads the level's scene; a failed level saves nothing of its own, so its
+    /// commit holds no change until something is recorded for a loss.</summary>
     public void LevelFailed()
     {
         if (isTryingLoadScene) return;
         isTryingLoadScene = true;
-        LevelManager.InitLevelFail();
+        using (var save = Prefs.Begin())
+        {
+            LevelManager.InitLevelFail();
+            save.Commit();
+        }
         GameManager.Instance?.LoadCurrentLevelScene();
         isGameStart = false;
     }

@@ -2,6 +2,7 @@ using System.IO;
 using System.Text.Json.Nodes;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Tests.Levels;
+using Kerbside.Tests;
 
 namespace Kerbside.Game.Tests.Lesson.Review;
 
@@ -115,7 +116,7 @@ public sealed class DriveRecordTests
         Frames(60);
         allocated = 0;
         var poses = record.Path.Length;
-        Frames(300);
+        Allocations.WithoutBackgroundCollection(() => Frames(300));
         Assert.Equal(0, allocated);
         // Six seconds of 1/50 s frames: sixty poses, on time.
         Assert.InRange(record.Path.Length - poses, 59, 61);
