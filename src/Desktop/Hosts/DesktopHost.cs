@@ -131,7 +131,7 @@ internal sealed class DesktopHost : IDisposable
             _audio.Update();
             if (_run.WindowedRunOver(_screenshotTaken) || runtime.QuitRequested) break;
         }
-        if (_options.ScreenshotPath is { } shot && !_screenshotTaken && !_quit)
+        if (_options.ScreenshotPath is { } shot && !_screenshotTaken && !_run.Runtime.QuitRequested)
             _run.Runtime.Log.Write(LogLevel.Warning,
                 $"The run's time ran out at {_run.RunSeconds:0.00} s since the boot, before the screenshot at {_options.ScreenshotAt} s; {shot} was not taken.");
         return ExitCodes.Done;
