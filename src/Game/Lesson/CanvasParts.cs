@@ -68,6 +68,8 @@ public static class CanvasParts
     /// failure; only the one that fits the ending shows.</summary>
     public const string Continue = "EndPanel/Continue";
     public const string TryAgain = "EndPanel/TryAgain";
+    /// <summary>Opens the lesson's review, won or lost.</summary>
+    public const string Review = "EndPanel/Review";
 
     /// <summary>The traffic-light hint of a lesson with a light, shown shortly after the intro.</summary>
     public const string TrafficLightHint = "TrafficLightHint";

@@ -65,6 +65,8 @@ public static partial class LessonScaffold
         var score = Score(lesson, canvas);
         new GameObject(nameof(LessonGuide)).AddComponent<LessonGuide>();
         new GameObject(nameof(DriveRecord)).AddComponent<DriveRecord>();
+        var review = ReviewScreenBuilder.Build(canvas, lesson);
+        Button(canvas, CanvasParts.Review).onClick.AddListener(review.Show);
         return new LessonParts { Car = car, Canvas = canvas, Score = score, Customer = Customer(m, lesson, car.Root, canvas) };
     }
 
