@@ -163,14 +163,19 @@ public static class LessonCanvasBuilder
         UiBuilder.Image(panel, Palette.HudPanel).enabled = false;
         var lamps = new[]
         {
-            (CanvasParts.TrafficLightLampRed, CanvasParts.TrafficLightRed, 76f, new Color(1f, 0.15f, 0.1f)),
-            (CanvasParts.TrafficLightLampYellow, CanvasParts.TrafficLightYellow, 0f, new Color(1f, 0.78f, 0.1f)),
-            (CanvasParts.TrafficLightLampGreen, CanvasParts.TrafficLightGreen, -76f, new Color(0.2f, 0.95f, 0.4f)),
+            (CanvasParts.TrafficLightLampRed, CanvasParts.TrafficLightRed, 76f, new Color(1f, 0.15f, 0.1f), TrafficLight.RedShape),
+            (CanvasParts.TrafficLightLampYellow, CanvasParts.TrafficLightYellow, 0f, new Color(1f, 0.78f, 0.1f), TrafficLight.YellowShape),
+            (CanvasParts.TrafficLightLampGreen, CanvasParts.TrafficLightGreen, -76f, new Color(0.2f, 0.95f, 0.4f), TrafficLight.GreenShape),
         };
-        foreach (var (lit, _, y, color) in lamps)
-            UiBuilder.Image(UiBuilder.Element(lit, panel, Centre, new Vector2(0, y), new Vector2(64, 64)), color);
+        foreach (var (lit, _, y, color, shape) in lamps)
+        {
+            var lamp = UiBuilder.Element(lit, panel, Centre, new Vector2(0, y), new Vector2(64, 64));
+            UiBuilder.Image(lamp, color);
+            // The lamp's shape, for players who cannot tell the colours apart: shown when the option asks for it.
+            UiBuilder.Label(UiBuilder.Fill(CanvasParts.TrafficLightShape, lamp), shape, 40, new Color(0.08f, 0.08f, 0.08f)).enabled = false;
+        }
         // Later siblings are drawn on top: the covers lie over the lamps.
-        foreach (var (_, cover, y, _) in lamps)
+        foreach (var (_, cover, y, _, _) in lamps)
             UiBuilder.Image(UiBuilder.Element(cover, panel, Centre, new Vector2(0, y), new Vector2(64, 64)), new Color(0.16f, 0.17f, 0.19f));
         panel.AddComponent<TrafficLightHud>();
         UiBuilder.Sign(CanvasParts.TrafficLightHint, canvas, TopRight, new Vector2(-120, -200), new Vector2(320, 64),
