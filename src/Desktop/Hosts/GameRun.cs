@@ -23,7 +23,7 @@ internal sealed class GameRun
     readonly SessionRecorder? _recorder;
     // The recorded session this run plays back, and the counter the run started on, for the recording's "level".
     SessionRecording? _replay;
-    int _screenAt, _actionAt;
+    int _screenAt;
     int? _startLevel;
     int _replayLevel;
     // What the run's end is counted by: the level's clock, or for a script from the boot the same clock from the boot.
@@ -120,7 +120,7 @@ internal sealed class GameRun
 
     /// <summary>
     /// Plays the recording back in place of the script's steps, the mouse and the keys: the recorded frames'
-    /// lengths, screens and input, and what the window did between frames; the run ends with its last frame.
+    /// lengths, screens and input; the run ends with its last frame.
     /// </summary>
     /// <exception cref="ScriptFormatException">The recording was made on another build or with another seed (and,
     /// at its first level frame, <see cref="Frame"/> refuses one made on another level).</exception>
@@ -160,7 +160,7 @@ internal sealed class GameRun
     /// <summary>A script drives the input: every frame is then exactly 1/60 s (1/N s with --fps N), windowed or not.</summary>
     public bool IsScripted => _options.ScriptPath != null;
 
-    /// <summary>The coming frame of the recording: its screen, what the window did before it, and its length.</summary>
+    /// <summary>The coming frame of the recording: its screen and its length.</summary>
     float ReplayFrame(float otherwise)
     {
         var frame = Runtime.Clock.frameCount + 1;
@@ -168,23 +168,7 @@ internal sealed class GameRun
         while (_screenAt < screens.Count && screens[_screenAt].frame <= frame) _screenAt++;
         // Set before every frame, since a window sets it from its own size before every frame.
         if (_screenAt > 0) (Runtime.ScreenWidth, Runtime.ScreenHeight) = (screens[_screenAt - 1].width, screens[_screenAt - 1].height);
-        var actions = _replay.Actions;
-        for (; _actionAt < actions.Count && actions[_actionAt].frame <= frame; _actionAt++)
-            Act(actions[_actionAt].action, actions[_actionAt].value);
         return _replay.SecondsOf(frame) ?? otherwise;
-    }
-
-    /// <summary>Starts the current level again (the pause panel's Restart), the way the game itself does.</summary>
-    public void RestartLevel() => Act(SessionAction.Restart, 0);
-
-    /// <summary>Plays a level of the level list (the pause panel's Levels), as the boot screen's list does.</summary>
-    public void PlayLevel(int number) => Act(SessionAction.PlayLevel, number);
-
-    void Act(SessionAction action, int value)
-    {
-        _recorder?.Act(action, value);
-        if (action == SessionAction.Restart) GameManager.Instance?.LoadCurrentLevelScene();
-        else LevelCatalog.Play(value);
     }
 
     /// <summary>A script that cannot be read or played ends the run with exit code 2 rather than as a crash.</summary>
@@ -196,6 +180,9 @@ internal sealed class GameRun
     {
         // The session first: after a crash it is what shows the crash again.
         if (_options.RecordPath is { } record && _recorder != null) _recorder.Write(record, _startLevel);
-        if (_options.ReportPath is { } path) ReportWriter.Write(path, Runtime, typeof(GameBuild).Assembly);
+        if (_options.ReportPath is not { } path) return;
+        var report = ReportWriter.Build(Runtime, typeof(GameBuild).Assembly);
+        report["options"] = GameOptions.Report();
+        ReportWriter.Write(path, report);
     }
 }

@@ -135,7 +135,7 @@ internal sealed class CanvasPainter
 
     void DrawText(Text text, Kerbside.Engine.Rect rect, float screenScale)
     {
-        var size = MathF.Max(1f, text.fontSize * screenScale);
+        var size = MathF.Max(1f, text.fontSize * screenScale * Canvas.textScale);
         var content = text.text;
         Wrap(content, size, rect.width);
         var lineHeight = size * LineSpacing;

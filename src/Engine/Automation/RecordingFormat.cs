@@ -13,8 +13,7 @@ namespace Kerbside.Engine;
 ///   "frames": [[96, 0.016666668], [1, 0.021]],          runs of [count, seconds] from the boot's first frame
 ///   "screens": [[1, 1280, 720]],                          [frame, width, height] whenever it changed
 ///   "input": [[120, "down", 640, 360], [121, "up", 640, 360], [130, "moved", 650, 370], [140, "steer", -0.5],
-///             [150, "release"], [160, "keyDown", "Enter"], [161, "keyUp", "Enter"]],
-///   "actions": [[300, "restart", 0], [400, "play", 3]] }
+///             [150, "release"], [160, "keyDown", "Enter"], [161, "keyUp", "Enter"]] }
 /// </code>
 /// Input kinds: "down" and "up" (the pointer), a touch phase ("began", "moved", "stationary", "ended",
 /// "canceled"), "steer" with its value, "release" (the steer axis), "keyDown" and "keyUp" with the key.
@@ -28,8 +27,6 @@ internal static class RecordingFormat
     };
     static readonly Dictionary<string, TouchPhase> Phases = PhaseNames.ToDictionary(p => p.Value, p => p.Key);
     static readonly Dictionary<string, Key> Keys = Enum.GetValues<Key>().ToDictionary(k => k.ToString(), k => k, StringComparer.Ordinal);
-
-    public static string ActionName(SessionAction action) => action == SessionAction.Restart ? "restart" : "play";
 
     public static void Write(Utf8JsonWriter json, int frame, InputRecord record)
     {
@@ -71,7 +68,7 @@ internal static class RecordingFormat
         if (version != SessionRecording.CurrentVersion)
             throw Bad($"is of version {(version?.ToString() ?? "(none)")}; this build plays version {SessionRecording.CurrentVersion}");
         foreach (var p in value.EnumerateObject())
-            if (p.Name is not ("version" or "build" or "scene" or "seed" or "levelFrame" or "frames" or "screens" or "input" or "actions"))
+            if (p.Name is not ("version" or "build" or "scene" or "seed" or "levelFrame" or "frames" or "screens" or "input"))
                 throw Bad($"has an unknown key \"{Cut(p.Name)}\"");
         var recording = new SessionRecording
         {
@@ -103,18 +100,6 @@ internal static class RecordingFormat
             recording.Screens.Add((Frame(row, "screens"), WholeAt(row, 1, "screens", 1, 100_000), WholeAt(row, 2, "screens", 1, 100_000)));
         last = 0;
         foreach (var row in Rows(value, "input", required: true)) recording.Input.Add((Frame(row, "input"), Record(row)));
-        last = 0;
-        foreach (var row in Rows(value, "actions", required: false))
-        {
-            var frame = Frame(row, "actions");
-            var action = StringAt(row, 1, "actions") switch
-            {
-                "restart" => SessionAction.Restart,
-                "play" => SessionAction.PlayLevel,
-                var other => throw Bad($"has an unknown action \"{Cut(other)}\" (\"restart\" or \"play\")"),
-            };
-            recording.Actions.Add((frame, action, row.GetArrayLength() > 2 ? WholeAt(row, 2, "actions", 0, 1_000_000) : 0));
-        }
         return recording;
     }
 

@@ -8,7 +8,7 @@ namespace Kerbside.Engine;
 
 /// <summary>
 /// Records a session as it reaches the game (see <see cref="SessionRecording"/>): the host tells it each frame's
-/// length and the screen's size before the frame runs, and what it does between frames; the input door tells it
+/// length before the frame runs (and the screen's size is read then); the input door tells it
 /// every record it hands over. At the end it is written as a script that <c>--script</c> plays back. A session
 /// longer than a recording keeps stops being recorded there, with one warning, and plays back to that point.
 /// </summary>
@@ -58,12 +58,6 @@ public sealed class SessionRecorder
         if (_full || _levelFrame > 0 || buildIndex < 1) return;
         _levelFrame = Frame;
         _scene = sceneName;
-    }
-
-    /// <summary>Something the window does to the game before the coming frame.</summary>
-    public void Act(SessionAction action, int value = 0)
-    {
-        if (!_full) _recording.Actions.Add((_recording.FrameSeconds.Count + 1, action, value));
     }
 
     internal void Delivered(InputRecord record)
@@ -116,16 +110,6 @@ public sealed class SessionRecorder
             json.WriteEndArray();
             json.WriteStartArray("input");
             foreach (var (frame, record) in _recording.Input) RecordingFormat.Write(json, frame, record);
-            json.WriteEndArray();
-            json.WriteStartArray("actions");
-            foreach (var (frame, action, value) in _recording.Actions)
-            {
-                json.WriteStartArray();
-                json.WriteNumberValue(frame);
-                json.WriteStringValue(RecordingFormat.ActionName(action));
-                json.WriteNumberValue(value);
-                json.WriteEndArray();
-            }
             json.WriteEndArray();
             json.WriteEndObject();
             json.WriteEndObject();

@@ -5,8 +5,7 @@ namespace Kerbside.Engine;
 
 /// <summary>
 /// A session as it reached the game: the length of every frame from the boot on, every input record the input
-/// door handed to the game and in which frame, the screen's size whenever it changed, and what the window did
-/// between frames (restarting a level, playing one from the list). Played back on the same build with the same
+/// door handed to the game and in which frame, and the screen's size whenever it changed. Played back on the same build with the same
 /// seed, it gives the game exactly the frames and input it had, so the session ends the same. Frames are counted
 /// from 1, the boot's first.
 /// </summary>
@@ -27,7 +26,6 @@ public sealed class SessionRecording
     public List<float> FrameSeconds { get; } = new();
     public List<(int frame, InputRecord record)> Input { get; } = new();
     public List<(int frame, int width, int height)> Screens { get; } = new();
-    public List<(int frame, SessionAction action, int value)> Actions { get; } = new();
 
     /// <summary>The length of the frame, counted from 1; null past the end.</summary>
     public float? SecondsOf(int frame) => frame >= 1 && frame <= FrameSeconds.Count ? FrameSeconds[frame - 1] : null;

@@ -17,6 +17,8 @@ public static class CanvasParts
     /// <summary>The lit lamps of the traffic-light panel, under the three images above, which cover them while
     /// the light's lamp is dark.</summary>
     public const string TrafficLightLampRed = "Lamp red";
+    /// <summary>On each lit lamp of the panel, its shape (■ ▲ ●), shown with the option for shapes on lights.</summary>
+    public const string TrafficLightShape = "Shape";
     public const string TrafficLightLampYellow = "Lamp yellow";
     public const string TrafficLightLampGreen = "Lamp green";
     public const string Vehicles = "Vehicles";

@@ -9,7 +9,7 @@ using Assets.Scripts;
 /// </summary>
 public class ReviewScreen : Behaviour
 {
-    /// <summary>Where the review is, below the lesson canvas: the window leaves Esc to it while it shows.</summary>
+    /// <summary>Where the review is, below the lesson canvas: the pause menu leaves Esc to it while it shows.</summary>
     public const string Path = CanvasParts.Canvas + "/Review";
 
     const float Pad = 16f, HeaderHeight = 132f, ButtonBar = 84f, RowHeight = 42f, MarkerSize = 20f;
@@ -77,6 +77,7 @@ public class ReviewScreen : Behaviour
     /// <summary>The keys: ↑/← the event before, ↓/→ the one after, Esc back to the panel.</summary>
     protected override void Update()
     {
+        if (PauseMenu.Instance is { IsOpen: true }) return;
         if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left)) Previous();
         if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right)) Next();
         if (Input.GetKeyDown(Key.Escape)) Back();
