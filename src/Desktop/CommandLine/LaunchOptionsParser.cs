@@ -117,6 +117,7 @@ internal static class LaunchOptionsParser
             ScreenshotAt = at ?? 1f,
             Seed = seed ?? 0,
             BenchRenderSeconds = bench,
+            WindowGiven = window != null,
             Fps = fps,
             MouseHz = mouseHz,
             WindowWidth = window?.width ?? LaunchOptions.DefaultWindowWidth,

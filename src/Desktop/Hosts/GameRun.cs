@@ -124,6 +124,9 @@ internal sealed class GameRun
     /// <exception cref="IOException">The report cannot be written.</exception>
     public void WriteReport()
     {
-        if (_options.ReportPath is { } path) ReportWriter.Write(path, Runtime, typeof(GameBuild).Assembly);
+        if (_options.ReportPath is not { } path) return;
+        var report = ReportWriter.Build(Runtime, typeof(GameBuild).Assembly);
+        report["options"] = GameOptions.Report();
+        ReportWriter.Write(path, report);
     }
 }
