@@ -19,6 +19,18 @@ internal sealed record LaunchOptions
     /// <summary>Seconds of game time after the run began at which the screenshot is taken.</summary>
     public float ScreenshotAt { get; init; }
     public int Seed { get; init; }
+    /// <summary>Frames a second: headless, every frame is 1/N s; in a window, the frame cap (and under a script the
+    /// frame's length); null for the default (60, or the display's refresh rate for a window's cap).</summary>
+    public int? Fps { get; init; }
+    /// <summary>A script's pointer movement reaches the game at most this many times a second; null for every frame.</summary>
+    public int? MouseHz { get; init; }
+
+    public const int MinFps = 15;
+    public const int MaxFps = 500;
+    public const int DefaultFps = 60;
+    public const int MinMouseHz = 10;
+    public const int MaxMouseHz = 1000;
+
     /// <summary>Seconds to measure the renderer for; null when not benchmarking.</summary>
     public float? BenchRenderSeconds { get; init; }
 
@@ -31,6 +43,8 @@ internal sealed record LaunchOptions
     public const int DefaultWindowWidth = 1280;
     public const int DefaultWindowHeight = 720;
 
+    /// <summary>--window was given: its size wins over the saved one for the run.</summary>
+    public bool WindowGiven { get; init; }
     /// <summary>The window's size in pixels when it opens.</summary>
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;

@@ -22,12 +22,17 @@ internal static class LaunchOptionsParser
         With no option the game plays in a window.
 
           --headless             run without a window (frames of 1/60 s, as fast as the machine goes)
+          --fps N                frames a second, 15 to 500: headless, frames of 1/N s; in a window, at most
+                                 N frames a second (default: the display's refresh rate, else 60), and
+                                 under a script frames of 1/N s
           --seconds S            end the run S seconds of game time after the first level scene starts
                                  (headless default: 30)
           --data-dir DIR         where prefs, the log and analytics live (created if missing);
                                  saves go to {data} unless this says otherwise
           --level N              start at level counter N (N >= 1), written to prefs before boot
           --script FILE          scripted input (JSON) in place of the mouse and keyboard
+          --mouse-hz H           (with --script) the script's pointer movement reaches the game as a mouse's
+                                 would, at most H times a second (10 to 1000); default: every frame
           --report FILE          when the run ends, write the game's state to FILE as JSON
           --screenshot FILE      (windowed) save a PNG picture of the window...
           --at SECONDS           ...this many seconds of game time after the run began (default 1)
@@ -49,7 +54,7 @@ internal static class LaunchOptionsParser
         var seen = new HashSet<string>(StringComparer.Ordinal);
         bool help = false, version = false, headless = false;
         float? seconds = null, at = null, bench = null;
-        int? level = null, seed = null;
+        int? level = null, seed = null, fps = null, mouseHz = null;
         string? dataDir = null, script = null, report = null, screenshot = null;
         (int width, int height)? window = null;
 
@@ -70,10 +75,12 @@ internal static class LaunchOptionsParser
                 case "--version": version = true; break;
                 case "--headless": headless = true; break;
                 case "--seconds": seconds = Seconds(name, Value(), allowZero: false, most: Kerbside.Engine.Script.MaxSeconds); break;
-                case "--at": at = Seconds(name, Value(), allowZero: true); break;
+                case "--at": at = Seconds(name, Value(), allowZero: true, most: Kerbside.Engine.Script.MaxSeconds); break;
                 case "--bench-render": bench = Seconds(name, Value(), allowZero: false); break;
                 case "--level": level = Integer(name, Value(), minimum: 1); break;
                 case "--seed": seed = Integer(name, Value(), minimum: int.MinValue); break;
+                case "--fps": fps = Integer(name, Value(), LaunchOptions.MinFps, LaunchOptions.MaxFps); break;
+                case "--mouse-hz": mouseHz = Integer(name, Value(), LaunchOptions.MinMouseHz, LaunchOptions.MaxMouseHz); break;
                 case "--data-dir": dataDir = PathValue(name, Value()); break;
                 case "--script": script = PathValue(name, Value()); break;
                 case "--report": report = PathValue(name, Value()); break;
@@ -95,6 +102,7 @@ internal static class LaunchOptionsParser
             throw new UsageException($"--screenshot {screenshot}: the picture is saved as PNG, so the file name must end in .png.");
         if (at != null && screenshot == null) throw new UsageException("--at goes with --screenshot FILE.");
         if (bench != null && screenshot != null) throw new UsageException("--bench-render takes no --screenshot.");
+        if (mouseHz != null && script == null) throw new UsageException("--mouse-hz goes with --script FILE: it is how the script's pointer moves.");
 
         return new LaunchOptions
         {
@@ -109,6 +117,9 @@ internal static class LaunchOptionsParser
             ScreenshotAt = at ?? 1f,
             Seed = seed ?? 0,
             BenchRenderSeconds = bench,
+            WindowGiven = window != null,
+            Fps = fps,
+            MouseHz = mouseHz,
             WindowWidth = window?.width ?? LaunchOptions.DefaultWindowWidth,
             WindowHeight = window?.height ?? LaunchOptions.DefaultWindowHeight,
         };
@@ -157,10 +168,11 @@ internal static class LaunchOptionsParser
 
     static void ProbeFolder(string option, string shown, string folder)
     {
-        var probe = IOPath.Combine(folder, $".kerbside-probe-{Environment.ProcessId}");
+        // A name of its own, created only where nothing is: a probe never opens a file or link it did not make.
+        var probe = IOPath.Combine(folder, $".kerbside-probe-{Environment.ProcessId}-{System.Random.Shared.NextInt64():x16}");
         try
         {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            SafeFile.CreateNew(probe).Dispose();
             File.Delete(probe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -179,10 +191,12 @@ internal static class LaunchOptionsParser
         return value;
     }
 
-    static int Integer(string option, string text, int minimum)
+    static int Integer(string option, string text, int minimum, int maximum = int.MaxValue)
     {
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
             throw new UsageException($"{option} takes a whole number, not '{text}'.");
+        if (maximum != int.MaxValue && (value < minimum || value > maximum))
+            throw new UsageException($"{option} takes a whole number from {minimum} to {maximum}, not {text}.");
         if (value < minimum) throw new UsageException($"{option} takes a number of {minimum} or more, not {text}.");
         return value;
     }

@@ -1,36 +1,20 @@
-using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Kerbside.Engine;
 
 namespace Kerbside.Desktop;
 
 /// <summary>
-/// Turns the mouse and keyboard into the game's input, through the same <see cref="InputFeed"/> a script or a test
-/// feeds: the left mouse button is touch 0, the steering keys ramp the joystick's axis, and the gear keys swipe the
-/// object named <see cref="CarParts.Lever"/> one notch at a time exactly as a script's swipe does, and Enter taps
-/// whichever of the end panel's buttons shows, so the game's rules stay the only rules. It uses the engine's
-/// public input API only.
+/// Turns the window's mouse and keyboard into records for the same <see cref="InputFeed"/> a script or a test
+/// feeds: the left mouse button is touch 0, and the keys go in as they went down and up, for the game's
+/// <see cref="KeyboardControls"/> to give them their meaning. A click pressed and released between two frames is
+/// still a touch that begins in one frame and ends in the next. It uses the engine's public input API only.
 /// </summary>
 internal sealed class DesktopInputMapper
 {
-    public const string GearLever = CarParts.Lever;
-    /// <summary>One notch of the lever: a scripted swipe's default distance and length.</summary>
-    public const float SwipePixels = 80f;
-    public const int SwipeFrames = ScriptStep.DefaultSwipeFrames;
-    /// <summary>What Enter presses: the end panel shows at most one of them.</summary>
-    public static readonly string[] EndButtons =
-    {
-        $"{CanvasParts.Canvas}/{CanvasParts.Continue}", $"{CanvasParts.Canvas}/{CanvasParts.TryAgain}",
-    };
-    /// <summary>From centre to full lock, and back, as in desktop driving games.</summary>
-    public const float SteerRampSeconds = 0.25f;
-
     readonly Runtime _runtime;
     readonly InputFeed _feed;
-    float _steer;
-    bool _steering;
-    // Lever swipes still to play, signed: up (toward drive) is positive.
-    int _notches;
+    readonly HashSet<Key> _held = new();
     bool _down;
 
     public DesktopInputMapper(Runtime runtime)
@@ -39,83 +23,35 @@ internal sealed class DesktopInputMapper
         _feed = InputFeed.For(runtime);
     }
 
-    /// <summary>
-    /// Feeds the coming frame of <paramref name="seconds"/>. A key swipe plays out over its frames before the mouse
-    /// counts again, and the swipes of a gear key play one after the other, each from where the lever then is.
-    /// </summary>
-    public void Feed(DesktopInputState state, float seconds)
+    /// <summary>Feeds the coming frame. While a gesture plays (a key's swipe of the lever) the mouse waits.</summary>
+    public void Feed(DesktopInputState state)
     {
-        FeedSteer(state, seconds);
-        if (state.Confirm && !_feed.Playing) TapShownEndButton();
-        if (!_feed.Playing)
-        {
-            // The mouse on the screen takes over from any swipes still to play.
-            if (state.MouseDown) _notches = 0;
-            else if (_notches == 0) _notches = NotchesAsked(state);
-            if (_notches != 0) PlayNotch();
-        }
+        FeedKeys(state);
         if (_feed.Playing) return;
         FeedMouse(state);
     }
 
-    void FeedSteer(DesktopInputState state, float seconds)
+    void FeedKeys(DesktopInputState state)
     {
-        var target = state.SteerLeft == state.SteerRight ? 0f : state.SteerLeft ? -1f : 1f;
-        if (target == 0f && !_steering) return;
-        var step = seconds / SteerRampSeconds;
-        var gap = target - _steer;
-        // A hair of tolerance so that sums of frame steps land on full lock and centre in whole frames.
-        _steer = MathF.Abs(gap) <= step * 1.001f ? target : _steer + MathF.Sign(gap) * step;
-        // Back at the centre with no key held, the axis is handed back to the on-screen joystick; only the keys'
-        // own changes are written, so released keys leave the joystick alone.
-        _steering = target != 0f || _steer != 0f;
-        if (_steering) _feed.Steer(_steer);
-        else _feed.ReleaseSteer();
+        foreach (var key in state.Pressed)
+        {
+            // Pressed since the last frame, and perhaps let go again already: it still goes down in this frame.
+            _feed.KeyDown(key);
+            if (!Contains(state.Held, key)) _feed.KeyUp(key);
+        }
+        foreach (var key in state.Held)
+            if (!_held.Contains(key) && !Contains(state.Pressed, key)) _feed.KeyDown(key);
+        foreach (var key in _held)
+            if (!Contains(state.Held, key) && !Contains(state.Pressed, key)) _feed.KeyUp(key);
+        _held.Clear();
+        foreach (var key in state.Held) _held.Add(key);
     }
 
-    int NotchesAsked(DesktopInputState state)
+    static bool Contains(IReadOnlyCollection<Key> keys, Key key)
     {
-        if (state.GearUp != state.GearDown) return state.GearUp ? 1 : -1;
-        if (state.SelectGear is not { } wanted) return 0;
-        if (CurrentGear() is not { } current)
-        {
-            _runtime.Log.Write(LogLevel.Info, "No gear lever in the scene to select a gear with.");
-            return 0;
-        }
-        return (int)wanted - (int)current;
-    }
-
-    /// <summary>The lever's gear as the shifter last set its mode flags.</summary>
-    static LeverGear? CurrentGear() => EngineObject.FindObjectOfType<Shifting>() switch
-    {
-        { drivingMode: true } => LeverGear.Drive,
-        { parkingMode: true } => LeverGear.Park,
-        { reverseMode: true } => LeverGear.Reverse,
-        _ => null,
-    };
-
-    void PlayNotch()
-    {
-        if (!ScreenQuery.TryLocate(GearLever, out var from, out var whyNot))
-        {
-            _runtime.Log.Write(LogLevel.Info, $"No gear lever on screen to move: {whyNot}.");
-            _notches = 0;
-            return;
-        }
-        var up = _notches > 0;
-        _notches -= up ? 1 : -1;
-        _feed.Play(Gesture.Swipe(from, new Vector2(0f, up ? SwipePixels : -SwipePixels), SwipeFrames));
-        _down = false;
-    }
-
-    void TapShownEndButton()
-    {
-        foreach (var button in EndButtons)
-        {
-            if (!ScreenQuery.TryLocate(button, out var at, out _)) continue;
-            _feed.Play(Gesture.Tap(at));
-            return;
-        }
+        foreach (var k in keys)
+            if (k == key) return true;
+        return false;
     }
 
     void FeedMouse(DesktopInputState state)

@@ -1,26 +1,52 @@
 using System.Collections.Generic;
+using Kerbside.Engine;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Kerbside.Desktop;
 
 /// <summary>
-/// Reads the window's mouse and keys into a <see cref="DesktopInputState"/> a frame. raylib keeps only the state
-/// after each poll of the window's events, so a click whose press and release come in one poll is lost to it
-/// (measured under Xvfb: neither the press nor the release edge is seen). The host therefore polls once more in
-/// the middle of the frame, and this keeps every edge seen by any poll until the frame reads them; key presses
-/// come from raylib's queue, which keeps even a key tapped within one poll.
+/// Reads the window's mouse and keys into a <see cref="DesktopInputState"/> a frame, the window's keys mapped onto
+/// the game's. raylib keeps only the state after each poll of the window's events, so a click whose press and
+/// release come in one poll is lost to it (measured under Xvfb: neither the press nor the release edge is seen).
+/// The host therefore polls once more in the middle of the frame, and this keeps every edge seen by any poll until
+/// the frame reads them; key presses come from raylib's queue, which keeps even a key tapped within one poll.
 /// </summary>
 internal sealed class RaylibInput
 {
-    readonly HashSet<KeyboardKey> _pressed = new();
+    /// <summary>The window's keys for each of the game's.</summary>
+    public static readonly IReadOnlyDictionary<Key, KeyboardKey[]> Keys = new Dictionary<Key, KeyboardKey[]>
+    {
+        [Key.Left] = new[] { KeyboardKey.Left },
+        [Key.Right] = new[] { KeyboardKey.Right },
+        [Key.Up] = new[] { KeyboardKey.Up, KeyboardKey.W },
+        [Key.Down] = new[] { KeyboardKey.Down, KeyboardKey.S },
+        [Key.P] = new[] { KeyboardKey.P },
+        [Key.R] = new[] { KeyboardKey.R },
+        [Key.D] = new[] { KeyboardKey.D },
+        [Key.Enter] = new[] { KeyboardKey.Enter, KeyboardKey.KpEnter },
+        [Key.Escape] = new[] { KeyboardKey.Escape },
+        [Key.F11] = new[] { KeyboardKey.F11 },
+        [Key.M] = new[] { KeyboardKey.M },
+    };
+
+    static readonly Dictionary<KeyboardKey, Key> GameKey = new();
+
+    static RaylibInput()
+    {
+        foreach (var (key, windowKeys) in Keys)
+            foreach (var windowKey in windowKeys) GameKey[windowKey] = key;
+    }
+
+    readonly HashSet<Key> _pressed = new();
     bool _mousePressed;
     bool _mouseReleased;
 
     /// <summary>Takes in what raylib's last poll saw; call after every poll.</summary>
     public void Sample()
     {
-        for (var key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed()) _pressed.Add((KeyboardKey)key);
+        for (var key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
+            if (GameKey.TryGetValue((KeyboardKey)key, out var game)) _pressed.Add(game);
         _mousePressed |= Rl.IsMouseButtonPressed(MouseButton.Left);
         _mouseReleased |= Rl.IsMouseButtonReleased(MouseButton.Left);
     }
@@ -32,26 +58,28 @@ internal sealed class RaylibInput
         Sample();
     }
 
-    /// <summary>The key went down since the last <see cref="Read"/>; it counts once.</summary>
-    public bool TakeKey(KeyboardKey key) => _pressed.Remove(key);
+    /// <summary>The key went down since the last <see cref="Read"/>; it counts once (for the pause panel, while no
+    /// frames run).</summary>
+    public bool TakeKey(Key key) => _pressed.Remove(key);
 
     /// <summary>The frame's input; the edges start again from here.</summary>
     public DesktopInputState Read()
     {
+        var held = new List<Key>();
+        foreach (var (key, windowKeys) in Keys)
+            foreach (var windowKey in windowKeys)
+                if (Rl.IsKeyDown(windowKey))
+                {
+                    held.Add(key);
+                    break;
+                }
         var state = new DesktopInputState(
             MouseDown: Rl.IsMouseButtonDown(MouseButton.Left),
             Mouse: Rl.GetMousePosition(),
-            SteerLeft: Rl.IsKeyDown(KeyboardKey.Left),
-            SteerRight: Rl.IsKeyDown(KeyboardKey.Right),
-            GearUp: _pressed.Contains(KeyboardKey.Up) || _pressed.Contains(KeyboardKey.W),
-            GearDown: _pressed.Contains(KeyboardKey.Down) || _pressed.Contains(KeyboardKey.S),
             MousePressed: _mousePressed,
             MouseReleased: _mouseReleased,
-            SelectGear: _pressed.Contains(KeyboardKey.D) ? LeverGear.Drive
-                : _pressed.Contains(KeyboardKey.P) ? LeverGear.Park
-                : _pressed.Contains(KeyboardKey.R) ? LeverGear.Reverse
-                : null,
-            Confirm: _pressed.Contains(KeyboardKey.Enter) || _pressed.Contains(KeyboardKey.KpEnter));
+            KeysPressed: new List<Key>(_pressed),
+            KeysHeld: held);
         _pressed.Clear();
         _mousePressed = _mouseReleased = false;
         return state;

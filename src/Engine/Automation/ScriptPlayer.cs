@@ -9,9 +9,9 @@ namespace Kerbside.Engine;
 /// counts time from the frame in which the first level scene (build index 1 or more) became active (the boot scene,
 /// build index 0, for a script from the boot), in frames of
 /// the host's frame length, not stretched by the time scale, so a paused game does not stall a script. At the
-/// input point of each frame it fires the steps that are due (and whose <c>when</c> object, if they name one, is on
-/// screen); their gestures play one record a frame, one gesture after the other. A step whose object is missing or
-/// off screen, or whose <c>when</c> object never showed before the run's end, throws
+/// input point of each frame it fires the steps that are due (and whose <c>when</c> object or <c>whenText</c> text,
+/// if they wait for one, is on screen, <c>after</c> seconds later); their gestures play one after the other. A step
+/// whose object is missing or off screen, or that was still waiting at the run's end, throws
 /// <see cref="ScriptStepException"/> out of the frame, which stops the run.
 /// </summary>
 public sealed class ScriptPlayer : IInputFeeder
@@ -20,6 +20,8 @@ public sealed class ScriptPlayer : IInputFeeder
     readonly InputFeed _feed;
     // Due but waiting for their "when" object, in the order they became due.
     readonly List<ScriptStep> _waiting = new();
+    // When each waiting step's "when" or "whenText" was met, for a step that fires "after" seconds later.
+    readonly Dictionary<ScriptStep, double> _metAt = new();
     int _next;
     double _startTime;
     double? _steerUntil;
@@ -40,6 +42,9 @@ public sealed class ScriptPlayer : IInputFeeder
     }
 
     public Script Script { get; }
+    /// <summary>The script's pointer movement reaches the game as a mouse's would, at most this many reports a
+    /// second (frames between see none); null for a report every frame.</summary>
+    public float? MouseHz { get; init; }
     /// <summary>Seconds after the level start at which the run ends; null for no end.</summary>
     public float? EndSeconds { get; }
     /// <summary>The first level scene (or the boot scene, for a script from the boot) has become active: the
@@ -75,41 +80,63 @@ public sealed class ScriptPlayer : IInputFeeder
         for (var i = 0; i < _waiting.Count;)
         {
             var step = _waiting[i];
-            if (step.When != null && !ScreenQuery.IsOnScreen(step.When))
+            if (!Ready(step))
             {
                 i++;
                 continue;
             }
             _waiting.RemoveAt(i);
+            _metAt.Remove(step);
             Fire(step, feed);
         }
         if (Finished && _waiting.Count > 0)
         {
             var late = _waiting[0];
-            throw new ScriptStepException(late, $"the run ended at {EndSeconds:0.###} s before {ObjectName.Quote(late.When!)} was on screen, so the step never fired");
+            var what = late.When != null ? $"{ObjectName.Quote(late.When)} was on screen" : $"a label on screen said {ObjectName.Quote(late.WhenText!)}";
+            throw new ScriptStepException(late, _metAt.ContainsKey(late)
+                ? $"the run ended at {EndSeconds:0.###} s before the step's \"after\" of {late.After:0.###} s was over, so the step never fired"
+                : $"the run ended at {EndSeconds:0.###} s before {what}, so the step never fired");
         }
     }
+
+    /// <summary>The step's object or text is on screen, and its <c>after</c> is over since it first was.</summary>
+    bool Ready(ScriptStep step)
+    {
+        if (!step.Waits) return true;
+        if (!_metAt.TryGetValue(step, out var met))
+        {
+            var seen = step.When != null ? ScreenQuery.IsOnScreen(step.When) : ScreenQuery.IsTextOnScreen(step.WhenText!);
+            if (!seen) return false;
+            _metAt[step] = met = Elapsed;
+        }
+        return Elapsed + Tolerance >= met + step.After;
+    }
+
+    void Play(InputFeed feed, Gesture gesture) => feed.Play(MouseHz is { } hz ? gesture.AtMotionRate(hz) : gesture);
 
     void Fire(ScriptStep step, InputFeed feed)
     {
         switch (step.Kind)
         {
             case ScriptStepKind.TapAt:
-                feed.Play(Gesture.Tap(step.Point * new Vector2(_runtime.ScreenWidth, _runtime.ScreenHeight)));
+                Play(feed, Gesture.Tap(step.Point * new Vector2(_runtime.ScreenWidth, _runtime.ScreenHeight)));
                 break;
             case ScriptStepKind.Tap:
-                feed.Play(Gesture.Tap(Locate(step, step.Target!)));
+                Play(feed, Gesture.Tap(Locate(step, step.Target!)));
                 break;
             case ScriptStepKind.Swipe when step.Targets.Count > 1:
-                feed.Play(Gesture.SwipeThrough(step.Targets.Select(t => Locate(step, t)).ToArray(), step.Frames));
+                Play(feed, Gesture.SwipeThrough(step.Targets.Select(t => Locate(step, t)).ToArray(), step.Frames));
                 break;
             case ScriptStepKind.Swipe:
-                feed.Play(Gesture.Swipe(Locate(step, step.Target!), step.Delta, step.Frames));
+                Play(feed, Gesture.Swipe(Locate(step, step.Target!), step.Delta, step.Frames));
                 break;
             case ScriptStepKind.Steer:
                 feed.Steer(step.Steer);
-                // A step that waited for its object holds the steer from the frame it fired.
-                _steerUntil = step.When == null ? step.At + step.Duration : Elapsed + step.Duration;
+                // A step that waited holds the steer from the frame it fired.
+                _steerUntil = step.Waits ? Elapsed + step.Duration : step.At + step.Duration;
+                break;
+            case ScriptStepKind.Key:
+                feed.PressKey(step.Key, step.Hold);
                 break;
             default:
                 feed.Play(new[] { InputRecord.Raw(step.Phase, step.Point) });

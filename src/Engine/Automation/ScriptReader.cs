@@ -10,8 +10,8 @@ namespace Kerbside.Engine;
 /// <summary>Reads the script format, naming the step, the key and the allowed range in every complaint.</summary>
 internal static class ScriptReader
 {
-    static readonly string[] KindKeys = { "tapAt", "tap", "swipe", "steer", "touch" };
-    static readonly string[] CommonKeys = { "at", "when" };
+    static readonly string[] KindKeys = { "tapAt", "tap", "swipe", "steer", "touch", "key" };
+    static readonly string[] CommonKeys = { "at", "when", "whenText", "after" };
 
     static readonly Dictionary<ScriptStepKind, string[]> ExtraKeys = new()
     {
@@ -20,7 +20,11 @@ internal static class ScriptReader
         [ScriptStepKind.Swipe] = new[] { "dx", "dy", "frames" },
         [ScriptStepKind.Steer] = new[] { "for" },
         [ScriptStepKind.Touch] = new[] { "pos" },
+        [ScriptStepKind.Key] = new[] { "hold" },
     };
+
+    /// <summary>The key names a key step takes, matched in any case.</summary>
+    static readonly Dictionary<string, Key> Keys = Enum.GetValues<Key>().ToDictionary(k => k.ToString(), k => k, StringComparer.OrdinalIgnoreCase);
 
     static readonly Dictionary<string, TouchPhase> Phases = new()
     {
@@ -132,17 +136,25 @@ internal static class ScriptReader
             }
 
         var when = props.TryGetValue("when", out var whenValue) ? Name(whenValue, m => Fail($"\"when\" {m}")) : null;
+        var whenText = props.TryGetValue("whenText", out var whenTextValue) ? Words(whenTextValue, m => Fail($"\"whenText\" {m}")) : null;
+        if (when != null && whenText != null) throw Fail("it has both \"when\" and \"whenText\": a step waits for one thing");
+        var after = 0f;
+        if (props.TryGetValue("after", out var afterValue))
+        {
+            if (when == null && whenText == null) throw Fail("\"after\" counts from the moment a \"when\" or \"whenText\" is met, and the step has neither; use \"at\"");
+            after = Number(afterValue, x => x is >= 0 and <= Script.MaxSeconds, SecondsFrom0, m => Fail($"\"after\" {m}"));
+        }
         float at = 0f;
         if (props.TryGetValue("at", out var atValue)) at = Number(atValue, x => x is >= 0 and <= Script.MaxSeconds, SecondsFrom0, m => Fail($"\"at\" {m}"));
-        else if (when == null) throw Fail("\"at\" (seconds since the level began) is missing; only a step with \"when\" may leave it out");
+        else if (when == null && whenText == null) throw Fail("\"at\" (seconds since the level began) is missing; only a step with \"when\" or \"whenText\" may leave it out");
         var value = props[kinds[0]];
         switch (kind)
         {
             case ScriptStepKind.TapAt:
                 var fraction = Pair(value, x => x is >= 0 and <= 1, "fractions of the screen from 0 to 1", m => Fail($"\"tapAt\" {m}"));
-                return new ScriptStep(index, kind, at) { When = when, Point = fraction };
+                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, Point = fraction };
             case ScriptStepKind.Tap:
-                return new ScriptStep(index, kind, at) { When = when, Targets = new[] { Name(value, m => Fail($"\"tap\" {m}")) } };
+                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, Targets = new[] { Name(value, m => Fail($"\"tap\" {m}")) } };
             case ScriptStepKind.Swipe:
                 var targets = value.ValueKind == JsonValueKind.Array ? Names(value, Fail) : new[] { Name(value, m => Fail($"\"swipe\" {m}")) };
                 named = $"{where} (swipe {ScriptStep.Names(targets)})";
@@ -155,18 +167,25 @@ internal static class ScriptReader
                     ? (int)Number(f, x => x is >= 1 and <= ScriptStep.MaxSwipeFrames && Math.Floor(x) == x,
                         $"a whole number of frames from 1 to {ScriptStep.MaxSwipeFrames}", m => Fail($"\"frames\" {m}"))
                     : ScriptStep.DefaultSwipeFrames;
-                return new ScriptStep(index, kind, at) { When = when, Targets = targets, Delta = new Vector2(Offset("dx"), Offset("dy")), Frames = frames };
+                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, Targets = targets, Delta = new Vector2(Offset("dx"), Offset("dy")), Frames = frames };
             case ScriptStepKind.Steer:
                 var steer = Number(value, x => x is >= -1 and <= 1, "a number from -1 (left) to 1 (right)", m => Fail($"\"steer\" {m}"));
                 if (!props.TryGetValue("for", out var forValue)) throw Fail("\"for\" (how many seconds to hold the steer) is missing");
                 var duration = Number(forValue, x => x > 0 && x <= Script.MaxSeconds, SecondsAbove0, m => Fail($"\"for\" {m}"));
-                return new ScriptStep(index, kind, at) { When = when, Steer = steer, Duration = duration };
+                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, Steer = steer, Duration = duration };
+            case ScriptStepKind.Key:
+                if (value.ValueKind != JsonValueKind.String || !Keys.TryGetValue(value.GetString()!, out var pressed))
+                    throw Fail($"\"key\" must be one of {string.Join(", ", Keys.Values.Select(k => $"\"{k}\""))}, not {Describe(value)}");
+                var hold = props.TryGetValue("hold", out var holdValue)
+                    ? Number(holdValue, x => x is >= 0 and <= Script.MaxSeconds, SecondsFrom0, m => Fail($"\"hold\" {m}"))
+                    : 0f;
+                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, Key = pressed, Hold = hold };
             default:
                 if (value.ValueKind != JsonValueKind.String || !Phases.TryGetValue(value.GetString()!, out var phase))
                     throw Fail($"\"touch\" must be one of {string.Join(", ", Phases.Keys.Select(k => $"\"{k}\""))}, not {Describe(value)}");
                 if (!props.TryGetValue("pos", out var posValue)) throw Fail("\"pos\" (the touch's [x, y] in pixels) is missing");
                 var pos = Pair(posValue, x => Math.Abs(x) <= ScriptStep.MaxPixels, "pixels from the bottom-left, each from -100000 to 100000", m => Fail($"\"pos\" {m}"));
-                return new ScriptStep(index, kind, at) { When = when, Phase = phase, Point = pos };
+                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, Phase = phase, Point = pos };
         }
     }
 
@@ -240,6 +259,13 @@ internal static class ScriptReader
     {
         if (value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(value.GetString()))
             throw fail($"must be an object's name or path such as \"LastCanvas/EndPanel\", not {Describe(value)}");
+        return value.GetString()!;
+    }
+
+    static string Words(JsonElement value, Func<string, ScriptFormatException> fail)
+    {
+        if (value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(value.GetString()))
+            throw fail($"must be some text that a label on screen is to contain, such as \"Tap to start\", not {Describe(value)}");
         return value.GetString()!;
     }
 

@@ -30,6 +30,12 @@ public sealed class ScriptStep
     public float At { get; }
     /// <summary>The object that must be on screen before the step fires; null to fire at <see cref="At"/>.</summary>
     public string? When { get; internal init; }
+    /// <summary>Text that a visible label must contain (in any case) before the step fires; null for none.</summary>
+    public string? WhenText { get; internal init; }
+    /// <summary>Seconds between the moment <see cref="When"/> or <see cref="WhenText"/> is met and the step firing.</summary>
+    public float After { get; internal init; }
+    /// <summary>The step waits for something on screen (<see cref="When"/> or <see cref="WhenText"/>).</summary>
+    public bool Waits => When != null || WhenText != null;
     /// <summary>The object's name or path (tap, swipe), the first of <see cref="Targets"/>.</summary>
     public string? Target => Targets.Count == 0 ? null : Targets[0];
     /// <summary>The objects the step touches: one, or the centres a swipe goes through in order.</summary>
@@ -46,6 +52,10 @@ public sealed class ScriptStep
     public float Duration { get; internal init; }
     /// <summary>The raw phase of a touch step.</summary>
     public TouchPhase Phase { get; internal init; }
+    /// <summary>The key of a key step.</summary>
+    public Key Key { get; internal init; }
+    /// <summary>How long a key step holds its key, in seconds; 0 for one frame.</summary>
+    public float Hold { get; internal init; }
 
     /// <summary>The step's key in the script.</summary>
     public string KindName => KeyOf(Kind);
@@ -56,6 +66,7 @@ public sealed class ScriptStep
         ScriptStepKind.Tap => "tap",
         ScriptStepKind.Swipe => "swipe",
         ScriptStepKind.Steer => "steer",
+        ScriptStepKind.Key => "key",
         _ => "touch",
     };
 

@@ -14,4 +14,6 @@ public enum ScriptStepKind
     Steer,
     /// <summary><c>touch</c>: one raw phase of touch 0 at a pixel position.</summary>
     Touch,
+    /// <summary><c>key</c>: a key pressed as the keyboard would, held for some seconds (one frame by default).</summary>
+    Key,
 }

@@ -28,6 +28,10 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Builds a scene and activates it at once, replacing the loaded scenes.</summary>
     public Scene LoadFixture(Action build, string name = "Fixture") => Runtime.LoadFixture(name, build);
 
+    /// <summary>The key goes down in the next frame, as the keyboard would press it, and up again
+    /// <paramref name="holdSeconds"/> later (0: it is held for that one frame).</summary>
+    public void Press(Key key, float holdSeconds = 0f) => InputFeed.For(Runtime).PressKey(key, holdSeconds);
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) Runtime.RunFrame(FrameSeconds);

@@ -6,68 +6,152 @@ using System.Numerics;
 namespace Kerbside.Engine;
 
 /// <summary>
-/// The touch gestures that the window's keys, scripts and tests play through the <see cref="InputFeed"/>: each
-/// is touch 0's phases, one record a frame, made as it is played, so a long gesture costs no memory up front.
-/// Every gesture begins in its first frame and ends in its last.
+/// A touch gesture that the window's keys, scripts and tests play through the <see cref="InputFeed"/>: touch 0
+/// begins at the first point, moves along the points at an even pace and ends at the last. It is described in
+/// time, not frames: lengths are given in frames of the 60 a second a script is written for, and whatever the
+/// frame rate, each frame sees where the finger is by then, so the same gesture takes the same time at 30 or
+/// 240 frames a second. It begins in its first frame and ends in the frame after its movement is over.
 /// </summary>
-public static class Gesture
+public sealed class Gesture
 {
+    /// <summary>What one of a gesture's frames stands for: a frame of a script written at 60 a second.</summary>
+    public const float ReferenceFrameSeconds = 1f / 60f;
+    // Frame times add up in float steps; a swipe of 0.1 s must not take one frame more for a rounding error.
+    const double Tolerance = 1e-4;
+
+    readonly Vector2[] _points;
+    readonly bool _moves;
+
+    Gesture(Vector2[] points, bool moves, float seconds, float? motionHz = null)
+    {
+        _points = points;
+        _moves = moves;
+        Seconds = seconds;
+        MotionHz = motionHz;
+    }
+
+    /// <summary>From the first frame to the end of the movement (or of the rest, for a hold).</summary>
+    public float Seconds { get; }
+    /// <summary>At most this many movements a second reach the game, as a mouse reports them; null for one
+    /// every frame.</summary>
+    public float? MotionHz { get; }
+
     /// <summary>Began at the point in one frame, Ended there in the next.</summary>
-    public static IEnumerable<InputRecord> Tap(Vector2 at) => Hold(at, 1);
+    public static Gesture Tap(Vector2 at) => new(new[] { at }, false, 0f);
 
     /// <summary>Began at the point, held still for <paramref name="frames"/> frames in all, Ended in the frame after.</summary>
-    public static IEnumerable<InputRecord> Hold(Vector2 at, int frames)
+    public static Gesture Hold(Vector2 at, int frames)
     {
         CheckFrames(frames);
-        return HoldFrames(at, frames);
+        return new Gesture(new[] { at }, false, (frames - 1) * ReferenceFrameSeconds);
     }
 
-    /// <summary>Began at <paramref name="from"/>, moved by <paramref name="by"/> in equal steps over
+    /// <summary>Began at <paramref name="from"/>, moved by <paramref name="by"/> at an even pace over
     /// <paramref name="frames"/> frames, Ended at the far point in the frame after.</summary>
-    public static IEnumerable<InputRecord> Swipe(Vector2 from, Vector2 by, int frames)
+    public static Gesture Swipe(Vector2 from, Vector2 by, int frames)
     {
         CheckFrames(frames);
-        return SwipeFrames(from, by, frames);
+        return new Gesture(new[] { from, from + by }, true, frames * ReferenceFrameSeconds);
     }
 
-    /// <summary>One continuous movement: Began at the first point, through the others in equal steps of
+    /// <summary>One continuous movement: Began at the first point, through the others at
     /// <paramref name="framesPerLeg"/> frames a leg, Ended at the last point in the frame after.</summary>
-    public static IEnumerable<InputRecord> SwipeThrough(IReadOnlyList<Vector2> points, int framesPerLeg)
+    public static Gesture SwipeThrough(IReadOnlyList<Vector2> points, int framesPerLeg)
     {
         if (points.Count < 2) throw new ArgumentException("A swipe goes through two points or more.", nameof(points));
         CheckFrames(framesPerLeg);
-        return ThroughFrames(points.ToArray(), framesPerLeg);
+        return new Gesture(points.ToArray(), true, (points.Count - 1) * framesPerLeg * ReferenceFrameSeconds);
     }
 
-    static IEnumerable<InputRecord> HoldFrames(Vector2 at, int frames)
+    /// <summary>The same gesture with its movement reported as a mouse would, at most <paramref name="hz"/>
+    /// times a second: frames between two reports see the finger rest where it was last reported.</summary>
+    public Gesture AtMotionRate(float hz)
     {
-        yield return InputRecord.Raw(TouchPhase.Began, at);
-        for (var i = 1; i < frames; i++) yield return InputRecord.Raw(TouchPhase.Stationary, at);
-        yield return InputRecord.Raw(TouchPhase.Ended, at);
+        if (!(hz > 0f) || float.IsInfinity(hz)) throw new ArgumentOutOfRangeException(nameof(hz), hz, "A motion rate is a number of reports a second above 0.");
+        return new Gesture(_points, _moves, Seconds, hz);
     }
 
-    static IEnumerable<InputRecord> SwipeFrames(Vector2 from, Vector2 by, int frames)
+    /// <summary>Where the finger is <paramref name="seconds"/> after the gesture began.</summary>
+    public Vector2 PositionAt(double seconds)
     {
-        yield return InputRecord.Raw(TouchPhase.Began, from);
-        for (var i = 1; i <= frames; i++) yield return InputRecord.Raw(TouchPhase.Moved, from + by * i / frames);
-        yield return InputRecord.Raw(TouchPhase.Ended, from + by);
+        var legs = _points.Length - 1;
+        if (legs == 0) return _points[0];
+        var u = Seconds > 0f ? Math.Clamp(seconds / Seconds, 0, 1) * legs : legs;
+        // Snapped to a point when within a hair of it, so the movement passes exactly through each one.
+        var leg = (int)Math.Floor(u + Tolerance);
+        if (leg >= legs) return _points[^1];
+        var along = u - leg;
+        if (along < Tolerance) return _points[leg];
+        // On a grid of 1/4096 px, so that a frame's step that lands on a whole pixel lands on it exactly, whatever
+        // the rounding of the frame times that led there.
+        var (a, b) = (_points[leg], _points[leg + 1]);
+        static float Snap(double v) => (float)(Math.Round(v * 4096) / 4096);
+        return new Vector2(Snap(a.X + (b.X - (double)a.X) * along), Snap(a.Y + (b.Y - (double)a.Y) * along));
     }
 
-    static IEnumerable<InputRecord> ThroughFrames(Vector2[] points, int framesPerLeg)
+    /// <summary>The records the gesture plays, one a frame, when every frame is <paramref name="frameSeconds"/> long.</summary>
+    public IEnumerable<InputRecord> Frames(float frameSeconds)
     {
-        yield return InputRecord.Raw(TouchPhase.Began, points[0]);
-        for (var leg = 1; leg < points.Length; leg++)
-        {
-            var (from, by) = (points[leg - 1], points[leg] - points[leg - 1]);
-            // The leg's last step lands on the point itself, so the movement passes exactly through each centre.
-            for (var i = 1; i < framesPerLeg; i++) yield return InputRecord.Raw(TouchPhase.Moved, from + by * i / framesPerLeg);
-            yield return InputRecord.Raw(TouchPhase.Moved, points[leg]);
-        }
-        yield return InputRecord.Raw(TouchPhase.Ended, points[^1]);
+        var playback = new Playback(this);
+        while (!playback.Done) yield return playback.Next(frameSeconds);
     }
+
+    internal IGesturePlayback Begin() => new Playback(this);
 
     static void CheckFrames(int frames)
     {
         if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames), frames, "A gesture lasts one frame or more.");
     }
+
+    sealed class Playback(Gesture gesture) : IGesturePlayback
+    {
+        bool _began;
+        bool _over;
+        double _elapsed;
+        long _reports;
+        Vector2 _at;
+
+        public bool Done { get; private set; }
+
+        public InputRecord Next(float frameSeconds)
+        {
+            if (!_began)
+            {
+                _began = true;
+                _at = gesture.PositionAt(0);
+                _over = gesture.Seconds <= Tolerance;
+                return InputRecord.Raw(TouchPhase.Began, _at);
+            }
+            if (_over)
+            {
+                Done = true;
+                return InputRecord.Raw(TouchPhase.Ended, _at);
+            }
+            _elapsed += frameSeconds;
+            if (!gesture._moves)
+            {
+                _over = _elapsed >= gesture.Seconds - Tolerance;
+                return InputRecord.Raw(TouchPhase.Stationary, _at);
+            }
+            var t = _elapsed;
+            if (gesture.MotionHz is { } hz)
+            {
+                // The mouse reports at its own ticks; a frame with none sees no movement.
+                var reports = (long)Math.Floor(_elapsed * hz + 1e-6);
+                if (reports == _reports) return InputRecord.Raw(TouchPhase.Stationary, _at);
+                _reports = reports;
+                t = reports / (double)hz;
+            }
+            if (t >= gesture.Seconds - Tolerance) _over = true;
+            _at = gesture.PositionAt(t);
+            return InputRecord.Raw(TouchPhase.Moved, _at);
+        }
+    }
+}
+
+/// <summary>A gesture being played: one record a frame until it is done.</summary>
+internal interface IGesturePlayback
+{
+    bool Done { get; }
+    InputRecord Next(float frameSeconds);
 }

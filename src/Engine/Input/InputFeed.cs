@@ -4,19 +4,26 @@ using System.Numerics;
 namespace Kerbside.Engine;
 
 /// <summary>
-/// The one door through which touches and the steer override reach the game. Feeders (the window's mouse and
-/// keys, a script, a test) post small <see cref="InputRecord"/>s; at the input point of the coming frame the
-/// input applies, in this order, what script-like feeders post then, the records posted since the last frame
-/// (in the order posted), and one frame of the gesture being played, so that a gesture overrides the pointer
-/// while it lasts. Gestures play one after the other, one record a frame. Game code only reads:
-/// <see cref="Input"/> and the <see cref="Joystick"/>.
+/// The one door through which touches, keys and the steer override reach the game. Feeders (the window's mouse
+/// and keys, a script, a test) post small <see cref="InputRecord"/>s; at the input point of the coming frame the
+/// input applies, in this order, what script-like feeders post then, the releases of keys pressed for a time
+/// that are due, the records posted since the last frame (in the order posted), what the interpreters make of
+/// the frame's keys, and one frame of the gesture being played, so that a gesture overrides the pointer while it
+/// lasts. Gestures play one after the other, each frame seeing where the gesture's finger is by then. Game code
+/// only reads: <see cref="Input"/> and the <see cref="Joystick"/>.
 /// </summary>
 public sealed class InputFeed
 {
+    // Frame times add up in float steps; a key held "0.3 s" must not stay down a frame longer for a rounding error.
+    const double Tolerance = 1e-4;
+
     readonly List<InputRecord> _posted = new();
     readonly List<IInputFeeder> _feeders = new();
-    readonly Queue<IEnumerable<InputRecord>> _gestures = new();
-    IEnumerator<InputRecord>? _playing;
+    readonly List<IInputInterpreter> _interpreters = new();
+    readonly Queue<IGesturePlayback> _gestures = new();
+    // Keys pressed for a while: when each goes up again (null until its press is applied).
+    readonly List<(Key key, float hold, double? at)> _releases = new();
+    IGesturePlayback? _playing;
 
     internal InputFeed() { }
 
@@ -45,46 +52,94 @@ public sealed class InputFeed
     /// <summary>Hands the horizontal axis back to the on-screen joystick.</summary>
     public void ReleaseSteer() => Post(InputRecord.SteerReleased);
 
-    /// <summary>Plays the records one a frame, from the coming frame on or after the gestures already queued.</summary>
-    public void Play(IEnumerable<InputRecord> gesture) => _gestures.Enqueue(gesture);
+    /// <summary>The key goes down in the coming frame and stays down until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(Key key) => Post(InputRecord.KeyDown(key));
+
+    /// <summary>The key goes up in the coming frame.</summary>
+    public void KeyUp(Key key) => Post(InputRecord.KeyUp(key));
+
+    /// <summary>
+    /// The key goes down in the coming frame and up again <paramref name="holdSeconds"/> later: it is held in
+    /// every frame that begins less than that after the frame it went down in, so a hold of 0 is one frame.
+    /// </summary>
+    public void PressKey(Key key, float holdSeconds = 0f)
+    {
+        _releases.RemoveAll(r => r.key == key);
+        Post(InputRecord.KeyDown(key));
+        _releases.Add((key, holdSeconds < 0f ? 0f : holdSeconds, null));
+    }
+
+    /// <summary>Plays the gesture from the coming frame on, or after the gestures already queued.</summary>
+    public void Play(Gesture gesture) => _gestures.Enqueue(gesture.Begin());
+
+    /// <summary>Plays the records as they are, one a frame (raw phases at their positions), after the gestures
+    /// already queued.</summary>
+    public void Play(IEnumerable<InputRecord> records) => _gestures.Enqueue(new RecordPlayback(records));
+
+    /// <summary>Adds what gives the keys their meaning; one of each type.</summary>
+    public void AddInterpreter(IInputInterpreter interpreter)
+    {
+        foreach (var known in _interpreters)
+            if (known.GetType() == interpreter.GetType()) return;
+        _interpreters.Add(interpreter);
+    }
 
     internal void AddFeeder(IInputFeeder feeder) => _feeders.Add(feeder);
 
     /// <summary>The frame's input point: everything fed for this frame, in order, into the input system.</summary>
-    internal void Apply(InputSystem system)
+    internal void Apply(InputSystem system, double now, float frameSeconds)
     {
         // By index over the count at the start: a feeder may come or go while it is served.
         for (int i = 0, n = _feeders.Count; i < n && i < _feeders.Count; i++) _feeders[i].Feed(this);
-        foreach (var record in _posted) system.Apply(record);
-        _posted.Clear();
-        if (NextGestureFrame() is { } frame) system.Apply(frame);
+        for (var i = _releases.Count - 1; i >= 0; i--)
+            if (_releases[i].at is { } at && now + Tolerance >= at)
+            {
+                system.Apply(InputRecord.KeyUp(_releases[i].key));
+                _releases.RemoveAt(i);
+            }
+        ApplyPosted(system);
+        for (var i = 0; i < _releases.Count; i++)
+            if (_releases[i].at == null) _releases[i] = _releases[i] with { at = now + _releases[i].hold };
+        foreach (var interpreter in _interpreters) interpreter.Interpret(this, frameSeconds);
+        ApplyPosted(system);
+        if (NextGestureFrame(frameSeconds) is { } frame) system.Apply(frame);
     }
 
-    InputRecord? NextGestureFrame()
+    void ApplyPosted(InputSystem system)
     {
-        if (_playing == null && !StartNextGesture()) return null;
-        var record = _playing!.Current;
-        // Looking one ahead keeps Playing exact: it turns false in the frame that plays the last record.
-        if (!_playing.MoveNext())
-        {
-            _playing.Dispose();
-            _playing = null;
-        }
+        foreach (var record in _posted) system.Apply(record);
+        _posted.Clear();
+    }
+
+    InputRecord? NextGestureFrame(float frameSeconds)
+    {
+        while (_playing == null || _playing.Done)
+            if (!_gestures.TryDequeue(out _playing)) return null;
+        var record = _playing.Next(frameSeconds);
+        // Playing turns false in the frame that plays the last record.
+        if (_playing.Done) _playing = null;
         return record;
     }
 
-    bool StartNextGesture()
+    sealed class RecordPlayback : IGesturePlayback
     {
-        while (_gestures.TryDequeue(out var gesture))
+        readonly IEnumerator<InputRecord> _records;
+        bool _more;
+
+        public RecordPlayback(IEnumerable<InputRecord> records)
         {
-            var frames = gesture.GetEnumerator();
-            if (frames.MoveNext())
-            {
-                _playing = frames;
-                return true;
-            }
-            frames.Dispose();
+            _records = records.GetEnumerator();
+            _more = _records.MoveNext();
         }
-        return false;
+
+        public bool Done => !_more;
+
+        public InputRecord Next(float frameSeconds)
+        {
+            var record = _records.Current;
+            _more = _records.MoveNext();
+            if (!_more) _records.Dispose();
+            return record;
+        }
     }
 }

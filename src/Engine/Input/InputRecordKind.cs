@@ -13,4 +13,8 @@ public enum InputRecordKind
     Steer,
     /// <summary>The axis is handed back to the on-screen joystick.</summary>
     SteerRelease,
+    /// <summary>The key goes down: it counts as pressed in this frame, and held until it goes up.</summary>
+    KeyDown,
+    /// <summary>The key goes up; pressed and let go before one frame, it still counts as pressed in that frame.</summary>
+    KeyUp,
 }

@@ -11,21 +11,34 @@ namespace Kerbside.Engine;
 internal sealed class InputSystem : IRuntimeSystem
 {
     readonly List<Joystick> _joysticks = new();
+    readonly Clock _clock;
+    // One bit a key: held now, and went down since the last input point.
+    int _keysHeld;
+    int _keysPressed;
     bool _pointerDown;
     Vector2 _pointerPosition;
     (TouchPhase phase, Vector2 position)? _raw;
     bool _touching;
     Vector2 _lastPosition;
 
+    InputSystem(Clock clock) => _clock = clock;
+
     public InputFeed Feed { get; } = new();
+    /// <summary>The frame's touch, as the canvases see it.</summary>
     public Touch? Touch { get; private set; }
     public float? SteerAxis { get; private set; }
+    /// <summary>A modal canvas is shown: game code sees no touch and no steering this frame.</summary>
+    public bool Withheld { get; private set; }
+    /// <summary>The frame's touch as game code sees it.</summary>
+    public Touch? GameTouch => Withheld ? null : Touch;
+    /// <summary>The steer override as game code sees it.</summary>
+    public float? GameSteerAxis => Withheld ? null : SteerAxis;
 
     public static InputSystem For(Runtime runtime)
     {
         var system = runtime.GetSystem<InputSystem>();
         if (system != null) return system;
-        system = new InputSystem();
+        system = new InputSystem(runtime.Clock);
         runtime.AddSystem(system);
         return system;
     }
@@ -48,6 +61,13 @@ internal sealed class InputSystem : IRuntimeSystem
                 _pointerDown = record.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
                 _pointerPosition = record.Position;
                 break;
+            case InputRecordKind.KeyDown:
+                _keysHeld |= Bit(record.Key);
+                _keysPressed |= Bit(record.Key);
+                break;
+            case InputRecordKind.KeyUp:
+                _keysHeld &= ~Bit(record.Key);
+                break;
             case InputRecordKind.Steer:
                 SteerAxis = record.Steer;
                 break;
@@ -57,9 +77,18 @@ internal sealed class InputSystem : IRuntimeSystem
         }
     }
 
+    /// <summary>The key is held, or went down since the last input point (a press let go within one frame).</summary>
+    public bool IsHeld(Key key) => ((_keysHeld | _keysPressed) & Bit(key)) != 0;
+
+    /// <summary>The key went down since the last input point.</summary>
+    public bool WentDown(Key key) => (_keysPressed & Bit(key)) != 0;
+
+    static int Bit(Key key) => 1 << (int)key;
+
     public void PollInput()
     {
-        Feed.Apply(this);
+        _keysPressed = 0;
+        Feed.Apply(this, _clock.unscaledTime, _clock.unscaledDeltaTime);
         Touch = NextTouch();
         if (Touch is { } t)
         {
@@ -67,7 +96,8 @@ internal sealed class InputSystem : IRuntimeSystem
             _lastPosition = t.position;
         }
         else _touching = false;
-        for (int i = 0, n = _joysticks.Count; i < n && i < _joysticks.Count; i++) _joysticks[i].Follow(Touch);
+        Withheld = CanvasSystem.ModalShown();
+        for (int i = 0, n = _joysticks.Count; i < n && i < _joysticks.Count; i++) _joysticks[i].Follow(GameTouch);
     }
 
     Touch? NextTouch()

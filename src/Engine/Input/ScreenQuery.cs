@@ -1,3 +1,5 @@
+using System;
+using System.Collections.Generic;
 using System.Numerics;
 
 namespace Kerbside.Engine;
@@ -24,6 +26,37 @@ public static class ScreenQuery
     /// <summary>The object is on screen (see <see cref="TryLocate"/>). Asked every frame while a script's step
     /// waits for its object, so it builds no message.</summary>
     public static bool IsOnScreen(string nameOrPath) => Locate(Runtime.Current, nameOrPath, out _) == Miss.None;
+
+    [ThreadStatic] static List<Text>? _labels;
+    [ThreadStatic] static List<Text3D>? _worldLabels;
+
+    /// <summary>
+    /// A label on screen contains the text, in any case: a canvas label switched on, on a shown canvas, or a world
+    /// label in front of the main camera and inside the screen. Asked every frame while a script's step waits.
+    /// </summary>
+    public static bool IsTextOnScreen(string text)
+    {
+        var runtime = Runtime.Current;
+        var labels = _labels ??= new List<Text>();
+        labels.Clear();
+        runtime.FindObjectsOfType(labels);
+        foreach (var label in labels)
+            if (label.isActiveAndEnabled && label.rectTransform?.canvas is { isActiveAndEnabled: true } && Holds(label.text, text))
+                return true;
+        var worldLabels = _worldLabels ??= new List<Text3D>();
+        worldLabels.Clear();
+        runtime.FindObjectsOfType(worldLabels);
+        if (Camera.main is not { } camera) return false;
+        foreach (var label in worldLabels)
+        {
+            if (!label.isVisible || !Holds(label.text, text)) continue;
+            var seen = camera.WorldToScreenPoint(label.transform.position);
+            if (seen.Z > 0f && seen.X >= 0 && seen.Y >= 0 && seen.X <= runtime.ScreenWidth && seen.Y <= runtime.ScreenHeight) return true;
+        }
+        return false;
+    }
+
+    static bool Holds(string label, string text) => label.Contains(text, StringComparison.OrdinalIgnoreCase);
 
     enum Miss { None, Inactive, Absent, NoCanvas, NoCamera, Behind, OffScreen }
 

@@ -60,8 +60,16 @@ public class ScriptParseTests
     [InlineData("""{ "steps": [ { "at": 1, "at": 2, "tap": "A" } ] }""", 0, "steps[0] has \"at\" twice")]
     [InlineData("""{ "seconds": 5 }""", null, "The script has no \"steps\"")]
     [InlineData("""{ }""", null, "The script has no \"steps\"")]
-    [InlineData("""{ "steps": [ { "tap": "A" }, { "at": 1, "when": "", "tap": "A" } ] }""", 0, "steps[0] (tap): \"at\" (seconds since the level began) is missing; only a step with \"when\" may leave it out")]
+    [InlineData("""{ "steps": [ { "tap": "A" }, { "at": 1, "when": "", "tap": "A" } ] }""", 0, "steps[0] (tap): \"at\" (seconds since the level began) is missing; only a step with \"when\" or \"whenText\" may leave it out")]
     [InlineData("""{ "steps": [ { "at": 1, "when": "", "tap": "A" } ] }""", 0, "steps[0] (tap): \"when\" must be an object's name")]
+    [InlineData("""{ "steps": [ { "at": 1, "key": "Space" } ] }""", 0, "steps[0] (key): \"key\" must be one of \"Left\", \"Right\", \"Up\", \"Down\", \"P\", \"R\", \"D\", \"Enter\", \"Escape\", \"F11\", \"M\", not \"Space\"")]
+    [InlineData("""{ "steps": [ { "at": 1, "key": "3" } ] }""", 0, "\"key\" must be one of")]
+    [InlineData("""{ "steps": [ { "at": 1, "key": "Left", "hold": -1 } ] }""", 0, "steps[0] (key): \"hold\" must be a number of seconds from 0")]
+    [InlineData("""{ "steps": [ { "at": 1, "tap": "A", "hold": 1 } ] }""", 0, "\"hold\" belongs to a key step, not a tap step")]
+    [InlineData("""{ "steps": [ { "when": "A", "whenText": "B", "tap": "A" } ] }""", 0, "steps[0] (tap): it has both \"when\" and \"whenText\": a step waits for one thing")]
+    [InlineData("""{ "steps": [ { "whenText": " ", "tap": "A" } ] }""", 0, "steps[0] (tap): \"whenText\" must be some text")]
+    [InlineData("""{ "steps": [ { "at": 1, "after": 0.4, "tap": "A" } ] }""", 0, "steps[0] (tap): \"after\" counts from the moment a \"when\" or \"whenText\" is met")]
+    [InlineData("""{ "steps": [ { "when": "A", "after": -0.4, "tap": "A" } ] }""", 0, "steps[0] (tap): \"after\" must be a number of seconds from 0")]
     [InlineData("""{ "from": "menu", "steps": [] }""", null, "\"from\" must be \"level\" (times count from the first level's start) or \"boot\" (from the boot), not \"menu\"")]
     [InlineData("""{ "from": true, "steps": [] }""", null, "\"from\" must be \"level\" or \"boot\", not true")]
     [InlineData("""{ "level": 0, "steps": [] }""", null, "\"level\" must be a whole level number from 1 to 2147483647 (as --level), not 0")]
@@ -136,7 +144,7 @@ public class ScriptParseTests
         try
         {
             var e = Assert.Throws<ScriptFormatException>(() => Script.Load(path));
-            Assert.StartsWith($"{path}: the script is {huge.Length} bytes; a script may be at most 1048576 bytes", e.Message);
+            Assert.StartsWith($"{path}: the script holds more than 1048576 bytes; a script may be at most 1048576 bytes", e.Message);
         }
         finally { System.IO.File.Delete(path); }
     }

@@ -1,3 +1,5 @@
+using Kerbside.Tests;
+
 namespace Kerbside.Engine.Tests.Automation;
 
 using Input = Kerbside.Engine.Input;
@@ -9,6 +11,8 @@ public class ScriptPlayerTests
     {
         public static readonly List<(int frame, TouchPhase phase, Vector2 position)> touches = new();
         public static readonly List<(int frame, float? steer)> steering = new();
+        public static readonly List<(int frame, Key key)> keys = new();
+        static readonly Key[] AllKeys = Enum.GetValues<Key>();
         /// <summary>The level frame in whose Update the end panel is shown; -1 for never.</summary>
         public static int showPanelAt = -1;
         public static GameObject panel = null!;
@@ -23,6 +27,8 @@ public class ScriptPlayerTests
                 touches.Add((_frame, t.phase, t.position));
             }
             steering.Add((_frame, Input.steerAxis));
+            foreach (var key in AllKeys)
+                if (Input.GetKey(key)) keys.Add((_frame, key));
             _frame++;
         }
     }
@@ -33,8 +39,13 @@ public class ScriptPlayerTests
     /// world objects in front of it, behind it and beside it, and canvas elements on screen, off it and hidden.</summary>
     static (HeadlessHost host, ScriptPlayer player) Run(string json, int bootFrames = 5)
     {
+        // Room for every frame a test runs, so that the recorder's own lists never grow inside a measured stretch.
         Recorder.touches.Clear();
+        Recorder.touches.EnsureCapacity(1024);
         Recorder.steering.Clear();
+        Recorder.steering.EnsureCapacity(1024);
+        Recorder.keys.Clear();
+        Recorder.keys.EnsureCapacity(1024);
         Recorder.showPanelAt = -1;
         clicks = 0;
         var host = new HeadlessHost(new RuntimeOptions
@@ -52,12 +63,13 @@ public class ScriptPlayerTests
                     var canvas = new GameObject("LastCanvas");
                     canvas.AddComponent<Canvas>();
                     Recorder.panel = Element("EndPanel", canvas.transform, Vector2.Zero);
+                    Element("Hint", Recorder.panel.transform, Vector2.Zero).AddComponent<Text>().text = "Tap Continue to go on";
                     Recorder.panel.SetActive(false);
                     Element("Vida", canvas.transform, new Vector2(100, -50)).AddComponent<Button>().onClick.AddListener(() => clicks++);
                     Element("Offside", canvas.transform, new Vector2(2000, 0));
                     var hidden = new GameObject("HiddenCanvas");
                     hidden.AddComponent<Canvas>().enabled = false;
-                    Element("Ghost", hidden.transform, Vector2.Zero);
+                    Element("Ghost", hidden.transform, Vector2.Zero).AddComponent<Text>().text = "Ghost words";
                 }),
             },
         });
@@ -222,9 +234,7 @@ public class ScriptPlayerTests
         var (host, _) = Run("""{ "steps": [ { "when": "LastCanvas/EndPanel", "tapAt": [0, 0] }, { "when": "Nope/Never", "tapAt": [0, 0] } ] }""");
         using var _ = host;
         host.Step(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => host.Step(10)));
     }
 
     [Fact]
@@ -254,5 +264,44 @@ public class ScriptPlayerTests
         var e = Assert.Throws<ScriptStepException>(() => host.Step());
         var cut = $"\"{new string('n', 59)}…\"";
         Assert.Equal($"Script steps[0] (swipe \"Shifter\", {cut}): there is no object {cut} in the scene", e.Message);
+    }
+
+    [Fact]
+    public void A_step_with_when_text_fires_after_its_delay_once_a_shown_label_contains_the_text_in_any_case()
+    {
+        var (host, _) = Run("""
+            { "steps": [
+                { "whenText": "tap CONTINUE", "after": 0.4, "tapAt": [0, 0] },
+                { "whenText": "continue", "steer": 0.5, "for": 0.1 },
+                { "at": 0.1, "whenText": "ghost words", "tapAt": [1, 1] }
+            ] }
+            """);
+        Recorder.showPanelAt = 20;
+        using var _ = host;
+        host.Step(60);
+
+        // Shown in frame 20's Update, seen at frame 21's input point; 0.4 s (24 frames) later the tap.
+        Assert.Equal(new (int, TouchPhase, Vector2)[] { (45, TouchPhase.Began, new(0, 0)), (46, TouchPhase.Ended, new(0, 0)) }, Recorder.touches);
+        Assert.Equal(Enumerable.Range(21, 6), Recorder.steering.Where(s => s.steer == 0.5f).Select(s => s.frame));
+    }
+
+    [Fact]
+    public void A_key_step_holds_its_key_for_its_seconds_or_one_frame()
+    {
+        var (host, _) = Run("""{ "steps": [ { "at": 0.1, "key": "Right", "hold": 0.3 }, { "at": 0.5, "key": "enter" }, { "when": "LastCanvas/EndPanel", "key": "P" } ] }""");
+        Recorder.showPanelAt = 40;
+        using var _ = host;
+        host.Step(60);
+        Assert.Equal(Enumerable.Range(6, 18).Select(f => (f, Key.Right)).Append((30, Key.Enter)).Append((41, Key.P)), Recorder.keys);
+    }
+
+    [Fact]
+    public void A_run_that_ends_during_a_steps_after_stops_naming_the_step()
+    {
+        var (host, _) = Run("""{ "seconds": 0.5, "steps": [ { "whenText": "continue", "after": 1, "tapAt": [0, 0] } ] }""");
+        Recorder.showPanelAt = 10;
+        using var _ = host;
+        var e = Assert.Throws<ScriptStepException>(() => host.Step(60));
+        Assert.Equal("Script steps[0] (tapAt): the run ended at 0.5 s before the step's \"after\" of 1 s was over, so the step never fired", e.Message);
     }
 }

@@ -2,7 +2,7 @@ namespace Kerbside.Engine.Tests.Input;
 
 public class GestureTests
 {
-    static string Frames(IEnumerable<InputRecord> gesture) => string.Join(" | ", gesture.Select(r => $"{r.Phase} {r.Position.X},{r.Position.Y}"));
+    static string Frames(Gesture gesture) => string.Join(" | ", gesture.Frames(1f / 60f).Select(r => $"{r.Phase} {r.Position.X},{r.Position.Y}"));
 
     public static IEnumerable<object[]> Cases() => new[]
     {
@@ -19,10 +19,10 @@ public class GestureTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_gesture_is_one_phase_of_touch_zero_a_frame_from_began_to_ended(IEnumerable<InputRecord> gesture, string frames)
+    public void A_gesture_is_one_phase_of_touch_zero_a_frame_from_began_to_ended(Gesture gesture, string frames)
     {
         Assert.Equal(frames, Frames(gesture));
-        Assert.All(gesture, r => Assert.Equal(InputRecordKind.Phase, r.Kind));
+        Assert.All(gesture.Frames(1f / 60f), r => Assert.Equal(InputRecordKind.Phase, r.Kind));
     }
 
     [Fact]
