@@ -92,7 +92,7 @@ internal sealed class CanvasPainter
                     DrawPolyline(line, rect, rt.screenScale);
                     break;
                 case Text { isActiveAndEnabled: true } text when text.text.Length > 0:
-                    DrawText(text, rect, rt.screenScale);
+                    DrawText(text, text.GetLayoutRect(), rt.screenScale);
                     break;
             }
         }

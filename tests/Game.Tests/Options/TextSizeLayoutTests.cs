@@ -51,7 +51,7 @@ public sealed class TextSizeLayoutTests
                 {
                     if (shownOnly && !go.activeInHierarchy) continue;
                     if (go.GetComponent<Text>() is not { text.Length: > 0 } text || text.rectTransform is not { } rect) continue;
-                    var box = rect.GetScreenRect();
+                    var box = text.GetLayoutRect();
                     var made = text.fontSize * rect.screenScale;
                     layout.Fit(text.text, made * Canvas.textScale, made, box.width, box.height, measure);
                     if (!layout.Fits)
@@ -105,7 +105,7 @@ public sealed class TextSizeLayoutTests
         foreach (var go in host.Runtime.AllObjects())
         {
             if (go.GetComponent<Text>() is not { text.Length: > 0 } text || text.rectTransform is not { } rect) continue;
-            var box = rect.GetScreenRect();
+            var box = text.GetLayoutRect();
             var made = text.fontSize * rect.screenScale;
             layout.Fit(text.text, made * Canvas.textScale, made, box.width, box.height, measure);
             Assert.True(layout.Fits, $"level {level} at {width} x {height}: {go.transform.GetPath()} \"{text.text}\" is cut: " +
