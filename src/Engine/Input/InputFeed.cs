@@ -24,6 +24,19 @@ public sealed class InputFeed
     // Keys pressed for a while: when each goes up again (null until its press is applied).
     readonly List<(Key key, float hold, double? at)> _releases = new();
     IGesturePlayback? _playing;
+    SessionRecording? _replaying;
+    int _replayed;
+
+    /// <summary>Told of every record handed to the game, while a session is recorded.</summary>
+    internal SessionRecorder? Recorder { get; set; }
+
+    /// <summary>Plays the recorded session's input, and only that: each frame gets exactly the records it had,
+    /// and nothing else fed, interpreted or played reaches the game, as it all reached it then.</summary>
+    public void Replay(SessionRecording recording)
+    {
+        _replaying = recording;
+        _replayed = 0;
+    }
 
     internal InputFeed() { }
 
@@ -87,14 +100,21 @@ public sealed class InputFeed
     internal void AddFeeder(IInputFeeder feeder) => _feeders.Add(feeder);
 
     /// <summary>The frame's input point: everything fed for this frame, in order, into the input system.</summary>
-    internal void Apply(InputSystem system, double now, float frameSeconds)
+    internal void Apply(InputSystem system, double now, float frameSeconds, int frame)
     {
+        if (_replaying is { } recording)
+        {
+            var input = recording.Input;
+            while (_replayed < input.Count && input[_replayed].frame <= frame) system.Apply(input[_replayed++].record);
+            _posted.Clear();
+            return;
+        }
         // By index over the count at the start: a feeder may come or go while it is served.
         for (int i = 0, n = _feeders.Count; i < n && i < _feeders.Count; i++) _feeders[i].Feed(this);
         for (var i = _releases.Count - 1; i >= 0; i--)
             if (_releases[i].at is { } at && now + Tolerance >= at)
             {
-                system.Apply(InputRecord.KeyUp(_releases[i].key));
+                Deliver(system, InputRecord.KeyUp(_releases[i].key));
                 _releases.RemoveAt(i);
             }
         ApplyPosted(system);
@@ -102,13 +122,19 @@ public sealed class InputFeed
             if (_releases[i].at == null) _releases[i] = _releases[i] with { at = now + _releases[i].hold };
         foreach (var interpreter in _interpreters) interpreter.Interpret(this, frameSeconds);
         ApplyPosted(system);
-        if (NextGestureFrame(frameSeconds) is { } frame) system.Apply(frame);
+        if (NextGestureFrame(frameSeconds) is { } gestureFrame) Deliver(system, gestureFrame);
     }
 
     void ApplyPosted(InputSystem system)
     {
-        foreach (var record in _posted) system.Apply(record);
+        foreach (var record in _posted) Deliver(system, record);
         _posted.Clear();
+    }
+
+    void Deliver(InputSystem system, InputRecord record)
+    {
+        system.Apply(record);
+        Recorder?.Delivered(record);
     }
 
     InputRecord? NextGestureFrame(float frameSeconds)

@@ -88,7 +88,7 @@ internal sealed class InputSystem : IRuntimeSystem
     public void PollInput()
     {
         _keysPressed = 0;
-        Feed.Apply(this, _clock.unscaledTime, _clock.unscaledDeltaTime);
+        Feed.Apply(this, _clock.unscaledTime, _clock.unscaledDeltaTime, _clock.frameCount);
         Touch = NextTouch();
         if (Touch is { } t)
         {
