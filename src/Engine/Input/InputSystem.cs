@@ -78,6 +78,10 @@ internal sealed class InputSystem : IRuntimeSystem
 
     static int Bit(Key key) => 1 << (int)key;
 
+    // A physics step sees a timed steer change from the moment it was due (a hair before the step's end counts
+    // as at its end, which the next input point applies).
+    public void BeforeFixedStep(double unscaledEnd) => Feed.ApplyTimedSteer(this, unscaledEnd - 1e-5);
+
     public void PollInput()
     {
         _keysPressed = 0;

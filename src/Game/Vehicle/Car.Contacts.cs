@@ -20,7 +20,9 @@ public partial class Car
     const int CarPoints = 50;
     const int PersonPoints = 100;
     const int BumpPoints = 20;
-    const float ScoreStepSeconds = 0.006f;
+    /// <summary>A penalty's points come off one every this long of game time: one a frame at 60 frames a second,
+    /// and at the same pace at any other rate.</summary>
+    const float ScoreStepSeconds = 1f / 60f;
     const float CrashImageSeconds = 1f;
     const float EndPanelDelay = 2f;
 
@@ -108,15 +110,24 @@ public partial class Car
 
     void WriteScore() => score.text = _drivingScore.drivingScore.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Takes the points off one at a time: the first at once, the rest one per resumption, which is
-    /// one a frame. It does not stop at 0.</summary>
+    /// <summary>Takes the points off one at a time: the first at once, the rest one every
+    /// <see cref="ScoreStepSeconds"/>, each frame taking those that are due by then. It does not stop at 0.</summary>
     public IEnumerator ScoreDown(int dusurulecekDeger)
     {
-        for (var i = 0; i < dusurulecekDeger; i++)
+        var taken = 0;
+        var elapsed = 0f;
+        while (true)
         {
-            _drivingScore.drivingScore -= 1;
-            if (_drivingScore.drivingScore >= 1) WriteScore();
-            yield return new WaitForSeconds(ScoreStepSeconds);
+            // A hair of tolerance, so that 1/60 s frames summed in floats take exactly one point each.
+            var due = Math.Min(dusurulecekDeger, 1 + (int)MathF.Floor(elapsed / ScoreStepSeconds + 1e-3f));
+            for (; taken < due; taken++)
+            {
+                _drivingScore.drivingScore -= 1;
+                if (_drivingScore.drivingScore >= 1) WriteScore();
+            }
+            if (taken >= dusurulecekDeger) yield break;
+            yield return null;
+            elapsed += Time.deltaTime;
         }
     }
 
