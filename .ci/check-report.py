@@ -3,7 +3,7 @@
    check-report.py report.json --saved DIR/prefs.json scene.name='"StopOnRed"' saved.Level=2 analytics='"start,complete,start"'
 A key "Type.field" is read from the component of that type (or, failing that, the static field); "scene.index" and
 "scene.name" from the scene the run ended in; "saved.KEY" from the prefs file given with --saved (the save on disk,
-not the report's copy); "analytics" is the run's analytics events joined by commas."""
+not the report's copy); "options.KEY" from the report's options, as they were in force; "analytics" is the run's analytics events joined by commas."""
 import json
 import operator
 import re
@@ -26,6 +26,8 @@ def value(key):
         return ",".join(a["event"] for a in report["analytics"])
     if key.startswith("saved."):
         return saved.get(key[len("saved."):])
+    if key.startswith("options."):
+        return report["options"][key[len("options."):]]
     if key.startswith("active:"):
         return objects[key[len("active:"):]]["active"]
     cls, field = key.split(".", 1)

@@ -70,10 +70,11 @@ public class GameRunTests
     [Theory]
     [InlineData(null, false, 0.0, false)]
     [InlineData(null, true, 0.0, true)]
-    [InlineData(5f, true, 2.0, false)]
-    [InlineData(5f, true, 5.0, true)]
-    [InlineData(0.5f, false, 2.0, false)]
-    public void A_windowed_run_with_a_picture_ends_once_it_is_taken_unless_its_time_runs_longer(float? seconds, bool taken, double levelTime, bool over)
+    [InlineData(5f, false, 2.0, false)]
+    [InlineData(5f, true, 2.0, true)]
+    [InlineData(5f, false, 5.0, true)]
+    [InlineData(0.5f, false, 2.0, true)]
+    public void A_windowed_run_with_a_picture_ends_when_it_is_taken_or_its_time_is_up_whichever_comes_first(float? seconds, bool taken, double levelTime, bool over)
     {
         using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
         var run = new GameRun(host.Runtime, new LaunchOptions { Seconds = seconds, ScreenshotPath = "/tmp/shot.png" });
@@ -109,6 +110,21 @@ public class GameRunTests
     }
 
     [Theory]
+    [InlineData(-100000, true)]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    [InlineData(int.MaxValue, false)]
+    public void A_saved_money_total_below_zero_is_warned_about_once(int stored, bool warns)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build });
+        host.Runtime.Prefs.SetInt(PrefKeys.TotalMoney, stored);
+        new GameRun(host.Runtime, new LaunchOptions()).Boot();
+        var warnings = host.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Warning).ToList();
+        Assert.Equal(warns ? 1 : 0, warnings.Count(e => e.Text == $"The saved money total is {stored}, which play never writes; it counts as 0."));
+        Assert.Equal(warns ? 1 : 0, warnings.Count);
+    }
+
+    [Theory]
     // --level, the script's "level": the level counter the boot sees
     [InlineData(null, 5, 5)]
     [InlineData(5, 5, 5)]
@@ -128,6 +144,24 @@ public class GameRunTests
             Assert.Equal(seen, _levelSeenByBoot);
         }
         finally { System.IO.File.Delete(script); }
+    }
+
+    [Fact]
+    public void A_scripts_level_is_refused_like_the_command_lines_where_it_cannot_be_saved()
+    {
+        var data = System.IO.Directory.CreateTempSubdirectory("kerbside-level-").FullName;
+        var script = System.IO.Path.Combine(data, "script.json");
+        System.IO.File.WriteAllText(script, """{ "level": 3, "steps": [] }""");
+        System.IO.Directory.CreateDirectory(System.IO.Path.Combine(data, RuntimeOptions.PrefsFileName));
+        try
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { BuildList = Build, DataDirectory = data });
+            var run = new GameRun(host.Runtime, new LaunchOptions { Headless = true, ScriptPath = script });
+            var e = Assert.Throws<ScriptFormatException>(run.Boot);
+            Assert.StartsWith($"{script}: the script plays level 3 (\"level\": 3), but the level cannot be saved in {data} (", e.Message);
+            Assert.Contains("prefs.json is a folder", e.Message);
+        }
+        finally { System.IO.Directory.Delete(data, recursive: true); }
     }
 
     [Fact]

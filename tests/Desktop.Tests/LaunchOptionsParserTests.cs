@@ -88,6 +88,8 @@ public class LaunchOptionsParserTests
     [InlineData("--seconds takes at most 86400 seconds (a day of game time), not 1e30", "--seconds", "1e30")]
     [InlineData("--seconds takes a number of seconds, not '1,5'", "--seconds", "1,5")]
     [InlineData("--at takes zero or more seconds, not -1", "--screenshot", "a.png", "--at", "-1")]
+    [InlineData("--at takes at most 86400 seconds (a day of game time), not 1e30", "--screenshot", "a.png", "--at", "1e30")]
+    [InlineData("--at takes at most 86400 seconds (a day of game time), not 86401", "--screenshot", "a.png", "--at", "86401")]
     [InlineData("--seed takes a whole number, not '1.5'", "--seed", "1.5")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("--data-dir needs a path", "--data-dir", "")]

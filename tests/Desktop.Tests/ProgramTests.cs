@@ -22,10 +22,11 @@ public sealed class ProgramTests : IDisposable
     [InlineData(ExitCodes.Usage, "kerbside: --headless is given more than once.", "", "--headless", "--headless")]
     [InlineData(ExitCodes.Usage, "kerbside: --seconds takes more than zero seconds, not -1.", "", "--headless", "--seconds", "-1")]
     [InlineData(ExitCodes.Usage, "kerbside: --seconds takes at most 86400 seconds (a day of game time), not 1e30.", "", "--headless", "--seconds", "1e30")]
+    [InlineData(ExitCodes.Usage, "kerbside: --at takes at most 86400 seconds (a day of game time), not 1e30.", "", "--screenshot", "a.png", "--at", "1e30")]
     [InlineData(ExitCodes.Usage, "kerbside: --seed takes a whole number, not 'x'.", "", "--headless", "--seed", "x")]
     [InlineData(ExitCodes.Usage, "does not exist", "", "--headless", "--report", "nonexistent-folder/report.json")]
     [InlineData(ExitCodes.Usage, "prefs.json is a folder, not a file).", "prefs.json", "--headless", "--level", "3")]
-    [InlineData(ExitCodes.Usage, "prefs.json.tmp is a folder, not a file, and blocks every save).", "prefs.json.tmp", "--headless")]
+    [InlineData(ExitCodes.Usage, "prefs.json.lock is a folder, not a file, and blocks every save).", "prefs.json.lock", "--headless")]
     public void Refuses_bad_command_lines_before_anything_runs(int code, string message, string folderInTheWay, params string[] args)
     {
         if (folderInTheWay != "") Directory.CreateDirectory(Path.Combine(_data, folderInTheWay));
@@ -79,6 +80,39 @@ public sealed class ProgramTests : IDisposable
         Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         var kept = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Path.Combine(saves, RuntimeOptions.PrefsFileName)))!;
         Assert.Equal((5, 120, 2), (kept["Level"], kept["totalMoney"], kept.Count));
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "is a character device, not a file")]
+    [InlineData("a FIFO", "is a FIFO, not a file")]
+    [InlineData("a folder", "is a folder, not a file")]
+    [InlineData("a dangling link", "does not exist")]
+    [InlineData("a link to a FIFO", "is a FIFO, not a file")]
+    public void A_script_that_is_not_a_regular_file_is_refused_with_what_it_is_without_waiting_on_it(string what, string message)
+    {
+        var path = Path.Combine(_data, "script.json");
+        var fifo = Path.Combine(_data, "fifo");
+        switch (what)
+        {
+            case "/dev/zero": path = "/dev/zero"; break;
+            case "a FIFO": MakeFifo(path); break;
+            case "a folder": Directory.CreateDirectory(path); break;
+            case "a dangling link": File.CreateSymbolicLink(path, Path.Combine(_data, "nowhere")); break;
+            default:
+                MakeFifo(fifo);
+                File.CreateSymbolicLink(path, fifo);
+                break;
+        }
+        var (exit, _, errors) = Run(["--headless", "--script", path, "--data-dir", Path.Combine(_data, "saves")]);
+        Assert.Equal(ExitCodes.Usage, exit);
+        Assert.Contains(message, errors);
+        Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!;
+        mkfifo.WaitForExit();
     }
 
     static (int exit, string output, string errors) Run(string[] args)

@@ -43,6 +43,8 @@ internal sealed record LaunchOptions
     public const int DefaultWindowWidth = 1280;
     public const int DefaultWindowHeight = 720;
 
+    /// <summary>--window was given: its size wins over the saved one for the run.</summary>
+    public bool WindowGiven { get; init; }
     /// <summary>The window's size in pixels when it opens.</summary>
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;

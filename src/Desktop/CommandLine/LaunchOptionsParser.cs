@@ -75,7 +75,7 @@ internal static class LaunchOptionsParser
                 case "--version": version = true; break;
                 case "--headless": headless = true; break;
                 case "--seconds": seconds = Seconds(name, Value(), allowZero: false, most: Kerbside.Engine.Script.MaxSeconds); break;
-                case "--at": at = Seconds(name, Value(), allowZero: true); break;
+                case "--at": at = Seconds(name, Value(), allowZero: true, most: Kerbside.Engine.Script.MaxSeconds); break;
                 case "--bench-render": bench = Seconds(name, Value(), allowZero: false); break;
                 case "--level": level = Integer(name, Value(), minimum: 1); break;
                 case "--seed": seed = Integer(name, Value(), minimum: int.MinValue); break;
@@ -117,6 +117,7 @@ internal static class LaunchOptionsParser
             ScreenshotAt = at ?? 1f,
             Seed = seed ?? 0,
             BenchRenderSeconds = bench,
+            WindowGiven = window != null,
             Fps = fps,
             MouseHz = mouseHz,
             WindowWidth = window?.width ?? LaunchOptions.DefaultWindowWidth,
@@ -167,10 +168,11 @@ internal static class LaunchOptionsParser
 
     static void ProbeFolder(string option, string shown, string folder)
     {
-        var probe = IOPath.Combine(folder, $".kerbside-probe-{Environment.ProcessId}");
+        // A name of its own, created only where nothing is: a probe never opens a file or link it did not make.
+        var probe = IOPath.Combine(folder, $".kerbside-probe-{Environment.ProcessId}-{System.Random.Shared.NextInt64():x16}");
         try
         {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            SafeFile.CreateNew(probe).Dispose();
             File.Delete(probe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

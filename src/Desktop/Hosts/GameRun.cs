@@ -62,14 +62,10 @@ internal sealed class GameRun
     const double Tolerance = 1e-4;
 
     /// <summary>
-    /// A windowed run asked for a picture lasts until it is taken, and ends there unless its time runs longer;
-    /// a run with a time ends when the time is up; otherwise the player ends it.
+    /// A windowed run ends when its time is up or when the picture asked for is taken, whichever comes first;
+    /// with neither, the player ends it.
     /// </summary>
-    public bool WindowedRunOver(bool screenshotTaken)
-    {
-        if (_options.ScreenshotPath != null && !screenshotTaken) return false;
-        return EndSeconds == null ? screenshotTaken : LevelTimeUp;
-    }
+    public bool WindowedRunOver(bool screenshotTaken) => LevelTimeUp || (_options.ScreenshotPath != null && screenshotTaken);
 
     /// <summary>
     /// Writes the starting level to prefs, as a player who reached it would have (from --level or the script's
@@ -84,9 +80,18 @@ internal sealed class GameRun
         if (_options.Level is { } asked && script?.Level is { } scripted && asked != scripted)
             throw new ScriptFormatException(
                 $"{_options.ScriptPath}: the script plays level {scripted} (\"level\": {scripted}) but --level {asked} was given; leave one out or make them agree.");
-        if ((_options.Level ?? script?.Level) is { } level) Runtime.Prefs.SetInt(PrefKeys.Level, level);
+        if ((_options.Level ?? script?.Level) is { } level)
+        {
+            Runtime.Prefs.SetInt(PrefKeys.Level, level);
+            // A script's level is about saved progress as --level is, and refused alike where it cannot be kept.
+            if (Runtime.Prefs.SaveError is { } reason && _options.Level == null)
+                throw new ScriptFormatException(
+                    $"{_options.ScriptPath}: the script plays level {level} (\"level\": {level}), but the level cannot be saved in {Runtime.DataDirectory} ({reason}).");
+        }
         else if (Runtime.Prefs.GetInt(PrefKeys.Level, 1) is var saved and < 1)
             Runtime.Log.Write(LogLevel.Warning, $"The saved level counter is {saved}, which play never writes; it counts as level 1.");
+        if (Runtime.Prefs.GetInt(PrefKeys.TotalMoney, 0) is var money and < 0)
+            Runtime.Log.Write(LogLevel.Warning, $"The saved money total is {money}, which play never writes; it counts as 0.");
         if (script != null) EndSeconds = new ScriptPlayer(Runtime, script, EndSeconds) { MouseHz = _options.MouseHz }.EndSeconds;
         if (script is { FromBoot: true }) _endClockFrom = 0;
         SceneManager.LoadSceneAsync(0);
@@ -119,6 +124,9 @@ internal sealed class GameRun
     /// <exception cref="IOException">The report cannot be written.</exception>
     public void WriteReport()
     {
-        if (_options.ReportPath is { } path) ReportWriter.Write(path, Runtime, typeof(GameBuild).Assembly);
+        if (_options.ReportPath is not { } path) return;
+        var report = ReportWriter.Build(Runtime, typeof(GameBuild).Assembly);
+        report["options"] = GameOptions.Report();
+        ReportWriter.Write(path, report);
     }
 }

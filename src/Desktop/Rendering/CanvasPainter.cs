@@ -12,7 +12,7 @@ namespace Kerbside.Desktop;
 /// <summary>
 /// Draws the screen overlay on top of the world: every canvas bottom first, inside one an element before its
 /// children and siblings in order (as presses are taken the other way round). Images fill their rect with a
-/// colour or a render texture, sliders draw a track and a fill, texts wrap inside their rect. A joystick that is
+/// colour or a render texture, sliders draw a track and a fill, polylines their segments, texts wrap inside their rect. A joystick that is
 /// up draws its background and handle where the touch put them.
 /// </summary>
 internal sealed class CanvasPainter
@@ -88,6 +88,9 @@ internal sealed class CanvasPainter
                 case Slider { isActiveAndEnabled: true } slider:
                     DrawSlider(slider, rect);
                     break;
+                case Polyline { isActiveAndEnabled: true } line:
+                    DrawPolyline(line, rect, rt.screenScale);
+                    break;
                 case Text { isActiveAndEnabled: true } text when text.text.Length > 0:
                     DrawText(text, rect, rt.screenScale);
                     break;
@@ -116,9 +119,23 @@ internal sealed class CanvasPainter
         if (fill.Width > 0f) Rl.DrawRectangleRec(fill, Colours.ToRaylib(slider.fillColor));
     }
 
+    void DrawPolyline(Polyline line, Kerbside.Engine.Rect rect, float screenScale)
+    {
+        var width = MathF.Max(1f, line.width * screenScale);
+        Vector2 At(Vector2 f) => ToTopLeft(new Vector2(rect.x + f.X * rect.width, rect.y + f.Y * rect.height));
+        for (var i = 0; i + 1 < line.points.Count; i++)
+        {
+            var (from, to) = (At(line.points[i]), At(line.points[i + 1]));
+            var colour = Colours.ToRaylib(line.ColorAt(i));
+            Rl.DrawLineEx(from, to, width, colour);
+            // A round joint, so a bend does not show a notch.
+            Rl.DrawCircleV(to, width / 2f, colour);
+        }
+    }
+
     void DrawText(Text text, Kerbside.Engine.Rect rect, float screenScale)
     {
-        var size = MathF.Max(1f, text.fontSize * screenScale);
+        var size = MathF.Max(1f, text.fontSize * screenScale * Canvas.textScale);
         var content = text.text;
         Wrap(content, size, rect.width);
         var lineHeight = size * LineSpacing;

@@ -57,11 +57,12 @@ public sealed class Script
         string json;
         try
         {
-            var length = new FileInfo(path).Length;
-            // Checked before reading, so that a huge file is refused without being read.
-            if (length > MaxBytes)
-                throw new ScriptFormatException($"{path}: the script is {length} bytes; a script may be at most {MaxBytes} bytes (1 MiB).");
-            json = File.ReadAllText(path);
+            // Read through a stream that stops at the cap, whatever the file system says of its size, and only from
+            // a regular file: a device or a FIFO could give bytes for ever, or none and never end.
+            var bytes = SafeFile.ReadAll(path, MaxBytes, followLinks: true)
+                ?? throw new ScriptFormatException($"{path}: the script holds more than {MaxBytes} bytes; a script may be at most {MaxBytes} bytes (1 MiB).");
+            using var text = new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true);
+            json = text.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

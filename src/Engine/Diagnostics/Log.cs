@@ -6,8 +6,8 @@ namespace Kerbside.Engine;
 
 /// <summary>
 /// The engine console: keeps the lines in memory (for reports and tests), echoes them to standard output when
-/// asked, and appends them to a log file when one is given. A log file that cannot be written is reported once
-/// and left alone.
+/// asked, and appends them to a log file when one is given. A log file that cannot be written (or is a link, which
+/// is not followed, or anything else but a regular file) is reported once and left alone.
 /// </summary>
 public sealed class Log
 {
@@ -24,7 +24,8 @@ public sealed class Log
         if (filePath == null) return;
         try
         {
-            _file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            // Never through a link: a link planted in the data folder would have the game write where it leads.
+            _file = new StreamWriter(SafeFile.OpenAppend(filePath)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -24,8 +24,15 @@ internal sealed class InputSystem : IRuntimeSystem
     InputSystem(Clock clock) => _clock = clock;
 
     public InputFeed Feed { get; } = new();
+    /// <summary>The frame's touch, as the canvases see it.</summary>
     public Touch? Touch { get; private set; }
     public float? SteerAxis { get; private set; }
+    /// <summary>A modal canvas is shown: game code sees no touch and no steering this frame.</summary>
+    public bool Withheld { get; private set; }
+    /// <summary>The frame's touch as game code sees it.</summary>
+    public Touch? GameTouch => Withheld ? null : Touch;
+    /// <summary>The steer override as game code sees it.</summary>
+    public float? GameSteerAxis => Withheld ? null : SteerAxis;
 
     public static InputSystem For(Runtime runtime)
     {
@@ -93,7 +100,8 @@ internal sealed class InputSystem : IRuntimeSystem
             _lastPosition = t.position;
         }
         else _touching = false;
-        for (int i = 0, n = _joysticks.Count; i < n && i < _joysticks.Count; i++) _joysticks[i].Follow(Touch);
+        Withheld = CanvasSystem.ModalShown();
+        for (int i = 0, n = _joysticks.Count; i < n && i < _joysticks.Count; i++) _joysticks[i].Follow(GameTouch);
     }
 
     Touch? NextTouch()

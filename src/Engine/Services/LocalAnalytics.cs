@@ -5,8 +5,8 @@ using System.Text.Json;
 
 namespace Kerbside.Engine;
 
-/// <summary>Analytics kept on this machine: every event is one JSON line appended to a file in the data folder,
-/// and kept in memory for reports.</summary>
+/// <summary>Analytics kept on this machine: every event is one JSON line appended to a file in the data folder
+/// (never through a link), and kept in memory for reports.</summary>
 public sealed class LocalAnalytics : IAnalyticsService
 {
     readonly List<AnalyticsEvent> _events = new();
@@ -49,7 +49,8 @@ public sealed class LocalAnalytics : IAnalyticsService
                 ["level"] = e.Level,
                 ["params"] = e.Params,
             });
-            File.AppendAllText(_path, line + "\n");
+            using var file = SafeFile.OpenAppend(_path);
+            file.Write(System.Text.Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -58,7 +58,7 @@ internal static class PrefsFileReader
             }
             // The last of a repeated key wins, as in any JSON reader; the earlier one is lost, so it is named.
             if (!seen.Add(key)) dropped.Add($"\"{key}\" is given more than once (the last whole number is kept)");
-            if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var value))
+            if (reader.TokenType == JsonTokenType.Number && WholeNumber(ref reader) is { } value)
             {
                 values[key] = value;
                 continue;
@@ -68,6 +68,13 @@ internal static class PrefsFileReader
                 : $"\"{key}\" holds {Kind(reader.TokenType)}, not a whole number");
             reader.Skip();
         }
+    }
+
+    /// <summary>The number as an integer when it is a whole one in range, however it is written: 2, 2.0 or 2e0.</summary>
+    static int? WholeNumber(ref Utf8JsonReader reader)
+    {
+        if (reader.TryGetInt32(out var exact)) return exact;
+        return reader.TryGetDouble(out var d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue ? (int)d : null;
     }
 
     /// <summary>The key as text, or null when its bytes make none: the reader checks the JSON's form, not its text.</summary>

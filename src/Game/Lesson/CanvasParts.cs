@@ -17,6 +17,8 @@ public static class CanvasParts
     /// <summary>The lit lamps of the traffic-light panel, under the three images above, which cover them while
     /// the light's lamp is dark.</summary>
     public const string TrafficLightLampRed = "Lamp red";
+    /// <summary>On each lit lamp of the panel, its shape (■ ▲ ●), shown with the option for shapes on lights.</summary>
+    public const string TrafficLightShape = "Shape";
     public const string TrafficLightLampYellow = "Lamp yellow";
     public const string TrafficLightLampGreen = "Lamp green";
     public const string Vehicles = "Vehicles";
@@ -34,6 +36,11 @@ public static class CanvasParts
     public const string Success2 = "Success2";
     public const string Failed1 = "Failed1";
     public const string Failed2 = "Failed2";
+    /// <summary>Every mistake row, in the order they fill: a lost lesson can have more reasons than two.</summary>
+    public static readonly string[] FailedRows = [Failed1, Failed2, "Failed3", "Failed4"];
+    /// <summary>The captions over the result list's two columns.</summary>
+    public const string SuccessCaption = "Well done";
+    public const string MistakesCaption = "Mistakes";
 
     /// <summary>The task list and the markers of the lesson's three task slots on it.</summary>
     public const string TaskList = "Tasks";
@@ -61,6 +68,8 @@ public static class CanvasParts
     /// failure; only the one that fits the ending shows.</summary>
     public const string Continue = "EndPanel/Continue";
     public const string TryAgain = "EndPanel/TryAgain";
+    /// <summary>Opens the lesson's review, won or lost.</summary>
+    public const string Review = "EndPanel/Review";
 
     /// <summary>The traffic-light hint of a lesson with a light, shown shortly after the intro.</summary>
     public const string TrafficLightHint = "TrafficLightHint";

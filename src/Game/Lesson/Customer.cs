@@ -5,7 +5,9 @@ using Assets.Scripts;
 /// the car close by and the lever in park the passenger boards and the drop-off marker appears at waypoint 1.
 /// In any other level the marker is there from the start. Parked in the bay with the lever in park, the
 /// passenger is dropped off; after the last drop-off the lesson ends in success, or on a cone level with
-/// cones left, in failure. The end panel and the first-person camera that other components use live here.
+/// cones left, in failure. A lesson lost with its errand undone lists that among its mistakes: a passenger not
+/// delivered, cone gates left undriven. The end panel and the first-person camera that other components
+/// use live here.
 /// </summary>
 public class Customer : Behaviour
 {
@@ -14,6 +16,7 @@ public class Customer : Behaviour
     const float ArrivalDrag = 0.7f;
     const float EndPanelDelay = 2f;
     const float HintSeconds = 1.5f;
+    public const string PassengerText = "Passenger Not Delivered";
 
     public List<GameObject> waypoints = new();
     public bool TaxiEmpty = true;
@@ -42,6 +45,8 @@ public class Customer : Behaviour
     public GameObject endPanel = null!;
     public GameObject? trafficLightTutorial;
     public int totalcycle;
+    bool _lastDropOffDone;
+    bool _errandsListed;
     public const string PickUpText = "Passenger On Board";
     public const string DropOffText = "Passenger Dropped Off";
     public const string ConesLeftText = "Cones Left";
@@ -85,6 +90,14 @@ public class Customer : Behaviour
             Carrying = false;
         }
         Arrival();
+        if (!_errandsListed && _playerCar.LessonLost) ListUndoneErrands();
+    }
+
+    void ListUndoneErrands()
+    {
+        _errandsListed = true;
+        if (IsInstructorLevel && !_lastDropOffDone) PointList.instance!.Failed(PassengerText);
+        if (IsConeLevel && GameObject.FindWithTag(Tags.ConeCourse) != null) PointList.instance!.Failed(ConesLeftText);
     }
 
     /// <summary>Places the cycle's passenger: the first at waypoint 0, each later one at the next waypoint in
@@ -149,8 +162,9 @@ public class Customer : Behaviour
         body.velocity = Vector3.Zero;
         body.drag = ArrivalDrag;
         Carrying = false;
+        // The last drop-off holds the car in the bay frame after frame: it is one event, while its marker is out.
+        if (Exists(Clone)) _record?.Rule(RuleKind.DropOff, DropOffText, 0);
         Destroy(Clone);
-        _record?.Rule(RuleKind.DropOff, DropOffText, 0);
         if (totalcycle != levelCounter)
         {
             // Not the lesson's end: the bay's success screen goes, and the bay lets the car go for the next passenger.
@@ -160,6 +174,7 @@ public class Customer : Behaviour
             onetime = false;
             return;
         }
+        _lastDropOffDone = true;
         if (IsConeLevel)
         {
             if (GameObject.FindWithTag(Tags.ConeCourse) != null)

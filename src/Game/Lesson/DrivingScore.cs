@@ -69,7 +69,7 @@ public class DrivingScore : Behaviour
 
     protected override void Start()
     {
-        totalMoney = Prefs.GetInt(PrefKeys.TotalMoney, 0);
+        totalMoney = MoneyTotal.Read();
         var canvas = GameObject.Find(CanvasParts.Canvas)!.transform;
         GameObject Part(string path) => canvas.Find(path)!.gameObject;
         Stage1 ??= Part(CanvasParts.Stage1);
@@ -142,9 +142,11 @@ public class DrivingScore : Behaviour
     }
 
     // A medal still hidden is the record that the money has not been added yet, so it is added once, and from
-    // the stored total, however many frames the panel shows.
+    // the stored total, however many frames the panel shows. A lost lesson earns no medal, even at the pass mark
+    // itself or with a gate left at a full score.
     void RevealMedal()
     {
+        if (FindObjectOfType<Car>() is { LessonLost: true } || IsFailing(drivingScore)) return;
         if (drivingScore >= GoldMark)
         {
             if (gold.activeSelf) return;
@@ -158,13 +160,12 @@ public class DrivingScore : Behaviour
             bronze.SetActive(true);
             silver.SetActive(true);
         }
-        else if (drivingScore >= BronzeMark)
+        else
         {
             if (bronze.activeSelf) return;
             bronze.SetActive(true);
         }
-        else return;
-        totalMoney = Prefs.GetInt(PrefKeys.TotalMoney, 0) + MoneyPerPoint * drivingScore;
+        totalMoney = MoneyTotal.Plus(MoneyTotal.Read(), (long)MoneyPerPoint * drivingScore);
         MoneyLabel.text = Decimal(totalMoney);
     }
 

@@ -6,7 +6,8 @@ using Assets.Scripts;
 /// up), TryAgain once it has failed (the fail text is up: a score at the fail mark or below, a car crashed out, or
 /// cones left at the bay). A failure is for good: from then on the fail text takes the place of any success
 /// overlay, the stamp says failed, and Continue never shows, so a failed lesson can never advance. Beside the
-/// money total it shows what this lesson earns, and that a failed lesson keeps none of it.
+/// money total it shows what this lesson earns. A failed panel tells only the truth: no medal, the total as
+/// saved and "nothing kept", no praise, and its mistakes in the place of the praise.
 /// </summary>
 public class EndPanelButtons : Behaviour
 {
@@ -17,13 +18,18 @@ public class EndPanelButtons : Behaviour
     public GameObject passStamp = null!;
     public GameObject failStamp = null!;
     public Text earned = null!;
+    public Text moneyTotal = null!;
     /// <summary>The lesson has failed; it stays so.</summary>
     public bool failed;
 
     DrivingScore _score = null!;
     Car _car = null!;
-    GameObject _medal = null!;
+    GameObject[] _medals = [];
+    GameObject[] _praise = [];
+    GameObject[] _mistakes = [];
+    GameObject _lastMistakeRow = null!;
     int _storedMoney;
+    bool _laidOutFailed;
     // What the earned label shows, so it is written only when that changes.
     (int? earnings, bool failed)? _shown;
 
@@ -38,12 +44,17 @@ public class EndPanelButtons : Behaviour
         passStamp = Part(CanvasParts.PassStamp);
         failStamp = Part(CanvasParts.FailStamp);
         earned = Part(CanvasParts.Earned).GetComponent<Text>()!;
-        _medal = Part(CanvasParts.BronzeMedal);
+        moneyTotal = Part(CanvasParts.Money).GetComponent<Text>()!;
+        _medals = [Part(CanvasParts.BronzeMedal), Part(CanvasParts.SilverMedal), Part(CanvasParts.GoldMedal)];
+        var list = $"{CanvasParts.EndPanel}/{CanvasParts.ResultList}/";
+        _praise = [Part(list + CanvasParts.SuccessCaption), Part(list + CanvasParts.Success1), Part(list + CanvasParts.Success2)];
+        _mistakes = [Part(list + CanvasParts.MistakesCaption), .. Array.ConvertAll(CanvasParts.FailedRows, row => Part(list + row))];
+        _lastMistakeRow = _mistakes[^1];
         _score = FindObjectOfType<DrivingScore>()!;
         _car = FindObjectOfType<Car>()!;
-        _storedMoney = Prefs.GetInt(PrefKeys.TotalMoney, 0);
+        _storedMoney = MoneyTotal.Read();
         // The total as it stands, until a medal adds this lesson's money to it.
-        Part(CanvasParts.Money).GetComponent<Text>()!.text = _storedMoney.ToString(CultureInfo.InvariantCulture);
+        moneyTotal.text = Decimal(_storedMoney);
     }
 
     // After every Update and delayed call of the frame, so the frame is drawn as this leaves it.
@@ -61,19 +72,44 @@ public class EndPanelButtons : Behaviour
             }
             failStamp.SetActive(true);
             passStamp.SetActive(false);
+            foreach (var medal in _medals) medal.SetActive(false);
+            // Nothing of a failed lesson is kept, and the record says so: the total is the one saved.
+            _score.totalMoney = _storedMoney;
+            moneyTotal.text = Decimal(_storedMoney);
+            LayOutFailed();
         }
         continueButton.SetActive(!failed && successOverlay.activeSelf);
         tryAgainButton.SetActive(failed);
         ShowEarnings();
     }
 
+    /// <summary>The mistakes take the praise's column and the praise goes; the last mistake row, mirrored
+    /// like the others, opens the other column.</summary>
+    void LayOutFailed()
+    {
+        if (_laidOutFailed) return;
+        _laidOutFailed = true;
+        foreach (var praise in _praise) praise.SetActive(false);
+        foreach (var mistake in _mistakes)
+        {
+            var rect = mistake.GetComponent<RectTransform>()!;
+            rect.anchoredPosition = new Vector2(-rect.anchoredPosition.X, rect.anchoredPosition.Y);
+        }
+        _lastMistakeRow.SetActive(true);
+        // "nothing kept" is no gain: it reads in the mistakes' colour.
+        earned.color = _lastMistakeRow.GetComponent<Text>()!.color;
+    }
+
     void ShowEarnings()
     {
         // The medal is the record that this lesson's money was added, as the driving score keeps it.
-        int? earnings = _medal.activeSelf ? _score.totalMoney - _storedMoney : null;
+        int? earnings = !failed && _medals[0].activeSelf ? _score.totalMoney - _storedMoney : null;
         if (_shown == (earnings, failed)) return;
         _shown = (earnings, failed);
-        var amount = earnings is { } e ? "+" + e.ToString(CultureInfo.InvariantCulture) : "";
-        earned.text = earnings == null ? "none this lesson" : failed ? amount + ", not kept" : amount + " this lesson";
+        earned.text = failed ? NothingKept : earnings is { } e ? "+" + Decimal(e) + " this lesson" : "none this lesson";
     }
+
+    public const string NothingKept = "nothing kept";
+
+    static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

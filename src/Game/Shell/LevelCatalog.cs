@@ -19,7 +19,7 @@ public static class LevelCatalog
     public static int Count => Math.Max(0, SceneManager.sceneCountInBuildSettings - 1);
 
     /// <summary>The money total the saves hold.</summary>
-    public static int Money => Prefs.GetInt(PrefKeys.TotalMoney, 0);
+    public static int Money => MoneyTotal.Read();
 
     /// <summary>Every level of the list, in play order.</summary>
     public static IReadOnlyList<LevelEntry> Entries()
@@ -70,12 +70,22 @@ public static class LevelCatalog
             Debug.LogError($"Level {number} cannot be played: there is no game manager to load it.");
             return false;
         }
-        // Kept before the counter goes back, so that a stop between the two writes loses nothing.
-        Prefs.SetInt(PrefKeys.LevelReached, reached);
-        Prefs.SetInt(PrefKeys.Level, LevelFor(number, reached));
+        using (var save = Prefs.Begin())
+        {
+            SaveChoice(save, number, reached);
+            save.Commit();
+        }
         manager.HoldActivation = false;
         manager.LoadCurrentLevelScene();
         return true;
+    }
+
+    /// <summary>The choice of the list's level <paramref name="number"/>: the counter set back to it, and the
+    /// furthest level reached kept with it, in one commit so that no stop can lose the furthest level.</summary>
+    internal static void SaveChoice(PrefsBatch save, int number, int reached)
+    {
+        save.RaiseInt(PrefKeys.LevelReached, reached);
+        save.SetInt(PrefKeys.Level, LevelFor(number, reached));
     }
 
     /// <summary>The counter that plays the list's level: the latest one at or below the furthest reached.</summary>
@@ -84,12 +94,11 @@ public static class LevelCatalog
     /// <summary>Records a completed level: it is passed, and its best medal is kept against the end score's.</summary>
     /// <param name="level">The counter of the level completed.</param>
     /// <param name="score">The end score; none for a level without one (a defusal).</param>
-    internal static void RecordWin(int level, int? score)
+    internal static void RecordWin(PrefsBatch save, int level, int? score)
     {
         if (Count == 0) return;
         var number = LevelCounter.SceneIndexFor(level, Count + 1);
-        if (score is { } s && (int)MedalFor(s) > Prefs.GetInt(PrefKeys.Medal(number), 0))
-            Prefs.SetInt(PrefKeys.Medal(number), (int)MedalFor(s));
-        if (Prefs.GetInt(PrefKeys.Passed(number), 0) != 1) Prefs.SetInt(PrefKeys.Passed(number), 1);
+        if (score is { } s && MedalFor(s) != LevelMedal.None) save.RaiseInt(PrefKeys.Medal(number), (int)MedalFor(s));
+        save.SetInt(PrefKeys.Passed(number), 1);
     }
 }

@@ -2,8 +2,9 @@ namespace Morrowlark.Games.Managers;
 
 /// <summary>
 /// The stored level counter ("Level", 1 on first run). A stored value below 1 cannot come from play (the
-/// counter starts at 1 and only grows), so it is read as 1 rather than producing a negative build index; the
-/// counter stops at the top of the integer range instead of wrapping to a negative level.
+/// counter starts at 1 and only grows), so it is read as 1 rather than producing a negative build index. At the
+/// top of the integer range the counter steps back by a cycle less one instead of wrapping to a negative level, so
+/// it stays valid and the next level still follows.
 /// </summary>
 internal static class LevelCounter
 {
@@ -23,7 +24,19 @@ internal static class LevelCounter
         return Math.Max(level, Prefs.GetInt(PrefKeys.LevelReached, level));
     }
 
-    public static int After(int level) => level == int.MaxValue ? level : level + 1;
+    /// <summary>The counter after <paramref name="level"/> is completed, in a build with that many scenes.</summary>
+    public static int After(int level, int scenesInBuild) =>
+        level < int.MaxValue ? level + 1 : level - Math.Max(1, scenesInBuild - 1) + 1;
+
+    /// <summary>
+    /// Puts the step from <paramref name="level"/> to the next into <paramref name="save"/> as a step, not as the
+    /// value it leads to: another instance of the game that completed a level meanwhile has its step kept too.
+    /// </summary>
+    public static void Advance(PrefsBatch save, int level)
+    {
+        var next = After(level, SceneManager.sceneCountInBuildSettings);
+        save.AddInt(Key, (long)next - Prefs.GetInt(Key, 1), absentValue: 1);
+    }
 
     /// <summary>The level scene for a counter: cycling through build indices 1 … L, never the boot scene.</summary>
     public static int SceneIndexFor(int level, int scenesInBuild)

@@ -15,6 +15,8 @@ public class LevelList : Behaviour
     public Image[] badgePills = [];
     public Image[] backgrounds = [];
     public Text money = null!;
+    /// <summary>Told when a level has been chosen and is on its way (the pause menu closes then).</summary>
+    public Action? chosen;
 
     public Color openRow = new(0.96f, 0.95f, 0.9f);
     /// <summary>The row of the level the counter plays next.</summary>
@@ -41,7 +43,9 @@ public class LevelList : Behaviour
     /// <summary>Plays the level at <paramref name="number"/> in the list, if it is open.</summary>
     public void Choose(int number)
     {
-        if (LevelCatalog.Play(number)) gameObject.SetActive(false);
+        if (!LevelCatalog.Play(number)) return;
+        gameObject.SetActive(false);
+        chosen?.Invoke();
     }
 
     void Refresh()

@@ -23,11 +23,19 @@ public class LevelManager : Behaviour
     /// <summary>Reports completion and advances the level counter from the value read first.</summary>
     public static void InitLevelComplete(int? score = null)
     {
+        using var save = Prefs.Begin();
+        InitLevelComplete(save, score);
+        save.Commit();
+    }
+
+    /// <summary>Completion as part of an outcome's commit: the counter's step goes into <paramref name="save"/>.</summary>
+    internal static void InitLevelComplete(PrefsBatch save, int? score = null)
+    {
         var level = LevelCounter.Read();
         AnalyticsManager.LogLevelCompleteEvent(level, score);
         LevelComplete?.Invoke();
         Debug.Log("Level completed");
-        Prefs.SetInt(LevelCounter.Key, LevelCounter.After(level));
+        LevelCounter.Advance(save, level);
     }
 
     /// <summary>Reports failure; the counter stays.</summary>

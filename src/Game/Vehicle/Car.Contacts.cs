@@ -5,8 +5,10 @@ namespace Assets.Scripts;
 /// <summary>
 /// The lesson's contact rules on the car. Gates and green lights mark tasks done; a red light, another car, a
 /// person, the kerb, a cone or the surroundings add a line to the failure list, may flash a crash picture and
-/// take points off, most of them one a frame. A contact that leaves the score at the pass mark or below loses
-/// the lesson: fail text, no joystick, the instructor's failure, brakes on, and the end panel two seconds later.
+/// take points off, most of them one a frame. A score at the pass mark or below loses the lesson, whatever took
+/// it there and whenever: fail text, no joystick, the instructor's failure, brakes on, and the end panel two
+/// seconds later. A lost lesson is lost for good: from that moment no penalty takes another point, so the score
+/// the HUD shows is the one the end panel shows, and neither is ever below 0.
 /// </summary>
 public partial class Car
 {
@@ -25,6 +27,9 @@ public partial class Car
     const float ScoreStepSeconds = 1f / 60f;
     const float CrashImageSeconds = 1f;
     const float EndPanelDelay = 2f;
+
+    // What the HUD's label shows, so it is written only when that changes.
+    int _shownScore = int.MinValue;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -47,9 +52,9 @@ public partial class Car
         else if (tag == Tags.RedLight && PenaltiesCount())
         {
             PointList.instance!.Failed(RedLightText);
-            _record?.Rule(RuleKind.RedLight, RedLightText, RedLightPoints);
+            var entry = _record?.Rule(RuleKind.RedLight, RedLightText, RedLightPoints) ?? -1;
             StartCoroutine(showCrashImage(redLightCrash));
-            StartCoroutine(ScoreDown(RedLightPoints));
+            StartCoroutine(ScoreDown(RedLightPoints, entry));
             other.enabled = false;
         }
         else if (tag == Tags.GreenLight1) PassedOnGreen(ref FindObjectOfType<DrivingScore>()!.greenLight1);
@@ -70,10 +75,10 @@ public partial class Car
         if (Penalty(collision.gameObject.tag) is var (kind, text, picture, points, atOnce) && PenaltiesCount())
         {
             PointList.instance!.Failed(text);
-            _record?.Rule(kind, text, points);
+            var entry = _record?.Rule(kind, text, points) ?? -1;
             if (picture != null) StartCoroutine(showCrashImage(picture));
             if (atOnce) _drivingScore.drivingScore -= points;
-            else StartCoroutine(ScoreDown(points));
+            else StartCoroutine(ScoreDown(points, entry));
         }
         if (DrivingScore.IsFailing(_drivingScore.drivingScore)) Fail(byCollision: true);
         WriteScore();
@@ -91,8 +96,12 @@ public partial class Car
         _ => null,
     };
 
+    /// <summary>The lesson is lost: the score at the pass mark or below, the car crashed out (cones left at the
+    /// bay do that too), or the fail text up.</summary>
+    public bool LessonLost => crashed || DrivingScore.IsFailing(_drivingScore.drivingScore) || levelfailedtext.activeSelf;
+
     /// <summary>Penalties count until the lesson is lost or over.</summary>
-    bool PenaltiesCount() => !levelfailedtext.activeInHierarchy && !FindObjectOfType<Customer>()!.endPanel.activeSelf;
+    bool PenaltiesCount() => !LessonLost && !levelfailedtext.activeInHierarchy && !FindObjectOfType<Customer>()!.endPanel.activeSelf;
 
     /// <summary>The failure sequence; it keeps no record and runs again at every later contact.</summary>
     void Fail(bool byCollision)
@@ -108,11 +117,19 @@ public partial class Car
         joystick_.SetActive(false);
     }
 
-    void WriteScore() => score.text = _drivingScore.drivingScore.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Writes the score into the HUD's label, never below 0, as the end panel shows it.</summary>
+    public void WriteScore()
+    {
+        var shown = Math.Max(0, _drivingScore.drivingScore);
+        if (shown == _shownScore) return;
+        _shownScore = shown;
+        score.text = shown.ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Takes the points off one at a time: the first at once, the rest one every
-    /// <see cref="ScoreStepSeconds"/>, each frame taking those that are due by then. It does not stop at 0.</summary>
-    public IEnumerator ScoreDown(int dusurulecekDeger)
+    /// <see cref="ScoreStepSeconds"/>, each frame taking those that are due by then, until the lesson is lost; the
+    /// drive record's entry for them then learns how many were spared.</summary>
+    public IEnumerator ScoreDown(int dusurulecekDeger, int recordEntry = -1)
     {
         var taken = 0;
         var elapsed = 0f;
@@ -122,6 +139,11 @@ public partial class Car
             var due = Math.Min(dusurulecekDeger, 1 + (int)MathF.Floor(elapsed / ScoreStepSeconds + 1e-3f));
             for (; taken < due; taken++)
             {
+                if (LessonLost)
+                {
+                    _record?.Spared(recordEntry, dusurulecekDeger - taken);
+                    yield break;
+                }
                 _drivingScore.drivingScore -= 1;
                 if (_drivingScore.drivingScore >= 1) WriteScore();
             }
@@ -148,7 +170,14 @@ public partial class Car
 
     void EndPanel() => FindObjectOfType<Customer>()!.endPanel.SetActive(true);
 
-    protected override void Update() => Crash();
+    protected override void Update()
+    {
+        // However the score fell (a penalty still coming off, the speed limit), the first frame it is at the pass
+        // mark or below loses the lesson as a failing contact would.
+        if (!crashed && DrivingScore.IsFailing(_drivingScore.drivingScore)) Fail(byCollision: true);
+        Crash();
+        WriteScore();
+    }
 
     /// <summary>Brakes a crashed car a little more every frame, and clears the crash pictures once the lesson is lost.</summary>
     public void Crash()

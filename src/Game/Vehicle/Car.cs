@@ -12,6 +12,8 @@ public partial class Car : Behaviour
     const float ReverseTorque = -150f;
     const float FullLockTorque = 300f;
     const float ParkStrength = 3.5f;
+    // Brakes hard enough to hold the wheels at whatever the tyres' grip allows.
+    const float LostBrakeTorque = 10000f;
 
     public Text score = null!;
     public Joystick joystick = null!;
@@ -34,7 +36,7 @@ public partial class Car : Behaviour
     public GameObject coneCrash = null!;
     DriveRecord? _record;
 
-    float H => joystick.Horizontal;
+    float H => SteeringFeel.WithSensitivity(joystick.Horizontal);
 
     protected override void Start()
     {
@@ -72,10 +74,20 @@ public partial class Car : Behaviour
     void Move()
     {
         var dt = Time.deltaTime;
+        // A lost lesson pulls no more, in any gear: the wheels brake, and the drag that builds up brings the car
+        // to rest, on a kerb's slope too.
+        if (crashed)
+        {
+            foreach (var wheel in Wheels)
+            {
+                wheel.collider.motorTorque = 0f;
+                wheel.collider.brakeTorque = LostBrakeTorque;
+            }
+            return;
+        }
         if (_shifting.drivingMode)
         {
             AccelerationRamp();
-            if (crashed && !joystick.isActiveAndEnabled) return;
             foreach (var wheel in Wheels)
             {
                 wheel.collider.motorTorque = maxAcceleration * DriveTorque * dt;
@@ -112,7 +124,7 @@ public partial class Car : Behaviour
             if (_shifting.drivingMode)
             {
                 SteerWheel(wheel, dt);
-                if (H > 0.9f) wheel.collider.motorTorque = maxAcceleration * dt * FullLockTorque;
+                if (H > 0.9f && !crashed) wheel.collider.motorTorque = maxAcceleration * dt * FullLockTorque;
             }
             else if (_shifting.parkingMode)
             {
@@ -122,7 +134,7 @@ public partial class Car : Behaviour
             else if (_shifting.reverseMode)
             {
                 SteerWheel(wheel, dt);
-                if (H < -0.9f) wheel.collider.motorTorque = maxAcceleration * dt * FullLockTorque;
+                if (H < -0.9f && !crashed) wheel.collider.motorTorque = maxAcceleration * dt * FullLockTorque;
             }
             else
             {

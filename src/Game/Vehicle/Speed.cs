@@ -1,7 +1,8 @@
 using Assets.Scripts;
 
 /// <summary>The dashboard: measures the car's speed, turns the two needles, writes the number, marks the
-/// speed task and, where the level has a limit, costs a point for every 1/60 s above it.</summary>
+/// speed task and, where the level has a limit, costs a point for every 1/60 s above it, until the lesson is
+/// lost.</summary>
 public class Speed : Behaviour
 {
     // Displayed speed per unit of body speed: a car about 1 unit long reads roughly in km/h.
@@ -71,6 +72,15 @@ public class Speed : Behaviour
     public void SpeedLimit()
     {
         if (!IsSpeedLimitActive) return;
+        var car = FindObjectOfType<Car>()!;
+        if (car.LessonLost)
+        {
+            // Lost is lost: no more points go, and no warning asks for what no longer counts.
+            SlowdownUI?.SetActive(false);
+            _overLimitSeconds = 0f;
+            _record?.SpeedingOver();
+            return;
+        }
         if (currentSpeed > speedLimit)
         {
             SlowdownUI?.SetActive(true);
@@ -80,9 +90,9 @@ public class Speed : Behaviour
             for (; _overLimitSeconds >= PenaltySeconds - 1e-6f; _overLimitSeconds -= PenaltySeconds) points++;
             _record?.Speeding(SpeedingText, points);
             if (points == 0) return;
-            var score = FindObjectOfType<DrivingScore>()!;
-            score.drivingScore -= points;
-            FindObjectOfType<Car>()!.score.text = score.drivingScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            FindObjectOfType<DrivingScore>()!.drivingScore -= points;
+            PointList.instance?.Failed(SpeedingText);
+            car.WriteScore();
         }
         else
         {

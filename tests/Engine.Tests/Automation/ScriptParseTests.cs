@@ -144,7 +144,7 @@ public class ScriptParseTests
         try
         {
             var e = Assert.Throws<ScriptFormatException>(() => Script.Load(path));
-            Assert.StartsWith($"{path}: the script is {huge.Length} bytes; a script may be at most 1048576 bytes", e.Message);
+            Assert.StartsWith($"{path}: the script holds more than 1048576 bytes; a script may be at most 1048576 bytes", e.Message);
         }
         finally { System.IO.File.Delete(path); }
     }

@@ -1,3 +1,5 @@
+using Kerbside.Tests;
+
 namespace Kerbside.Engine.Tests.Automation;
 
 using Input = Kerbside.Engine.Input;
@@ -37,9 +39,13 @@ public class ScriptPlayerTests
     /// world objects in front of it, behind it and beside it, and canvas elements on screen, off it and hidden.</summary>
     static (HeadlessHost host, ScriptPlayer player) Run(string json, int bootFrames = 5)
     {
+        // Room for every frame a test runs, so that the recorder's own lists never grow inside a measured stretch.
         Recorder.touches.Clear();
+        Recorder.touches.EnsureCapacity(1024);
         Recorder.steering.Clear();
+        Recorder.steering.EnsureCapacity(1024);
         Recorder.keys.Clear();
+        Recorder.keys.EnsureCapacity(1024);
         Recorder.showPanelAt = -1;
         clicks = 0;
         var host = new HeadlessHost(new RuntimeOptions
@@ -228,9 +234,7 @@ public class ScriptPlayerTests
         var (host, _) = Run("""{ "steps": [ { "when": "LastCanvas/EndPanel", "tapAt": [0, 0] }, { "when": "Nope/Never", "tapAt": [0, 0] } ] }""");
         using var _ = host;
         host.Step(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => host.Step(10)));
     }
 
     [Fact]

@@ -21,11 +21,16 @@ public sealed class DamagedPrefsFileTests : IDisposable
     [InlineData("{ // where I am\n\"Level\": 3, /* saved up */ \"totalMoney\": 250, }", "Level=3 totalMoney=250", false)]
     [InlineData("\uFEFF{\"Level\": 3}", "Level=3", false)]
     [InlineData("""{"Level": -2}""", "Level=-2", false)]
+    // A whole number however it is written, and the ends of the range.
+    [InlineData("""{"Level": 2.0, "totalMoney": 25e1}""", "Level=2 totalMoney=250", false)]
+    [InlineData("""{"Level": 2147483647, "totalMoney": 2147483647.0}""", "Level=2147483647 totalMoney=2147483647", false)]
     // One bad entry costs that entry only.
     [InlineData("""{"Level": 3, "name": "Ann", "totalMoney": 250}""", "Level=3 totalMoney=250", true)]
     [InlineData("""{"Level": "three", "totalMoney": 250}""", "totalMoney=250", true)]
     [InlineData("""{"Level": 2.5, "totalMoney": 250}""", "totalMoney=250", true)]
     [InlineData("""{"Level": 99999999999, "totalMoney": 250}""", "totalMoney=250", true)]
+    [InlineData("""{"Level": 2147483648.0, "totalMoney": 250}""", "totalMoney=250", true)]
+    [InlineData("""{"Level": 1e400, "totalMoney": 250}""", "totalMoney=250", true)]
     [InlineData("""{"Level": true, "totalMoney": null}""", "", true)]
     [InlineData("""{"Level": 3, "extra": {"a": [1, 2]}, "totalMoney": 250}""", "Level=3 totalMoney=250", true)]
     [InlineData("""{"Level": 2, "totalMoney": 250, "Level": 5}""", "Level=5 totalMoney=250", true)]
@@ -79,6 +84,92 @@ public sealed class DamagedPrefsFileTests : IDisposable
         var again = new Log();
         new PrefsStore(PrefsFile, again);
         Assert.Empty(again.Entries);
+    }
+
+    /// <summary>What is at the file's name instead of a file, made in the folder given, and what the warning calls it.</summary>
+    public static TheoryData<string, string> NotAFile => new()
+    {
+        { "a link to a file", "is a symbolic link" },
+        { "a dangling link", "is a symbolic link" },
+        { "a link to /dev/zero", "is a symbolic link" },
+        { "a FIFO", "is a FIFO" },
+        { "a file past the cap", $"holds more than {PrefsStore.MaxBytes} bytes" },
+    };
+
+    string Victim => Path.Combine(_dir, "elsewhere.txt");
+
+    void Make(string what, string path)
+    {
+        File.WriteAllText(Victim, """{"Level": 7}""");
+        switch (what)
+        {
+            case "a link to a file": File.CreateSymbolicLink(path, Victim); break;
+            case "a dangling link": File.CreateSymbolicLink(path, Path.Combine(_dir, "nowhere", "x")); break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "a FIFO": MakeFifo(path); break;
+            default:
+                // Spaces inside the object: valid JSON, but more than any save holds.
+                File.WriteAllText(path, "{\"Level\": 3" + new string(' ', 2 * PrefsStore.MaxBytes) + "}");
+                break;
+        }
+    }
+
+    internal static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    [Theory]
+    [MemberData(nameof(NotAFile))]
+    public void Anything_at_the_files_name_but_a_regular_file_gives_the_defaults_is_kept_aside_and_is_said_once(string what, string said)
+    {
+        Make(what, PrefsFile);
+        var log = new Log();
+        var store = new PrefsStore(PrefsFile, log);
+
+        Assert.Empty(store.Values);
+        Assert.Contains(said, Assert.Single(log.Entries).Text);
+        Assert.Null(store.SaveError);
+        // Kept aside as it was: a link is moved, not what it leads to.
+        var backup = PrefsFile + PrefsStore.BackupSuffix;
+        Assert.True(File.Exists(backup) || new FileInfo(backup).LinkTarget != null);
+        store.SetInt("Level", 2);
+        Assert.Equal("""{"Level": 7}""", File.ReadAllText(Victim));
+        Assert.Equal("Level=2", Show(JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(PrefsFile))!));
+        Assert.Null(new FileInfo(PrefsFile).LinkTarget);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "nowhere")));
+    }
+
+    [Theory]
+    [InlineData("a link to a file")]
+    [InlineData("a dangling link")]
+    [InlineData("a FIFO")]
+    public void Something_planted_at_a_temporary_name_is_never_written_through(string what)
+    {
+        File.WriteAllText(PrefsFile, """{"Level": 4}""");
+        Make(what, PrefsFile + PrefsStore.TempSuffix);
+        var log = new Log();
+        var store = new PrefsStore(PrefsFile, log);
+        store.SetInt("Level", 5);
+        Assert.Empty(log.Entries);
+        Assert.Equal("""{"Level": 7}""", File.ReadAllText(Victim));
+        Assert.False(Directory.Exists(Path.Combine(_dir, "nowhere")));
+        Assert.Equal(5, new PrefsStore(PrefsFile, new Log()).GetInt("Level"));
+    }
+
+    [Fact]
+    public void A_link_at_the_lock_files_name_stops_every_save_and_is_not_followed()
+    {
+        Make("a link to a file", PrefsFile + PrefsStore.LockSuffix);
+        var log = new Log();
+        var store = new PrefsStore(PrefsFile, log);
+        store.SetInt("Level", 5);
+        Assert.Contains("is a symbolic link", store.SaveError);
+        Assert.Equal(5, store.GetInt("Level"));
+        Assert.Equal("""{"Level": 7}""", File.ReadAllText(Victim));
+        Assert.False(File.Exists(PrefsFile));
     }
 
     [Fact]

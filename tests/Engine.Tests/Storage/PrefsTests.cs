@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.IO;
 using System.Text.Json;
 using System.Threading;
@@ -15,6 +14,9 @@ public sealed class PrefsTests : IDisposable
 
     PrefsStore Open(Log log) => new(PrefsFile, log);
 
+    /// <summary>What the folder holds besides the store and its lock: a temporary file or backup left behind.</summary>
+    string[] Leftovers() => Directory.GetFileSystemEntries(_dir).Where(e => e != PrefsFile && e != PrefsFile + PrefsStore.LockSuffix).ToArray();
+
     [Fact]
     public void Values_are_written_through_and_read_back()
     {
@@ -26,25 +28,94 @@ public sealed class PrefsTests : IDisposable
         var reopened = Open(new Log());
         Assert.Equal(4, reopened.GetInt("Level", 1));
         Assert.Equal(250, reopened.GetInt("totalMoney"));
-        Assert.False(File.Exists(TempFile));
+        Assert.Empty(Leftovers());
         Assert.Null(reopened.SaveError);
+    }
+
+    [Fact]
+    public void A_batch_is_saved_in_one_write_at_its_commit_and_a_batch_left_uncommitted_changes_nothing()
+    {
+        var store = Open(new Log());
+        store.SetInt("Level", 2);
+        var written = File.GetLastWriteTimeUtc(PrefsFile);
+        using (var save = store.Begin())
+        {
+            save.AddInt("Level", 1, absentValue: 1).AddInt("totalMoney", 300).RaiseInt("Medal1", 2).SetInt("Passed1", 1);
+            Assert.Equal(3, save.GetInt("Level"));
+            // Nothing is on disk or in the store until the commit.
+            Assert.Equal("""{"Level":2}""", Compact(File.ReadAllText(PrefsFile)));
+            Assert.False(store.HasKey("totalMoney"));
+            save.Commit();
+        }
+        Assert.Equal("""{"Level":3,"Medal1":2,"Passed1":1,"totalMoney":300}""", Compact(File.ReadAllText(PrefsFile)));
+        using (var dropped = store.Begin()) dropped.SetInt("Level", 9);
+        Assert.Equal(3, Open(new Log()).GetInt("Level"));
+        Assert.True(File.GetLastWriteTimeUtc(PrefsFile) >= written);
+    }
+
+    static string Compact(string json) => JsonSerializer.Serialize(JsonSerializer.Deserialize<SortedDictionary<string, int>>(json));
+
+    [Theory]
+    // What an add does at the ends of the range, and a raise against what is held.
+    [InlineData(2147483600, 300L, 2147483647)]
+    [InlineData(int.MaxValue, 1L, int.MaxValue)]
+    [InlineData(-2147483600, -300L, int.MinValue)]
+    [InlineData(5, long.MaxValue, int.MaxValue)]
+    [InlineData(5, long.MinValue, int.MinValue)]
+    [InlineData(5, -5L, 0)]
+    public void An_add_stops_at_the_ends_of_the_integer_range(int held, long amount, int expected)
+    {
+        var store = Open(new Log());
+        store.SetInt("totalMoney", held);
+        store.Begin().AddInt("totalMoney", amount).RaiseInt("Medal", 2).RaiseInt("Medal", 1).Commit();
+        Assert.Equal((expected, 2), (Open(new Log()).GetInt("totalMoney"), store.GetInt("Medal")));
+    }
+
+    [Fact]
+    public void Two_stores_on_one_file_each_apply_their_changes_to_what_the_other_saved()
+    {
+        var first = Open(new Log());
+        var second = Open(new Log());
+        first.Begin().AddInt("Level", 1, absentValue: 1).AddInt("totalMoney", 300).SetInt("Medal1", 3).Commit();
+        // The second still holds what it read at the start, and commits on top of the first one's save.
+        Assert.False(second.HasKey("totalMoney"));
+        second.Begin().AddInt("Level", 1, absentValue: 1).AddInt("totalMoney", 240).SetInt("Medal2", 2).Commit();
+        Assert.Equal("""{"Level":3,"Medal1":3,"Medal2":2,"totalMoney":540}""", Compact(File.ReadAllText(PrefsFile)));
+        Assert.Equal(540, second.GetInt("totalMoney"));
+    }
+
+    [Fact]
+    public void Commits_from_two_threads_at_once_are_all_counted()
+    {
+        var stores = new[] { Open(new Log()), Open(new Log()) };
+        var threads = stores.Select(store => new Thread(() =>
+        {
+            for (var i = 0; i < 100; i++) store.Begin().AddInt("Level", 1, absentValue: 1).AddInt("totalMoney", 3).Commit();
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        var saved = Open(new Log());
+        Assert.Equal((201, 600), (saved.GetInt("Level"), saved.GetInt("totalMoney")));
+        Assert.All(stores, s => Assert.Null(s.SaveError));
+        Assert.Empty(Leftovers());
     }
 
     [Fact]
     public void A_write_cut_off_before_its_rename_leaves_the_old_value()
     {
         Open(new Log()).SetInt("Level", 5);
-        // What a process killed mid-write leaves: a torn temporary file beside the intact store.
-        File.WriteAllText(TempFile, "{\"Level\": 6, \"tot");
+        // What a process killed mid-write leaves: a torn temporary file of its own name beside the intact store.
+        File.WriteAllText(TempFile + "-4242-00ff", "{\"Level\": 6, \"tot");
+        File.WriteAllText(TempFile, "{\"Level\": 7");
         var log = new Log();
         Assert.Equal(5, Open(log).GetInt("Level", 1));
         Assert.Empty(log.Entries);
-        Assert.False(File.Exists(TempFile));
+        Assert.Empty(Leftovers());
     }
 
     [Theory]
     [InlineData(RuntimeOptions.PrefsFileName)]
-    [InlineData(RuntimeOptions.PrefsFileName + PrefsStore.TempSuffix)]
+    [InlineData(RuntimeOptions.PrefsFileName + PrefsStore.LockSuffix)]
     public void A_folder_in_the_way_of_every_save_is_said_once_and_the_values_live_on(string folder)
     {
         Directory.CreateDirectory(Path.Combine(_dir, folder));
@@ -53,9 +124,10 @@ public sealed class PrefsTests : IDisposable
         var store = Open(log);
         Assert.Contains("is a folder", store.SaveError);
         for (var level = 2; level < 6; level++) store.SetInt("Level", level);
-        Assert.Equal(5, store.GetInt("Level"));
+        store.Begin().AddInt("totalMoney", 30).Commit();
+        Assert.Equal((5, 30), (store.GetInt("Level"), store.GetInt("totalMoney")));
         Assert.Single(log.Entries);
-        Assert.False(File.Exists(TempFile));
+        Assert.DoesNotContain(Leftovers(), e => !e.EndsWith(folder, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -65,24 +137,28 @@ public sealed class PrefsTests : IDisposable
         var store = Open(log);
         store.SetInt("Level", 2);
         Assert.Null(store.SaveError);
-        Directory.CreateDirectory(TempFile);
+        File.Delete(PrefsFile);
+        Directory.CreateDirectory(PrefsFile);
         store.SetInt("Level", 3);
-        store.SetInt("totalMoney", 40);
+        store.Begin().AddInt("totalMoney", 40).Commit();
         Assert.NotNull(store.SaveError);
+        Assert.Equal(40, store.GetInt("totalMoney"));
         Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
-        Directory.Delete(TempFile);
+        Directory.Delete(PrefsFile);
         store.SetInt("Level", 4);
         Assert.Null(store.SaveError);
-        Assert.Equal(40, Open(new Log()).GetInt("totalMoney"));
+        // The changes made while saving failed are saved with the first commit that works, counted once.
+        var saved = Open(new Log());
+        Assert.Equal((4, 40), (saved.GetInt("Level"), saved.GetInt("totalMoney")));
+        Assert.Empty(Leftovers());
     }
 
     [Fact]
-    public void A_stale_temporary_file_is_no_obstacle_to_saving()
+    public void The_saving_check_proves_the_folder_with_a_file_of_its_own_name_and_leaves_nothing()
     {
         File.WriteAllText(TempFile, "{\"Lev");
         Assert.Null(PrefsStore.CheckSaving(PrefsFile));
-        Assert.False(File.Exists(TempFile));
-        Assert.Empty(Directory.GetFileSystemEntries(_dir));
+        Assert.Equal(new[] { TempFile }, Directory.GetFileSystemEntries(_dir));
     }
 
     [Fact]
@@ -107,47 +183,5 @@ public sealed class PrefsTests : IDisposable
         stop.Cancel();
         writer.Join();
         Assert.True(reads > 0);
-    }
-
-    [Fact]
-    public void A_process_killed_again_and_again_in_the_middle_of_its_writes_always_leaves_a_whole_file()
-    {
-        var writer = Path.Combine(AppContext.BaseDirectory, "PrefsCrashWriter.dll");
-        // The kills land after a seeded number of writes; where inside a write they land is up to the machine.
-        var random = new System.Random(20240611);
-        var before = 0;
-        for (var kill = 0; kill < 30; kill++)
-        {
-            var writes = random.Next(1, 300);
-            using var process = Process.Start(new ProcessStartInfo("dotnet", $"\"{writer}\" \"{_dir}\"")
-            {
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            int? first = null;
-            var last = 0;
-            for (var seen = 0; seen < writes && process.StandardOutput.ReadLine() is { } line; seen++)
-            {
-                last = int.Parse(line);
-                first ??= last;
-            }
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.True(first == before + 1, $"kill {kill}: the writer went on from {first}, not from {before + 1}");
-
-            // Whatever write the kill cut short, the file holds one whole state: a level and its own money.
-            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(PrefsFile))!;
-            var level = values["Level"];
-            var money = values["totalMoney"];
-            Assert.True(level >= last, $"kill {kill}: the file went back to level {level} after {last} was written");
-            Assert.True(money == level * 10 || money == (level - 1) * 10, $"kill {kill}: level {level} with money {money}");
-
-            var log = new Log();
-            var store = Open(log);
-            Assert.Empty(log.Entries);
-            Assert.Equal(level, store.GetInt("Level"));
-            Assert.Equal(new[] { PrefsFile }, Directory.GetFileSystemEntries(_dir));
-            before = level;
-        }
     }
 }

@@ -26,9 +26,9 @@ public sealed class DrivingScoreTests
     [InlineData(60, 10, "60", "BS", "190", true)]
     [InlineData(59, 0, "59", "B", "177", true)]
     [InlineData(41, 0, "41", "B", "123", true)]
-    [InlineData(40, 500, "40", "B", "620", false)]
-    [InlineData(39, 500, "39", "", "scene text", false)]
-    [InlineData(1, 500, "1", "", "scene text", false)]
+    [InlineData(40, 500, "40", "", "500", false)]
+    [InlineData(39, 500, "39", "", "500", false)]
+    [InlineData(1, 500, "1", "", "500", false)]
     [InlineData(0, 500, "0", "", "500", false)]
     [InlineData(-12, 500, "0", "", "500", false)]
     public void The_end_panel_shows_the_score_the_medal_and_the_money_it_earns(int score, int stored, string endScore, string medals,

@@ -36,9 +36,9 @@ public sealed class EndPanelTests
     // score, a gate left: passed, the money shown, what this lesson earns
     [InlineData(100, false, true, "800", "+300 this lesson")]
     [InlineData(41, false, true, "623", "+123 this lesson")]
-    [InlineData(40, false, false, "620", "+120, not kept")]
-    [InlineData(39, false, false, "500", "none this lesson")]
-    [InlineData(100, true, false, "800", "+300, not kept")]
+    [InlineData(40, false, false, "500", EndPanelButtons.NothingKept)]
+    [InlineData(39, false, false, "500", EndPanelButtons.NothingKept)]
+    [InlineData(100, true, false, "500", EndPanelButtons.NothingKept)]
     public void Only_a_passed_lesson_offers_Continue_and_any_failure_offers_TryAgain(int score, bool coneLeft, bool passed, string money,
         string earned)
     {
@@ -49,6 +49,9 @@ public sealed class EndPanelTests
         Assert.Equal((passed, !passed), (On(lesson, CanvasParts.FullscreenSuccess), On(lesson, CanvasParts.FullscreenFail)));
         Assert.Equal(money, Text(lesson, CanvasParts.Money));
         Assert.Equal(earned, Text(lesson, CanvasParts.Earned));
+        // A failed panel lights no medal and praises nothing.
+        Assert.Equal(passed, On(lesson, CanvasParts.BronzeMedal));
+        Assert.Equal(passed, lesson.CanvasChild($"{CanvasParts.EndPanel}/{CanvasParts.ResultList}/{CanvasParts.SuccessCaption}").activeSelf);
         Assert.Equal("Test lesson", Text(lesson, CanvasParts.EndTitle));
     }
 

@@ -23,6 +23,15 @@ public sealed class HeadsUpDisplayTests
     }
 
     [Fact]
+    public void Mistakes_fill_a_row_each_once_in_arrival_order_so_none_is_dropped()
+    {
+        using var lesson = new LessonFixture();
+        lesson.Host.Step();
+        foreach (var t in new[] { "A", "B", "A", "C", "B", "D" }) PointList.instance!.Failed(t);
+        Assert.Equal(new[] { "A", "B", "C", "D" }, Rows(lesson, CanvasParts.FailedRows));
+    }
+
+    [Fact]
     public void A_second_result_list_removes_itself_and_the_first_stays()
     {
         PointList? second = null;

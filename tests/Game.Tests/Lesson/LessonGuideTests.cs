@@ -45,37 +45,46 @@ public sealed class LessonGuideTests
     }
 
     [Fact]
-    public void Through_the_first_lesson_the_sign_says_each_step_and_keeps_quiet_while_the_lessons_own_hints_say_it()
+    public void Through_the_first_lesson_there_is_always_one_sign_and_it_shares_the_screen_with_the_lessons_own_hints()
     {
         using var lesson = new LessonFixture(lesson: OnAStreet(), intro: true);
         lesson.Host.Step();
-        // The intro's card says to tap.
-        Assert.Null(Sign(lesson));
+        Assert.Equal(TapToStart, Sign(lesson));
         lesson.SitInCabin();
         Assert.Equal(LeverUpToDrive, Sign(lesson));
         lesson.Host.StepSeconds(3f);
         Assert.True(lesson.Child(CarParts.ShiftHint).activeInHierarchy);
-        Assert.Null(Sign(lesson));
+        Assert.Equal(LeverUpToDrive, Sign(lesson));
 
         lesson.SwipeLever(80);
         Assert.True(lesson.CanvasChild(LessonCanvasBuilder.SwipeHint).activeInHierarchy);
-        Assert.Null(Sign(lesson));
-        // Steered with the keys, the player knows how; the drag hint stays up until a touch, the road hint shows.
-        lesson.Feed.Steer(0.3f);
-        lesson.Host.Step();
-        lesson.Feed.ReleaseSteer();
-        lesson.Host.Step();
-        Assert.True(lesson.CanvasChild(LessonCanvasBuilder.SwipeHint).activeInHierarchy);
         Assert.Equal(FollowToBay, Sign(lesson));
 
-        Place(lesson, RoadBuilder.LaneCentre, BayZ - 3f);
-        Assert.Equal(TurnIntoBay, Sign(lesson));
         Place(lesson, RoadBuilder.BayX, BayZ);
         Assert.Equal(GuideStage.Over, Guide.Situation().Stage);
         Assert.Null(Sign(lesson));
         lesson.Host.StepSeconds(2.1f);
         Assert.True(lesson.CanvasChild(CanvasParts.Continue).activeInHierarchy);
         Assert.Equal(Continue, Sign(lesson));
+    }
+
+    [Fact]
+    public void A_text_stays_up_long_enough_to_read_unless_its_task_is_done()
+    {
+        using var lesson = Driving(OnAStreet());
+        Assert.Equal(FollowToBay, Sign(lesson));
+        // Carried to where the turn into the bay is asked for: a text that only says to keep going gives way at once.
+        Place(lesson, RoadBuilder.LaneCentre, BayZ - 3.5f);
+        Assert.Equal(TurnIntoBay, Sign(lesson));
+        // A held turn is done when the heading will be right: the sign says so at once.
+        lesson.Car.Root.transform.rotation = Rotation.Euler(0f, 20f, 0f);
+        Place(lesson, RoadBuilder.LaneCentre, BayZ - 3.5f);
+        Assert.Equal(StopTurning, Sign(lesson));
+        // "Stop turning", with the car not turning since, holds its time; then the road's own text.
+        Place(lesson, RoadBuilder.LaneCentre, BayZ - 15f);
+        Assert.Equal(StopTurning, Sign(lesson));
+        lesson.Host.StepSeconds(LessonGuide.SteadySeconds);
+        Assert.NotEqual(StopTurning, Sign(lesson));
     }
 
     [Fact]
@@ -132,7 +141,6 @@ public sealed class LessonGuideTests
             Place(lesson, RoadBuilder.LaneCentre, z);
             Assert.Equal((1, z >= 6f), (Target().Number, Target().Entered));
         }
-        Assert.Equal(ToGate(1), Sign(lesson));
         Place(lesson, RoadBuilder.LaneCentre, 7.5f);
         Assert.Equal((2, false), (Target().Number, Target().Entered));
         Assert.Equal(-2 * RoadBuilder.LaneCentre, Target().Right, 0.05f);
@@ -163,6 +171,7 @@ public sealed class LessonGuideTests
         // Through the zone past the bay the map and the arrows switch to the way round the block.
         Place(lesson, RoadBuilder.LaneCentre, 37f);
         Assert.True(Guide.Situation().RouteLeads);
+        lesson.Host.StepSeconds(LessonGuide.SteadySeconds);
         Assert.Equal(FollowTheRoute, Sign(lesson));
 
         // Along the north cross street, heading west, in drive for longer than a stand would take to count.

@@ -9,7 +9,7 @@ namespace Kerbside.Game.Tests.Lesson;
 public sealed class RedLightLessonTests
 {
     [Fact]
-    public void Running_a_red_light_at_70_loses_the_lesson_at_40_with_bronze_and_keeps_no_money()
+    public void Running_a_red_light_at_70_loses_the_lesson_at_40_with_no_medal_and_keeps_no_money()
     {
         TrafficLight light = null!;
         Customer customer = null!;
@@ -66,9 +66,10 @@ public sealed class RedLightLessonTests
         Assert.False(customer.fpsCamera.activeSelf);
         lesson.Host.Step();
         Assert.Equal("40", lesson.CanvasChild(CanvasParts.EndScore).GetComponent<Text>()!.text);
-        Assert.True(lesson.CanvasChild(CanvasParts.BronzeMedal).activeSelf);
-        Assert.False(lesson.CanvasChild(CanvasParts.SilverMedal).activeSelf);
-        Assert.Equal("620", lesson.CanvasChild(CanvasParts.Money).GetComponent<Text>()!.text);
+        // Lost at the pass mark itself: no medal, and the total as saved.
+        Assert.False(lesson.CanvasChild(CanvasParts.BronzeMedal).activeSelf);
+        Assert.Equal("500", lesson.CanvasChild(CanvasParts.Money).GetComponent<Text>()!.text);
+        Assert.Equal(EndPanelButtons.NothingKept, lesson.CanvasChild(CanvasParts.Earned).GetComponent<Text>()!.text);
         Assert.Equal(40, lesson.Score.drivingScore);
 
         EngineObject.FindObjectOfType<KelvoLevelManager>()!.LevelFailed();

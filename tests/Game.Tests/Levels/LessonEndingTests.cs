@@ -27,7 +27,7 @@ public sealed class LessonEndingTests
         .Select(row => ScriptedLevelRun.TextOf($"{CanvasParts.EndPanel}/{CanvasParts.ResultList}/{row}")).ToArray();
 
     [Fact]
-    public void Running_the_red_light_at_70_fails_at_40_with_bronze_and_TryAgain_starts_the_lesson_again_keeping_no_money()
+    public void Running_the_red_light_at_70_fails_at_40_with_no_medal_and_TryAgain_starts_the_lesson_again_keeping_no_money()
     {
         using var run = StartedAt(StraightThroughTheLight, 70);
         var lesson = SceneManager.GetActiveScene();
@@ -55,10 +55,9 @@ public sealed class LessonEndingTests
         Assert.True(run.RunUntil(() => ScriptedLevelRun.Shown(CanvasParts.EndPanel)));
         run.Step();
         Assert.Equal("40", ScriptedLevelRun.TextOf(CanvasParts.EndScore));
-        Assert.True(ScriptedLevelRun.Shown(CanvasParts.BronzeMedal));
-        Assert.False(ScriptedLevelRun.Shown(CanvasParts.SilverMedal));
-        Assert.Equal("620", ScriptedLevelRun.TextOf(CanvasParts.Money));
-        Assert.Equal("+120, not kept", ScriptedLevelRun.TextOf(CanvasParts.Earned));
+        Assert.False(ScriptedLevelRun.Shown(CanvasParts.BronzeMedal));
+        Assert.Equal("500", ScriptedLevelRun.TextOf(CanvasParts.Money));
+        Assert.Equal(EndPanelButtons.NothingKept, ScriptedLevelRun.TextOf(CanvasParts.Earned));
         Assert.True(ScriptedLevelRun.Shown(CanvasParts.TryAgain));
         Assert.False(ScriptedLevelRun.Shown(CanvasParts.Continue));
 
@@ -72,7 +71,7 @@ public sealed class LessonEndingTests
     [Theory]
     // start score: the medals shown, the money shown, passed, and what is saved after the button that shows
     [InlineData(85, "BSG", "755", true, 755)]
-    [InlineData(40, "B", "620", false, Saved)]
+    [InlineData(40, "", "500", false, Saved)]
     public void The_first_lessons_end_panel_shows_medal_and_money_and_only_a_pass_is_saved(int score, string medals, string money, bool passed,
         int saved)
     {

@@ -1,3 +1,5 @@
+using Morrowlark.Games.Managers;
+
 namespace Kerbside.Game.Tests.Shell;
 
 public sealed class LevelOutcomeTests
@@ -25,6 +27,23 @@ public sealed class LevelOutcomeTests
         game.RunUntilNewLevelScene();
         Assert.Equal(4, game.ActiveIndex);
         Assert.Equal(new[] { "start", "complete", "start" }, game.Analytics.Events.Select(e => e.Event));
+    }
+
+    [Theory]
+    [InlineData(500, 755)]
+    [InlineData(2147483600, int.MaxValue)]
+    [InlineData(-100000, 255)]
+    public void A_wins_money_stops_at_the_top_of_the_range_and_a_negative_total_counts_as_nothing(int stored, int saved)
+    {
+        using var game = new ShellHost(5, 3, levelContent: LessonContent);
+        Prefs.SetInt(PrefKeys.TotalMoney, stored);
+        game.BootToLevel();
+        Assert.Equal(Math.Max(0, stored), LevelCatalog.Money);
+        // What the end panel shows for a score of 85.
+        EngineObject.FindObjectOfType<DrivingScore>()!.totalMoney = MoneyTotal.Plus(MoneyTotal.Read(), DrivingScore.MoneyPerPoint * 85L);
+        Outcome.LevelSuccess();
+        Assert.Equal(saved, Prefs.GetInt(PrefKeys.TotalMoney));
+        Assert.Equal(4, Prefs.GetInt(PrefKeys.Level));
     }
 
     [Fact]

@@ -137,15 +137,19 @@ public sealed class LevelProgressionTests
         Assert.Equal(expectedScene, game.ActiveIndex);
     }
 
+    // At the top of the range the counter steps back by a cycle less one: still valid, and on the next scene.
     [Theory]
-    [InlineData(0, 2)]
-    [InlineData(-7, 2)]
-    [InlineData(int.MaxValue, int.MaxValue)]
-    public void The_counter_advance_neither_goes_below_one_nor_wraps(int stored, int expectedAfter)
+    [InlineData(0, 2, 2)]
+    [InlineData(-7, 2, 2)]
+    [InlineData(int.MaxValue - 1, int.MaxValue, 3)]
+    [InlineData(int.MaxValue, int.MaxValue - 3, 4)]
+    [InlineData(int.MaxValue - 3, int.MaxValue - 2, 1)]
+    public void The_counter_advance_never_goes_below_one_nor_wraps_and_the_next_level_follows(int stored, int expectedAfter, int nextScene)
     {
         using var game = new ShellHost(5, stored);
         LevelManager.InitLevelComplete();
         Assert.Equal(expectedAfter, Prefs.GetInt("Level", 1));
+        Assert.Equal(nextScene, LevelCounter.SceneIndexFor(expectedAfter, 5));
         Assert.Equal(Math.Max(1, stored), game.Analytics.Events[^1].Level);
     }
 

@@ -108,25 +108,25 @@ public sealed class CarDriveTests : IDisposable
     }
 
     [Fact]
-    public void A_crashed_car_in_drive_writes_nothing_once_the_joystick_is_hidden()
+    public void A_crashed_car_pulls_no_more_and_brakes_in_every_gear()
     {
         Mode(true, false, false);
         Car.maxAcceleration = 4f;
-        StepWith(0f, 0);
+        StepWith(1f, 0);
+        Assert.All(Car.Wheels, w => Assert.NotEqual(0f, w.collider.motorTorque));
         Car.crashed = true;
-        Car.joystick_.SetActive(false);
-        Car.maxAcceleration = 5f;
         _lesson.Body.drag = 1.5f;
-        StepWith(0f, 0);
-        Assert.All(Car.Wheels, w => Assert.Equal(20f, w.collider.motorTorque, 3));
-        // Only the crashed car's own braking touches the drag: a frame's worth more.
-        Assert.Equal(1.5f + 0.02f, _lesson.Body.drag, 4);
-
-        Mode(false, false, true);
-        StepWith(0f, 0);
-        Assert.All(Car.Wheels, w => Assert.Equal(-15f, w.collider.motorTorque, 3));
-        // Reverse writes zero drag every step: only this frame's braking is left on top.
-        Assert.Equal(0.02f, _lesson.Body.drag, 4);
+        var drag = 1.5f;
+        foreach (var (drive, park, reverse, steer) in new[] { (true, false, false, 1f), (false, true, false, 0f), (false, false, true, -1f) })
+        {
+            Mode(drive, park, reverse);
+            StepWith(steer, 0);
+            Assert.All(Car.Wheels, w => Assert.Equal(0f, w.collider.motorTorque));
+            Assert.All(Car.Wheels, w => Assert.True(w.collider.brakeTorque > 1000f));
+            // Only the crashed car's own braking touches the drag: a frame's worth more, in reverse and park too.
+            drag += 0.02f;
+            Assert.Equal(drag, _lesson.Body.drag, 4);
+        }
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public sealed class ContactRulesTests
     }
 
     [Fact]
-    public void A_kerb_at_41_fails_at_its_first_point_and_the_other_nineteen_still_come_off()
+    public void A_kerb_at_41_fails_at_its_first_point_and_the_other_nineteen_never_come_off()
     {
         using var lesson = Lesson(41);
         lesson.Host.Step();
@@ -81,8 +81,8 @@ public sealed class ContactRulesTests
         Assert.False(CustomerOf(lesson).fpsCamera.activeSelf);
         Assert.Equal("40", lesson.CarLogic.score.text);
         lesson.Host.Step(30);
-        Assert.Equal(21, lesson.Score.drivingScore);
-        Assert.Equal("21", lesson.CarLogic.score.text);
+        Assert.Equal(40, lesson.Score.drivingScore);
+        Assert.Equal("40", lesson.CarLogic.score.text);
     }
 
     [Theory]

@@ -9,15 +9,16 @@ public readonly record struct GuideSituation
     public GuideGear Gear { get; init; }
     /// <summary>Along the road, in units a second; negative while rolling back.</summary>
     public float Speed { get; init; }
+    /// <summary>How fast the speed grows, in units a second per second, as the speedometer shows it climbing.</summary>
+    public float Acceleration { get; init; }
+    /// <summary>How fast the car turns, in degrees a second; positive to the right.</summary>
+    public float YawRate { get; init; }
+    /// <summary>The speed limit on the speedometer's scale; 0 where there is none.</summary>
+    public int SpeedLimit { get; init; }
+    /// <summary>The text on the sign now, if any: a turn asked for is kept until its heading is reached.</summary>
+    public string? Shown { get; init; }
     /// <summary>The lever has been in drive since the lesson began.</summary>
     public bool HasDriven { get; init; }
-    /// <summary>A hint of the lesson's own already says what to do now (the lever hint under the gear stick, the
-    /// traffic-light hint), so the guide keeps quiet.</summary>
-    public bool OwnHintShows { get; init; }
-    /// <summary>The hint to drag in the joystick's box shows.</summary>
-    public bool SwipeHintShows { get; init; }
-    /// <summary>The player has steered since the lesson began.</summary>
-    public bool Steered { get; init; }
     /// <summary>In drive the car has stood still a while: something is in its way.</summary>
     public bool Stuck { get; init; }
     /// <summary>The car got stuck and has not yet backed away from what it ran into.</summary>
@@ -29,6 +30,10 @@ public readonly record struct GuideSituation
     /// <summary>A route lesson leads round the block, where the road ahead is not the way: the route on the car's
     /// screen and the arrows are.</summary>
     public bool RouteLeads { get; init; }
+    /// <summary>A stop in park now would end with the car clear of every stop line, not standing on one.</summary>
+    public bool StopClearOfLines { get; init; }
     public GuideTarget? Target { get; init; }
+    /// <summary>The gate after the target, if the target is a gate and another is left.</summary>
+    public GuideTarget? After { get; init; }
     public GuideLight? Light { get; init; }
 }

@@ -128,13 +128,21 @@ public class DriveRecord : Behaviour, IReportSection
     }
 
     /// <summary>A rule applied here and now: its line and the points it costs, all of them, however they come off.</summary>
-    public void Rule(RuleKind kind, string text, int points)
+    /// <returns>The event's place in the record, for <see cref="Spared"/>.</returns>
+    public int Rule(RuleKind kind, string text, int points)
     {
         var at = _car.position;
         Add(ref _events, ref _eventCount, new RuleEvent
         {
             Kind = kind, Time = Now, EndTime = Now, Position = at, EndPosition = at, Text = text, Points = points,
         });
+        return _eventCount - 1;
+    }
+
+    /// <summary>Points of a recorded rule that never came off: the lesson was lost before they did.</summary>
+    public void Spared(int entry, int points)
+    {
+        if (entry >= 0 && entry < _eventCount) _events[entry].Points -= points;
     }
 
     /// <summary>The car is over the speed limit this frame, and these points came off for it.</summary>

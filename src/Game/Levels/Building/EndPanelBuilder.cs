@@ -13,11 +13,15 @@ public static class EndPanelBuilder
     static readonly Color Ink = Palette.HudInk;
     static readonly Color Dim = Palette.HudInk.WithAlpha(0.6f);
     static readonly Color Slot = new(1f, 1f, 1f, 0.08f);
+    // Where a column of the result list stands from its middle, and a row from its top.
+    const float ResultColumnX = 180f;
+    static float ResultRowY(int row) => -40f - 36f * row;
 
     public static GameObject Build(GameObject canvas, string title)
     {
         var panel = UiBuilder.Element(CanvasParts.EndPanel, canvas, Centre, Vector2.Zero, new Vector2(780, 540));
-        UiBuilder.Image(panel, new Color(0.09f, 0.11f, 0.15f, 0.96f), raycastTarget: true);
+        // Opaque: the fail text and the HUD behind it do not show through.
+        UiBuilder.Image(panel, new Color(0.09f, 0.11f, 0.15f), raycastTarget: true);
         UiBuilder.Label(UiBuilder.Element(Leaf(CanvasParts.EndTitle), panel, Top, new Vector2(0, -14), new Vector2(740, 52)),
             title, 34, Palette.HudAccent);
         StampAndMedals(panel);
@@ -25,6 +29,7 @@ public static class EndPanelBuilder
         Money(panel);
         ResultList(panel);
         Buttons(panel);
+        ReviewButton(panel);
         // On the canvas, which is always up: it watches the lesson from the start, not from the panel's showing.
         canvas.AddComponent<EndPanelButtons>();
         panel.SetActive(false);
@@ -73,22 +78,29 @@ public static class EndPanelBuilder
             Palette.HudAccent, TextAnchor.MiddleLeft);
     }
 
-    /// <summary>"EndPanel/List": two rows of what went well and two of the mistakes, side by side.</summary>
+    /// <summary>"EndPanel/List": what went well on the left and the mistakes on the right, three rows; a fourth
+    /// mistake row, hidden, in the left column's first row. A lost lesson's panel praises nothing: its mistakes
+    /// move over to the left, in place of the praise, and the fourth row, mirrored too, opens the right.</summary>
     static void ResultList(GameObject panel)
     {
         var list = UiBuilder.Element(CanvasParts.ResultList, panel, Top, new Vector2(0, -276), new Vector2(720, 150));
         UiBuilder.Image(list, new Color(1f, 1f, 1f, 0.05f));
-        foreach (var (column, caption, rows, color) in new[]
-                 {
-                     (-1f, "Well done", new[] { CanvasParts.Success1, CanvasParts.Success2 }, Palette.Good),
-                     (1f, "Mistakes", new[] { CanvasParts.Failed1, CanvasParts.Failed2 }, Palette.Bad),
-                 })
-        {
-            var x = column * 180f;
-            UiBuilder.Label(UiBuilder.Element(caption, list, Top, new Vector2(x, -8), new Vector2(340, 34)), caption, 22, Dim);
-            for (var i = 0; i < rows.Length; i++)
-                UiBuilder.Label(UiBuilder.Element(rows[i], list, Top, new Vector2(x, -46 - 46 * i), new Vector2(340, 44)), "", 28, color);
-        }
+        Column(list, -1f, CanvasParts.SuccessCaption, [CanvasParts.Success1, CanvasParts.Success2], Palette.Good);
+        Column(list, 1f, CanvasParts.MistakesCaption, CanvasParts.FailedRows[..3], Palette.Bad);
+        Row(list, CanvasParts.FailedRows[3], -1f, 0, Palette.Bad).SetActive(false);
+    }
+
+    static void Column(GameObject list, float column, string caption, string[] rows, Color color)
+    {
+        UiBuilder.Label(UiBuilder.Element(caption, list, Top, new Vector2(column * ResultColumnX, -6), new Vector2(340, 32)), caption, 22, Dim);
+        for (var i = 0; i < rows.Length; i++) Row(list, rows[i], column, i, color);
+    }
+
+    static GameObject Row(GameObject list, string name, float column, int row, Color color)
+    {
+        var go = UiBuilder.Element(name, list, Top, new Vector2(column * ResultColumnX, ResultRowY(row)), new Vector2(340, 34));
+        UiBuilder.Label(go, "", 24, color);
+        return go;
     }
 
     static void Buttons(GameObject panel)
@@ -104,6 +116,15 @@ public static class EndPanelBuilder
             button.AddComponent<Button>();
             button.SetActive(false);
         }
+    }
+
+    /// <summary>"EndPanel/Review", beside the button that goes on; it opens the review, won or lost.</summary>
+    static void ReviewButton(GameObject panel)
+    {
+        var button = UiBuilder.Element(Leaf(CanvasParts.Review), panel, new Vector2(1f, 0f), new Vector2(-20, 32), new Vector2(190, 62));
+        UiBuilder.Image(button, Palette.HudInk.WithAlpha(0.85f), raycastTarget: true);
+        UiBuilder.Label(UiBuilder.Fill("Label", button, 6f), "Review", 30, new Color(0.08f, 0.1f, 0.12f));
+        button.AddComponent<Button>();
     }
 
     // The parts are named by their paths below the canvas, such as "EndPanel/<group>/<part>".

@@ -23,10 +23,11 @@ public static class LevelListBuilder
     static readonly Vector2 Left = new(0f, 0.5f);
     static readonly Vector2 Right = new(1f, 0.5f);
 
-    /// <summary>Builds the list, hidden, for the levels of the build list being played.</summary>
-    public static LevelList Build()
+    /// <summary>Builds the list, hidden, for the levels of the build list being played: the boot screen's, or
+    /// (named otherwise, with "Back" in place of "Close") the pause menu's.</summary>
+    public static LevelList Build(string name = CanvasName, string closeLabel = "Close", int sortingOrder = 10)
     {
-        var canvas = UiBuilder.Canvas(CanvasName, sortingOrder: 10);
+        var canvas = UiBuilder.Canvas(name, sortingOrder);
         // The veil takes every press, so nothing of the splash behind it is touched through the list.
         UiBuilder.Image(UiBuilder.Fill("Veil", canvas), new Color(0.06f, 0.1f, 0.16f, 0.97f), raycastTarget: true);
         UiBuilder.Label(UiBuilder.Element("Title", canvas, Top, new Vector2(0, -40), new Vector2(900, 70)), "Levels", 54, Palette.SplashInk);
@@ -59,7 +60,7 @@ public static class LevelListBuilder
             list.badges[i] = UiBuilder.Label(UiBuilder.Fill("Label", pill), "", Math.Min(22f, height * 0.42f), list.openInk);
         }
 
-        var close = UiBuilder.Sign(CloseName, canvas, Bottom, new Vector2(0, 40), new Vector2(260, 64), "Close", 32, Palette.SplashInk, Palette.SplashSky);
+        var close = UiBuilder.Sign(CloseName, canvas, Bottom, new Vector2(0, 40), new Vector2(260, 64), closeLabel, 32, Palette.SplashInk, Palette.SplashSky);
         close.GetComponent<Image>()!.raycastTarget = true;
         close.AddComponent<Button>().onClick.AddListener(list.Close);
         canvas.SetActive(false);

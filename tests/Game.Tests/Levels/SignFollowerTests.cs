@@ -1,0 +1,120 @@
+using Kerbside.Game.Levels;
+using static GuideHints;
+
+namespace Kerbside.Game.Tests.Levels;
+
+/// <summary>The real build, played by a player who sees only the guide's sign and does what it says a moment after
+/// each text comes up, and nothing else: no script, no look inside the lesson.</summary>
+public sealed class SignFollowerTests
+{
+    const float Minute = 60f;
+
+    public static int LevelOf(string scene) => GameBuild.Scenes.Select(s => s.Name).ToList().IndexOf(scene);
+
+    /// <summary>The lesson played from its start by the player until its scene gives way or the time is up; the
+    /// frame hook runs before each frame, after the player has acted.</summary>
+    public static (ScriptedLevelRun run, SignFollower player) Play(string scene, float reaction, int fps, float seconds = 2 * Minute,
+        Action<ScriptedLevelRun>? frame = null)
+    {
+        var level = LevelOf(scene);
+        var run = new ScriptedLevelRun(new Script(10 * seconds, level, []));
+        run.Host.FrameSeconds = 1f / fps;
+        var player = new SignFollower(run.Host.Runtime, reaction);
+        run.RunUntil(() => SceneManager.GetActiveScene().buildIndex == level);
+        var lesson = SceneManager.GetActiveScene();
+        while (SceneManager.GetActiveScene() == lesson && run.LevelTime < seconds)
+        {
+            player.Act();
+            frame?.Invoke(run);
+            run.Step();
+        }
+        return (run, player);
+    }
+
+    static string Show(SignFollower player) => string.Join("\n", player.Read.Select(r => $"{r.at,7:F2} {r.seconds,5:F2} {r.text}"));
+
+    public static readonly TheoryData<string, float, int> Lessons = new()
+    {
+        { "FirstDrive", 0.5f, 60 }, { "FirstDrive", 0.5f, 144 }, { "FirstDrive", 0.7f, 60 },
+        { "StopOnRed", 0.5f, 60 }, { "StopOnRed", 0.5f, 144 },
+        { "FirstPassenger", 0.5f, 60 }, { "FirstPassenger", 0.5f, 144 },
+        { "SpeedLimit", 0.5f, 60 }, { "SpeedLimit", 0.5f, 144 },
+        { "BusyStreet", 0.5f, 60 }, { "BusyStreet", 0.5f, 144 },
+        { "Truck", 0.5f, 60 }, { "Truck", 0.5f, 144 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public void A_player_who_only_reads_the_sign_wins_the_lesson(string scene, float reaction, int fps)
+    {
+        var (run, player) = Play(scene, reaction, fps);
+        using var _ = run;
+        Assert.True(LevelOf(scene) + 1 == SceneManager.GetActiveScene().buildIndex, $"not won:\n{Show(player)}");
+    }
+
+    [Fact]
+    public void The_speed_limit_lesson_is_kept_by_obeying_too_fast_half_a_second_after_it_shows()
+    {
+        var (run, player) = Play("SpeedLimit", 0.5f, 60);
+        using var _ = run;
+        Assert.Contains(player.Read, r => r.text == TooFast);
+        Assert.Equal(LevelOf("SpeedLimit") + 1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(DrivingScore.MoneyPerPoint * 100, run.StoredMoney);
+    }
+
+    [Fact]
+    public void A_player_who_cannot_steer_is_led_off_whatever_they_run_into_and_after_the_lost_lesson_to_Try_again()
+    {
+        // The lever as the sign says, the wheel always at full right lock.
+        var (run, player) = Play("FirstDrive", 0.5f, 60, 2 * Minute,
+            run => { if (SignFollower.Sign() is { } sign && !sign.StartsWith("Tap")) InputFeed.For(run.Host.Runtime).Steer(1f); });
+        using var _ = run;
+        var read = player.Read.Select(r => r.text).ToList();
+        Assert.True(InOrder(read, Stuck, BackAwayDown, BackAway, TryAgain), Show(player));
+        Assert.Equal("FirstDrive", SceneManager.GetActiveScene().name);
+        Assert.Equal(LevelOf("FirstDrive"), run.StoredLevel);
+    }
+
+    /// <summary>Whether <paramref name="steps"/> come up among the texts read, in this order.</summary>
+    static bool InOrder(IReadOnlyList<string> read, params string[] steps)
+    {
+        var next = 0;
+        foreach (var text in read)
+            if (next < steps.Length && text == steps[next]) next++;
+        return next == steps.Length;
+    }
+
+    /// <summary>Every level's winning and losing script of the driving lessons, and the sign-following runs.</summary>
+    public static TheoryData<string> Runs()
+    {
+        var runs = new TheoryData<string>();
+        foreach (var name in new[] { "first-drive", "stop-on-red", "cone-gates", "first-passenger", "speed-limit", "busy-street", "truck", "route" })
+            foreach (var outcome in new[] { "win", "lose" })
+                runs.Add($"{name}-{outcome}.json");
+        foreach (var scene in new[] { "FirstDrive", "StopOnRed", "ConeGates", "FirstPassenger", "SpeedLimit", "BusyStreet", "Truck", "Route" })
+            runs.Add(scene);
+        return runs;
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void No_sign_text_goes_by_quicker_than_it_can_be_read_unless_its_task_is_done_or_impossible(string run)
+    {
+        var watch = new SignWatch();
+        if (run.EndsWith(".json"))
+        {
+            using var scripted = new ScriptedLevelRun(run);
+            while (!scripted.Finished)
+            {
+                scripted.Step();
+                watch.Look(scripted.Host.Runtime);
+            }
+        }
+        else
+        {
+            var (played, _) = Play(run, 0.5f, 60, 2 * Minute, r => watch.Look(r.Host.Runtime));
+            played.Dispose();
+        }
+        Assert.True(watch.TooShort.Count == 0, string.Join("\n", watch.TooShort));
+    }
+}
