@@ -26,6 +26,19 @@ public sealed class InputFeed
     // Steer changes at a moment of their own, in the order of their moments (null: released).
     readonly List<(double at, float? value)> _timedSteer = new();
     IGesturePlayback? _playing;
+    SessionRecording? _replaying;
+    int _replayed;
+
+    /// <summary>Told of every record handed to the game, while a session is recorded.</summary>
+    internal SessionRecorder? Recorder { get; set; }
+
+    /// <summary>Plays the recorded session's input, and only that: each frame gets exactly the records it had,
+    /// and nothing else fed, interpreted or played reaches the game, as it all reached it then.</summary>
+    public void Replay(SessionRecording recording)
+    {
+        _replaying = recording;
+        _replayed = 0;
+    }
 
     internal InputFeed() { }
 
@@ -76,7 +89,7 @@ public sealed class InputFeed
         var due = 0;
         while (due < _timedSteer.Count && _timedSteer[due].at < moment) due++;
         for (var i = 0; i < due; i++)
-            system.Apply(_timedSteer[i].value is { } v ? InputRecord.SteerAt(v) : InputRecord.SteerReleased);
+            Deliver(system, _timedSteer[i].value is { } v ? InputRecord.SteerAt(v) : InputRecord.SteerReleased);
         _timedSteer.RemoveRange(0, due);
     }
 
@@ -115,8 +128,15 @@ public sealed class InputFeed
     internal void AddFeeder(IInputFeeder feeder) => _feeders.Add(feeder);
 
     /// <summary>The frame's input point: everything fed for this frame, in order, into the input system.</summary>
-    internal void Apply(InputSystem system, double now, float frameSeconds)
+    internal void Apply(InputSystem system, double now, float frameSeconds, int frame)
     {
+        if (_replaying is { } recording)
+        {
+            var input = recording.Input;
+            while (_replayed < input.Count && input[_replayed].frame <= frame) system.Apply(input[_replayed++].record);
+            _posted.Clear();
+            return;
+        }
         ApplyTimedSteer(system, now + Tolerance);
         // By index over the count at the start: a feeder may come or go while it is served.
         for (int i = 0, n = _feeders.Count; i < n && i < _feeders.Count; i++) _feeders[i].Feed(this);
@@ -124,7 +144,7 @@ public sealed class InputFeed
         for (var i = _releases.Count - 1; i >= 0; i--)
             if (_releases[i].at is { } at && now + Tolerance >= at)
             {
-                system.Apply(InputRecord.KeyUp(_releases[i].key));
+                Deliver(system, InputRecord.KeyUp(_releases[i].key));
                 _releases.RemoveAt(i);
             }
         ApplyPosted(system);
@@ -132,13 +152,19 @@ public sealed class InputFeed
             if (_releases[i].at == null) _releases[i] = _releases[i] with { at = now + _releases[i].hold };
         foreach (var interpreter in _interpreters) interpreter.Interpret(this, frameSeconds);
         ApplyPosted(system);
-        if (NextGestureFrame(frameSeconds) is { } frame) system.Apply(frame);
+        if (NextGestureFrame(frameSeconds) is { } gestureFrame) Deliver(system, gestureFrame);
     }
 
     void ApplyPosted(InputSystem system)
     {
-        foreach (var record in _posted) system.Apply(record);
+        foreach (var record in _posted) Deliver(system, record);
         _posted.Clear();
+    }
+
+    void Deliver(InputSystem system, InputRecord record)
+    {
+        system.Apply(record);
+        Recorder?.Delivered(record);
     }
 
     InputRecord? NextGestureFrame(float frameSeconds)

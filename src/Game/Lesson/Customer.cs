@@ -179,7 +179,8 @@ public class Customer : Behaviour
         {
             if (GameObject.FindWithTag(Tags.ConeCourse) != null)
             {
-                _record?.Rule(RuleKind.GatesMissed, ConesLeftText, 0);
+                // Once: the lesson's end keeps the car parked in the bay, frame after frame.
+                if (!_playerCar.crashed) _record?.Rule(RuleKind.GatesMissed, ConesLeftText, 0);
                 _playerCar.crashed = true;
                 _playerCar.levelfailedtext.SetActive(true);
                 Invoke(nameof(EndPanel), EndPanelDelay);

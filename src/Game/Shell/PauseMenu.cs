@@ -28,7 +28,8 @@ public class PauseMenu : Singleton<PauseMenu>
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        // A lesson's review takes Esc as its way back to the end panel.
+        if (Input.GetKeyDown(Key.Escape) && (IsOpen || GameObject.Find(ReviewScreen.Path) == null))
         {
             Back();
             return;

@@ -5,10 +5,13 @@ using Assets.Scripts;
 /// points lost by kind, and the best and last scores of earlier attempts), the lesson from above fitted to the
 /// window (turned a quarter where that shows it larger), the driven path coloured by speed, a marker with its
 /// points at each rule event, and the events in time order. Pressing an event's row selects it and brings its
-/// marker forward; Back returns to the end panel.
+/// marker forward, as the arrow keys do; Back or Esc returns to the end panel.
 /// </summary>
 public class ReviewScreen : Behaviour
 {
+    /// <summary>Where the review is, below the lesson canvas: the pause menu leaves Esc to it while it shows.</summary>
+    public const string Path = CanvasParts.Canvas + "/Review";
+
     const float Pad = 16f, HeaderHeight = 132f, ButtonBar = 84f, RowHeight = 42f, MarkerSize = 20f;
     // The path's colours run from slow to fast over this many on the speedometer.
     const float FastSpeed = 50f;
@@ -70,6 +73,15 @@ public class ReviewScreen : Behaviour
     public void Next() => Select(selected + 1);
 
     public void Previous() => Select(selected - 1);
+
+    /// <summary>The keys: ↑/← the event before, ↓/→ the one after, Esc back to the panel.</summary>
+    protected override void Update()
+    {
+        if (PauseMenu.Instance is { IsOpen: true }) return;
+        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left)) Previous();
+        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right)) Next();
+        if (Input.GetKeyDown(Key.Escape)) Back();
+    }
 
     protected override void LateUpdate() => LayOut();
 

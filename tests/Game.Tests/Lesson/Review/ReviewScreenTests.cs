@@ -52,8 +52,17 @@ public sealed class ReviewScreenTests
         Assert.Equal(2, screen.selected);
         var marker = screen.markers.transform.children[2].GetComponent<RectTransform>()!;
         Assert.True(Vector2.Distance(Centre(marker.GetScreenRect()), Centre(ScreenRect(screen.selection))) < 0.01f);
-        screen.Previous();
-        Assert.Equal(1, screen.selected);
+        // The arrow keys move between events, and stop at the ends; Esc goes back.
+        foreach (var (key, expected) in new[] { (Key.Up, 1), (Key.Left, 0), (Key.Left, 0), (Key.Down, 1), (Key.Right, 2), (Key.Right, 2) })
+        {
+            run.Host.Press(key);
+            run.Step();
+            Assert.Equal(expected, screen.selected);
+        }
+        run.Host.Press(Key.Escape);
+        run.Step();
+        Assert.False(screen.gameObject.activeSelf);
+        screen.Show();
 
         run.Tap(CanvasParts.Canvas + "/Review/Back");
         Assert.False(screen.gameObject.activeSelf);
