@@ -54,7 +54,7 @@ public class LevelList : Behaviour
         for (var i = 0; i < rows.Length && i < entries.Count; i++)
         {
             var entry = entries[i];
-            titles[i].text = $"{entry.Number}.  {entry.Title}";
+            titles[i].text = RowTitle(entry.Number, entry.Title);
             titles[i].color = entry.Open ? openInk : lockedInk;
             badges[i].text = entry.Badge;
             badgePills[i].color = entry.BadgeColour;
@@ -64,4 +64,7 @@ public class LevelList : Behaviour
         }
         money.text = "Money: " + LevelCatalog.Money.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>A row's title: the level's number in the list and its name.</summary>
+    public static string RowTitle(int number, string title) => $"{number.ToString(System.Globalization.CultureInfo.InvariantCulture)}.  {title}";
 }
