@@ -23,9 +23,8 @@ public static class FrameProfile
         HeadlessHost host;
         JitterTwin twin;
         Action before = () => { };
-        if (args.Length > 0 && args[0] == "street")
+        if (args.Length > 0 && StreetBenchmark.Parse(args[0]) is { } street)
         {
-            var street = new StreetBenchmark();
             street.Setup();
             (host, twin) = (street.Host, street.Twin);
         }

@@ -6,10 +6,12 @@ using Kerbside.Engine;
 namespace Kerbside.Bench;
 
 /// <summary>
-/// <c>frames [LEVEL] [SECONDS]</c>: one headless run of a level from a cold start, timed frame by frame with the
+/// <c>frames [LEVEL] [SECONDS]</c>: a headless run of a level from a cold start, timed frame by frame with the
 /// wall clock: the splash (the load included), the frame that activates the level, the longest frame after the
-/// splash (the level's set-up included), and the cost and allocation of frames while driving. Not a benchmark: it
-/// answers "is any frame long", JIT and all, as a player's run would meet it.
+/// splash (the level's set-up included), and the cost and allocation of frames while driving; then the same run
+/// again in the same process, its code compiled and warmed by the first, and the cold run's driving median and
+/// activation frame against the warm one's. Not a benchmark: it answers "is any frame long, and are a level's
+/// first seconds as quick as later ones", JIT and all, as a player's run would meet them.
 /// </summary>
 public static class FrameTimes
 {
@@ -17,6 +19,39 @@ public static class FrameTimes
     {
         var level = LevelCases.Find(args.Length > 0 ? args[0] : LevelCases.All[0].Name);
         var seconds = args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20f;
+        var cold = Play(level, seconds);
+        cold.Print("cold");
+        var warm = Play(level, seconds);
+        warm.Print("warm, the same run again");
+        Console.WriteLine($"  cold / warm: driving median {cold.DrivingMedian / warm.DrivingMedian:0.00}, "
+                          + $"activation frame {cold.Activation / warm.Activation:0.00}");
+        return 0;
+    }
+
+    sealed record Timings(string Level, double BootSeconds, List<float> Splash, float Activation, int SetUp, List<float> After,
+        List<float> Driving, List<float> ByStretch, long Allocated)
+    {
+        public float DrivingMedian => Driving[Driving.Count / 2];
+
+        public void Print(string label)
+        {
+            var frames = Driving.Count;
+            Console.WriteLine($"level {Level}, {label}: boot to the level's first frame {BootSeconds:0.000} s of wall time, "
+                              + $"splash {Splash.Count} frames, longest {Max(Splash):0.00} ms");
+            Console.WriteLine($"  activation frame {Activation:0.00} ms; set-up {SetUp} frames");
+            Console.WriteLine($"  longest frame after the splash {Max(After):0.00} ms over {After.Count} frames");
+            Console.WriteLine($"  driving {frames} frames: median {DrivingMedian * 1000:0.0} µs, "
+                              + $"99th percentile {Driving[frames * 99 / 100] * 1000:0.0} µs, {(double)Allocated / frames:0.0} B a frame");
+            Console.WriteLine($"  medians of each 5 s, µs: {string.Join(' ', ByStretch.ConvertAll(m => (m * 1000).ToString("0")))}");
+        }
+    }
+
+    /// <summary>Five seconds of driving: a code that is still being compiled into a quicker form shows as medians
+    /// that fall from one stretch to the next.</summary>
+    const int StretchFrames = 250;
+
+    static Timings Play(LevelCase level, float seconds)
+    {
         var splash = new List<float>();
         var clock = Stopwatch.StartNew();
         using var host = LevelDrive.Start(level.Level, splash.Add);
@@ -50,15 +85,15 @@ public static class FrameTimes
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             driving.Add(after[^1]);
         }
-
-        Console.WriteLine($"level {level.Name}: boot to the level's first frame {bootSeconds:0.000} s of wall time, "
-                          + $"splash {splash.Count} frames, longest {Max(splash):0.00} ms");
-        Console.WriteLine($"  activation frame {activation:0.00} ms; set-up {setUp} frames");
-        Console.WriteLine($"  longest frame after the splash {Max(after):0.00} ms over {after.Count} frames");
+        var byStretch = new List<float>();
+        for (var from = 0; from + StretchFrames <= driving.Count; from += StretchFrames)
+        {
+            var stretch = driving.GetRange(from, StretchFrames);
+            stretch.Sort();
+            byStretch.Add(stretch[StretchFrames / 2]);
+        }
         driving.Sort();
-        Console.WriteLine($"  driving {frames} frames: median {driving[frames / 2] * 1000:0.0} µs, "
-                          + $"99th percentile {driving[frames * 99 / 100] * 1000:0.0} µs, {(double)allocated / frames:0.0} B a frame");
-        return 0;
+        return new Timings(level.Name, bootSeconds, splash, activation, setUp, after, driving, byStretch, allocated);
     }
 
     static float Max(List<float> values)

@@ -33,11 +33,10 @@ public static class SideBySide
             gameFrame = scale.EngineStep;
             twinStep = scale.TwinStep;
         }
-        else if (args.Length > 0 && args[0] == "street")
+        else if (args.Length > 0 && StreetBenchmark.Parse(args[0]) is { } street)
         {
-            var street = new StreetBenchmark();
             street.Setup();
-            (game, twin, name) = (street.Host, street.Twin, "street");
+            (game, twin, name) = (street.Host, street.Twin, street.Name);
             gameFrame = street.StreetFrame;
             twinStep = street.TwinStep;
         }

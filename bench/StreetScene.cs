@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Kerbside.Engine;
@@ -13,15 +14,18 @@ namespace Kerbside.Bench;
 /// </summary>
 public static class StreetScene
 {
-    /// <summary>Builds the street into the scene under construction and returns an inactive pedestrian template.</summary>
+    /// <summary>Builds the street into the scene under construction and returns an inactive pedestrian template. The
+    /// street is 80 m long, or longer for a crowd (2.5 m a walker, on alternate pavements) or a long line of traffic (8 m a car
+    /// round the loop).</summary>
     public static GameObject Build(int cars, int people, int props)
     {
         var m = new LevelMaterials();
         var t = new TrafficMaterials();
-        RoadBuilder.Ground(m, new Vector3(0, 0, 30), new Vector2(40, 90));
-        RoadBuilder.Straight(m, "Road", -10f, 70f);
-        RoadBuilder.Street(m, -10f, 70f);
-        TrafficBuilder.Traffic(m, t, "Traffic", Stadium(-6f, 66f, RoadBuilder.LaneCentre, 24), cars);
+        var end = MathF.Max(70f, MathF.Max(people * 2.5f, cars * 4f));
+        RoadBuilder.Ground(m, new Vector3(0, 0, (end - 10f) / 2f), new Vector2(40, end + 10f));
+        RoadBuilder.Straight(m, "Road", -10f, end);
+        RoadBuilder.Street(m, -10f, end);
+        TrafficBuilder.Traffic(m, t, "Traffic", Stadium(-6f, end - 4f, RoadBuilder.LaneCentre, Math.Max(24, cars + 4)), cars);
         var pavement = RoadBuilder.HalfWidth + 0.45f;
         for (var i = 0; i < people; i++)
         {

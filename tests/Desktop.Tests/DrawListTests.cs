@@ -1,4 +1,5 @@
 using Kerbside.Desktop;
+using Kerbside.Tests;
 
 namespace Kerbside.Desktop.Tests;
 
@@ -182,9 +183,10 @@ public class DrawListTests
             batches.Build(list.Items, frustum, new Vector3(0, 0, -10));
         }
         for (var i = 0; i < 3; i++) Frame(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 3; i < 300; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() =>
+        {
+            for (var i = 3; i < 300; i++) Frame(i);
+        }));
         Assert.Equal(58, list.Items.Count);
         Assert.NotEmpty(batches.Batches);
     }

@@ -56,8 +56,9 @@ public sealed class HeadlessModeTests : IDisposable
     public void A_scripts_own_length_overrides_the_command_line()
     {
         Assert.Equal(ExitCodes.Done, Run("""{ "seconds": 0.5, "steps": [] }""", seconds: 20f));
-        // The splash and half a second of the level, far short of the 20 s asked for on the command line.
-        Assert.True(Report["time"]!.GetValue<double>() < 10.0);
+        // The two seconds of splash and the script's half second of the level (give or take the frames between
+        // them), not the 20 s asked for on the command line.
+        Assert.InRange(Report["time"]!.GetValue<double>(), 2.5, 2.6);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Kerbside.Desktop;
+using Kerbside.Tests;
 
 namespace Kerbside.Desktop.Tests;
 
@@ -84,9 +85,10 @@ public class InstanceBatchesTests
     {
         var items = Enumerable.Range(0, 600).Select(i => Item((DrawShape)(i % 4), 5f + i % 50, i % 7 == 0 ? 0.5f : 1f, (uint)(i % 3))).ToArray();
         var batches = Build(items);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) batches.Build(items, View, Vector3.Zero);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() =>
+        {
+            for (var i = 0; i < 20; i++) batches.Build(items, View, Vector3.Zero);
+        }));
         Assert.Equal(600, batches.Instances.Length);
     }
 

@@ -60,6 +60,9 @@ public sealed class ProgramTests : IDisposable
         { """{ "level": 2, "steps": [] }""", "the script plays level 2 (\"level\": 2) but --level 3 was given", ["--level", "3"] },
         { """{ "steps": [] }""" + new string(' ', 2 << 20), "a script may be at most 1048576 bytes", [] },
         { """{ "seconds": 1, "steps": [ { "when": "NoSuchObject", "tapAt": [0.5, 0.5] } ] }""", "steps[0]", [] },
+        // Ten thousand steps waiting for an object that never shows: one look a frame, and the end names the first.
+        { $$"""{ "seconds": 1, "steps": [ {{string.Join(", ", Enumerable.Repeat("""{ "when": "NoSuchObject", "tapAt": [0.5, 0.5] }""", 10_000))}} ] }""",
+            "steps[0] (tapAt): the run ended at 1 s before \"NoSuchObject\" was on screen", [] },
     };
 
     [Theory]

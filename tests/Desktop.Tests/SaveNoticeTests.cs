@@ -4,15 +4,18 @@ namespace Kerbside.Desktop.Tests;
 
 public class SaveNoticeTests
 {
-    [Fact]
-    public void Shows_from_the_first_failing_frame_for_its_time_and_never_again()
+    [Theory]
+    // Eight seconds of frames of each length.
+    [InlineData(0.5f, 16)]
+    [InlineData(0.25f, 32)]
+    [InlineData(2f, 4)]
+    public void Shows_from_the_first_failing_frame_for_eight_seconds_and_never_again(float frame, int frames)
     {
         var notice = new SaveNotice();
-        const float frame = 0.5f;
         Assert.False(notice.Advance(saveFailing: false, frame));
         var shown = 0;
         while (notice.Advance(saveFailing: true, frame)) shown++;
-        Assert.Equal((int)(SaveNotice.ShowSeconds / frame), shown);
+        Assert.Equal(frames, shown);
         for (var i = 0; i < 100; i++) Assert.False(notice.Advance(saveFailing: i % 2 == 0, frame));
     }
 

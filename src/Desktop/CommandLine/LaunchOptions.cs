@@ -15,6 +15,8 @@ internal sealed record LaunchOptions
     public int? Level { get; init; }
     public string? ScriptPath { get; init; }
     public string? ReportPath { get; init; }
+    /// <summary>Where the session is written, at the end, as a script that plays it back exactly.</summary>
+    public string? RecordPath { get; init; }
     public string? ScreenshotPath { get; init; }
     /// <summary>Seconds of game time after the run began at which the screenshot is taken.</summary>
     public float ScreenshotAt { get; init; }
@@ -43,6 +45,8 @@ internal sealed record LaunchOptions
     public const int DefaultWindowWidth = 1280;
     public const int DefaultWindowHeight = 720;
 
+    /// <summary>--window was given: its size wins over the saved one for the run.</summary>
+    public bool WindowGiven { get; init; }
     /// <summary>The window's size in pixels when it opens.</summary>
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;

@@ -34,6 +34,9 @@ internal static class LaunchOptionsParser
           --mouse-hz H           (with --script) the script's pointer movement reaches the game as a mouse's
                                  would, at most H times a second (10 to 1000); default: every frame
           --report FILE          when the run ends, write the game's state to FILE as JSON
+          --record FILE          when the run ends, write the session to FILE as a script (every frame's
+                                 length and every input the game had) that --script FILE plays back
+                                 to the same end, on this build and with the same --seed
           --screenshot FILE      (windowed) save a PNG picture of the window...
           --at SECONDS           ...this many seconds of game time after the run began (default 1)
           --seed N               the random seed (default 0)
@@ -55,7 +58,7 @@ internal static class LaunchOptionsParser
         bool help = false, version = false, headless = false;
         float? seconds = null, at = null, bench = null;
         int? level = null, seed = null, fps = null, mouseHz = null;
-        string? dataDir = null, script = null, report = null, screenshot = null;
+        string? dataDir = null, script = null, report = null, screenshot = null, record = null;
         (int width, int height)? window = null;
 
         for (var i = 0; i < args.Count; i++)
@@ -84,6 +87,7 @@ internal static class LaunchOptionsParser
                 case "--data-dir": dataDir = PathValue(name, Value()); break;
                 case "--script": script = PathValue(name, Value()); break;
                 case "--report": report = PathValue(name, Value()); break;
+                case "--record": record = PathValue(name, Value()); break;
                 case "--screenshot": screenshot = PathValue(name, Value()); break;
                 case "--window": window = WindowSize(name, Value()); break;
                 default:
@@ -102,6 +106,7 @@ internal static class LaunchOptionsParser
             throw new UsageException($"--screenshot {screenshot}: the picture is saved as PNG, so the file name must end in .png.");
         if (at != null && screenshot == null) throw new UsageException("--at goes with --screenshot FILE.");
         if (bench != null && screenshot != null) throw new UsageException("--bench-render takes no --screenshot.");
+        if (record != null && bench != null) throw new UsageException("--bench-render records nothing; leave out --record.");
         if (mouseHz != null && script == null) throw new UsageException("--mouse-hz goes with --script FILE: it is how the script's pointer moves.");
 
         return new LaunchOptions
@@ -113,10 +118,12 @@ internal static class LaunchOptionsParser
             Level = level,
             ScriptPath = script == null ? null : IOPath.GetFullPath(script),
             ReportPath = report == null ? null : IOPath.GetFullPath(report),
+            RecordPath = record == null ? null : IOPath.GetFullPath(record),
             ScreenshotPath = screenshot == null ? null : IOPath.GetFullPath(screenshot),
             ScreenshotAt = at ?? 1f,
             Seed = seed ?? 0,
             BenchRenderSeconds = bench,
+            WindowGiven = window != null,
             Fps = fps,
             MouseHz = mouseHz,
             WindowWidth = window?.width ?? LaunchOptions.DefaultWindowWidth,
@@ -139,6 +146,7 @@ internal static class LaunchOptionsParser
         ProbeFolder("--data-dir", options.DataDirectory, options.DataDirectory);
         CheckSaving(options);
         if (options.ReportPath != null) ProbeFileFolder("--report", options.ReportPath);
+        if (options.RecordPath != null) ProbeFileFolder("--record", options.RecordPath);
         if (options.ScreenshotPath != null) ProbeFileFolder("--screenshot", options.ScreenshotPath);
     }
 

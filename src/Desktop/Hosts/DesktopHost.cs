@@ -8,8 +8,8 @@ namespace Kerbside.Desktop;
 
 /// <summary>
 /// Plays the game in a Raylib window: the engine's frame loop at the real frame time (or 1/60 s under a script, 1/N
-/// with --fps N), at most at the display's refresh rate,
-/// drawn by the renderer at the frame's render point; Esc pauses, F11 toggles full screen, M mutes.
+/// with --fps N), held to the frame cap, drawn by the renderer at the frame's render point; Esc opens the game's pause
+/// menu (the game reads it), F11 toggles full screen, M mutes.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -21,27 +21,23 @@ internal sealed class DesktopHost : IDisposable
     readonly GameRun _run;
     readonly SceneRenderer _renderer;
     readonly DesktopAudio _audio;
-    readonly PausePanel _pause;
     readonly SaveNotice _saveNotice = new();
     readonly RaylibInput _raylib = new();
     readonly DesktopInputMapper? _input;
     readonly WindowFrame _frame = new();
+    readonly WindowOptions _windowOptions;
     bool _screenshotTaken;
-    bool _quit;
     bool _audioHeld;
 
-    DesktopHost(LaunchOptions options, TextWriter console)
+    DesktopHost(LaunchOptions options, Runtime runtime)
     {
         _options = options;
         _scriptFrameSeconds = 1f / (options.Fps ?? LaunchOptions.DefaultFps);
-        var runtime = new Runtime(GameRun.RuntimeOptionsFor(options, console))
-        {
-            ScreenWidth = Rl.GetScreenWidth(),
-            ScreenHeight = Rl.GetScreenHeight(),
-        };
+        _windowOptions = new WindowOptions(options);
+        runtime.ScreenWidth = Rl.GetScreenWidth();
+        runtime.ScreenHeight = Rl.GetScreenHeight();
         _run = new GameRun(runtime, options);
         _renderer = new SceneRenderer();
-        _pause = new PausePanel(_renderer.Fonts);
         _audio = new DesktopAudio(runtime);
         // A script plays in place of the mouse and keyboard.
         if (options.ScriptPath == null) _input = new DesktopInputMapper(runtime);
@@ -50,11 +46,21 @@ internal sealed class DesktopHost : IDisposable
 
     public static int Run(LaunchOptions options, TextWriter console, TextWriter errors)
     {
-        OpenWindow(options, errors);
+        if (!DisplayCheck.CanOpenWindow()) throw new NoDisplayException();
+        // The saves are read before the window opens: the picture quality decides its multisampling.
+        var runtime = new Runtime(GameRun.RuntimeOptionsFor(options, console));
         try
         {
-            Rl.SetTargetFPS(FrameCap(options));
-            using var host = new DesktopHost(options, console);
+            OpenWindow(options, errors, multisampling: WindowOptions.Multisampled(GameOptions.PictureQuality, () => Multisampling.Chosen(errors)));
+        }
+        catch
+        {
+            runtime.Shutdown();
+            throw;
+        }
+        try
+        {
+            using var host = new DesktopHost(options, runtime);
             using var guard = new CrashGuard(host._run, errors);
             return guard.Protect(host.Loop);
         }
@@ -68,15 +74,16 @@ internal sealed class DesktopHost : IDisposable
     /// Opens the game's window at the size asked for: resizable, vsync (unless measuring), multisampled where the
     /// machine can afford it (see <see cref="Multisampling"/>), never smaller than the smallest size allowed.
     /// </summary>
+    /// <param name="multisampling">Whether to multisample; null to leave it to the machine.</param>
     /// <returns>Whether multisampling was asked for.</returns>
     /// <exception cref="NoDisplayException">There is no display, or the window would not open.</exception>
-    public static bool OpenWindow(LaunchOptions options, TextWriter errors, bool vsync = true)
+    public static bool OpenWindow(LaunchOptions options, TextWriter errors, bool vsync = true, bool? multisampling = null)
     {
         if (!DisplayCheck.CanOpenWindow()) throw new NoDisplayException();
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        var multisampling = Multisampling.Chosen(errors);
+        var multisampled = multisampling ?? Multisampling.Chosen(errors);
         var flags = ConfigFlags.ResizableWindow;
-        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(options.WindowWidth, options.WindowHeight, "Kerbside");
@@ -86,44 +93,27 @@ internal sealed class DesktopHost : IDisposable
         WindowIcon.Apply();
         // Esc is the pause key here, not raylib's way out.
         Rl.SetExitKey(KeyboardKey.Null);
-        return multisampling;
-    }
-
-    /// <summary>
-    /// At most the display's refresh rate (vsync alone does not hold everywhere: a software renderer or a
-    /// compositor that ignores it lets the loop spin at hundreds of frames), 60 where the display does not say,
-    /// or what --fps asks for.
-    /// </summary>
-    static int FrameCap(LaunchOptions options)
-    {
-        if (options.Fps is { } fps) return fps;
-        var refresh = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
-        return refresh is >= LaunchOptions.MinFps and <= LaunchOptions.MaxFps ? refresh : LaunchOptions.DefaultFps;
+        return multisampled;
     }
 
     int Loop()
     {
         _run.Boot();
-        while (!_quit && !Rl.WindowShouldClose())
+        while (!Rl.WindowShouldClose())
         {
             _raylib.Sample();
-            // While paused no frames run, so the window's own keys are taken straight from the window.
-            if (_pause.IsOpen) WindowKeys(_raylib.TakeKey);
+            _windowOptions.Apply(_run.Runtime, _renderer);
             // Read every frame, so that what happened while paused or under a script is not played later.
             var input = _raylib.Read();
             var runtime = _run.Runtime;
             runtime.ScreenWidth = Math.Max(1, Rl.GetScreenWidth());
             runtime.ScreenHeight = Math.Max(1, Rl.GetScreenHeight());
-            if (runtime.TakeBreakRequest()) _pause.IsOpen = true;
-            if (_pause.IsOpen != _audioHeld)
+            if (runtime.TakeBreakRequest()) PauseMenu.Instance?.Open();
+            var paused = PauseMenu.Instance?.IsOpen == true;
+            if (paused != _audioHeld)
             {
-                _audioHeld = _pause.IsOpen;
+                _audioHeld = paused;
                 _audio.Hold(_audioHeld);
-            }
-            if (_pause.IsOpen)
-            {
-                DrawPaused();
-                continue;
             }
             var dt = _run.IsScripted ? _scriptFrameSeconds : Math.Clamp(Rl.GetFrameTime(), 0f, MaxFrameSeconds);
             _input?.Feed(input);
@@ -139,9 +129,9 @@ internal sealed class DesktopHost : IDisposable
             _raylib.PollAgain();
             _frame.End();
             _audio.Update();
-            if (_run.WindowedRunOver(_screenshotTaken)) break;
+            if (_run.WindowedRunOver(_screenshotTaken) || runtime.QuitRequested) break;
         }
-        if (_options.ScreenshotPath is { } shot && !_screenshotTaken && !_quit)
+        if (_options.ScreenshotPath is { } shot && !_screenshotTaken && !_run.Runtime.QuitRequested)
             _run.Runtime.Log.Write(LogLevel.Warning,
                 $"The run's time ran out at {_run.RunSeconds:0.00} s since the boot, before the screenshot at {_options.ScreenshotAt} s; {shot} was not taken.");
         return ExitCodes.Done;
@@ -154,36 +144,12 @@ internal sealed class DesktopHost : IDisposable
         _renderer.Draw(_run.Runtime);
     }
 
-    /// <summary>The keys that belong to the window: Esc pauses or resumes, F11 toggles full screen, M mutes.</summary>
+    /// <summary>The keys that belong to the window: F11 toggles full screen, M mutes (Esc is the game's pause menu's).</summary>
     void WindowKeys(Func<Key, bool> pressed)
     {
-        if (pressed(Key.F11)) Rl.ToggleFullscreen();
-        if (pressed(Key.Escape)) _pause.IsOpen = !_pause.IsOpen;
+        // Full screen is one of the player's options: F11 changes it there, and the window follows.
+        if (pressed(Key.F11)) GameOptions.Set(GameOptions.FullScreen, GameOptions.FullScreenOn ? 0 : 1);
         if (pressed(Key.M)) _audio.Muted = !_audio.Muted;
-    }
-
-    /// <summary>While paused no frames run: the last picture stays, under the panel.</summary>
-    void DrawPaused()
-    {
-        DrawScene();
-        switch (_pause.DrawAndPick(Rl.GetScreenWidth(), Rl.GetScreenHeight()))
-        {
-            case PauseChoice.Resume:
-                _pause.IsOpen = false;
-                break;
-            case PauseChoice.Restart:
-                _pause.IsOpen = false;
-                GameRun.RestartLevel();
-                break;
-            case PauseChoice.PlayLevel:
-                _pause.IsOpen = false;
-                GameRun.PlayLevel(_pause.ChosenLevel);
-                break;
-            case PauseChoice.Quit:
-                _quit = true;
-                break;
-        }
-        _frame.End();
     }
 
     void TakeScreenshotIfDue()

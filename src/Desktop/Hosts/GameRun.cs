@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using Kerbside.Engine;
 using Kerbside.Game.Levels;
 using Morrowlark.Games.Managers;
@@ -19,6 +20,12 @@ internal sealed class GameRun
     public const double BootLimitSeconds = 120;
 
     readonly LaunchOptions _options;
+    readonly SessionRecorder? _recorder;
+    // The recorded session this run plays back, and the counter the run started on, for the recording's "level".
+    SessionRecording? _replay;
+    int _screenAt;
+    int? _startLevel;
+    int _replayLevel;
     // What the run's end is counted by: the level's clock, or for a script from the boot the same clock from the boot.
     int _endClockFrom = 1;
     double? _endClock;
@@ -30,6 +37,18 @@ internal sealed class GameRun
         EndSeconds = options.Seconds ?? (options.Headless ? DefaultHeadlessSeconds : null);
         // The keys mean the same from the keyboard, a script and a test.
         KeyboardControls.Install(runtime);
+        if (options.RecordPath != null) _recorder = SessionRecorder.Attach(runtime, Build, options.Seed);
+    }
+
+    /// <summary>What a recording is played back on: this version of the game, built from the same code.</summary>
+    public static string Build
+    {
+        get
+        {
+            var ids = string.Concat(new[] { typeof(GameRun), typeof(GameBuild), typeof(Runtime) }.Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N")));
+            var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(ids));
+            return $"{GameVersion.Text} {Convert.ToHexString(hash, 0, 6).ToLowerInvariant()}";
+        }
     }
 
     public static RuntimeOptions RuntimeOptionsFor(LaunchOptions options, TextWriter console) => new()
@@ -65,7 +84,7 @@ internal sealed class GameRun
     /// A windowed run ends when its time is up or when the picture asked for is taken, whichever comes first;
     /// with neither, the player ends it.
     /// </summary>
-    public bool WindowedRunOver(bool screenshotTaken) => LevelTimeUp || (_options.ScreenshotPath != null && screenshotTaken);
+    public bool WindowedRunOver(bool screenshotTaken) => LevelTimeUp || ReplayOver || (_options.ScreenshotPath != null && screenshotTaken);
 
     /// <summary>
     /// Writes the starting level to prefs, as a player who reached it would have (from --level or the script's
@@ -92,15 +111,45 @@ internal sealed class GameRun
             Runtime.Log.Write(LogLevel.Warning, $"The saved level counter is {saved}, which play never writes; it counts as level 1.");
         if (Runtime.Prefs.GetInt(PrefKeys.TotalMoney, 0) is var money and < 0)
             Runtime.Log.Write(LogLevel.Warning, $"The saved money total is {money}, which play never writes; it counts as 0.");
-        if (script != null) EndSeconds = new ScriptPlayer(Runtime, script, EndSeconds) { MouseHz = _options.MouseHz }.EndSeconds;
+        _startLevel = Runtime.Prefs.GetInt(PrefKeys.Level, 1);
+        if (script?.Recording is { } recording) Replay(recording, _startLevel.Value);
+        else if (script != null) EndSeconds = new ScriptPlayer(Runtime, script, EndSeconds) { MouseHz = _options.MouseHz }.EndSeconds;
         if (script is { FromBoot: true }) _endClockFrom = 0;
         SceneManager.LoadSceneAsync(0);
     }
 
-    /// <summary>Runs one frame and advances the run's clocks by its length.</summary>
+    /// <summary>
+    /// Plays the recording back in place of the script's steps, the mouse and the keys: the recorded frames'
+    /// lengths, screens and input; the run ends with its last frame.
+    /// </summary>
+    /// <exception cref="ScriptFormatException">The recording was made on another build or with another seed (and,
+    /// at its first level frame, <see cref="Frame"/> refuses one made on another level).</exception>
+    void Replay(SessionRecording recording, int level)
+    {
+        var where = _options.ScriptPath;
+        if (recording.Build != Build)
+            throw new ScriptFormatException($"{where}: the recording was made on build \"{recording.Build}\", and this is \"{Build}\"; a session plays back exactly only on the build that recorded it.");
+        if (recording.Seed != _options.Seed)
+            throw new ScriptFormatException($"{where}: the recording was made with --seed {recording.Seed}; play it with --seed {recording.Seed} (this run has {_options.Seed}).");
+        _replayLevel = level;
+        _replay = recording;
+        InputFeed.For(Runtime).Replay(recording);
+        EndSeconds = null;
+    }
+
+    /// <summary>A played-back recording has run its last frame.</summary>
+    public bool ReplayOver => _replay != null && Runtime.Clock.frameCount >= _replay.FrameSeconds.Count;
+
+    /// <summary>Runs one frame and advances the run's clocks by its length (a recording's own, when one plays).</summary>
     public void Frame(float seconds)
     {
+        if (_replay != null) seconds = ReplayFrame(seconds);
+        _recorder?.BeginFrame(seconds);
         Runtime.RunFrame(seconds);
+        _recorder?.EndFrame(Runtime.ActiveScene.name, Runtime.ActiveScene.buildIndex);
+        if (_replay != null && LevelSeconds == null && Runtime.ActiveScene is { buildIndex: >= 1 } first && _replay.Scene.Length > 0 && first.name != _replay.Scene)
+            throw new ScriptFormatException(
+                $"{_options.ScriptPath}: the recording starts on {_replay.Scene}, but level {_replayLevel} of this build is {first.name}; a recording plays back only on the level it was made on.");
         RunSeconds += seconds;
         if (LevelSeconds is { } t) LevelSeconds = t + seconds;
         else if (Runtime.ActiveScene.buildIndex >= 1) LevelSeconds = 0;
@@ -111,11 +160,16 @@ internal sealed class GameRun
     /// <summary>A script drives the input: every frame is then exactly 1/60 s (1/N s with --fps N), windowed or not.</summary>
     public bool IsScripted => _options.ScriptPath != null;
 
-    /// <summary>Starts the current level again (the pause panel's Restart), the way the game itself does.</summary>
-    public static void RestartLevel() => GameManager.Instance?.LoadCurrentLevelScene();
-
-    /// <summary>Plays a level of the level list (the pause panel's Levels), as the boot screen's list does.</summary>
-    public static void PlayLevel(int number) => LevelCatalog.Play(number);
+    /// <summary>The coming frame of the recording: its screen and its length.</summary>
+    float ReplayFrame(float otherwise)
+    {
+        var frame = Runtime.Clock.frameCount + 1;
+        var screens = _replay!.Screens;
+        while (_screenAt < screens.Count && screens[_screenAt].frame <= frame) _screenAt++;
+        // Set before every frame, since a window sets it from its own size before every frame.
+        if (_screenAt > 0) (Runtime.ScreenWidth, Runtime.ScreenHeight) = (screens[_screenAt - 1].width, screens[_screenAt - 1].height);
+        return _replay.SecondsOf(frame) ?? otherwise;
+    }
 
     /// <summary>A script that cannot be read or played ends the run with exit code 2 rather than as a crash.</summary>
     public static bool IsScriptError(Exception e) => e is ScriptFormatException or ScriptStepException;
@@ -124,6 +178,11 @@ internal sealed class GameRun
     /// <exception cref="IOException">The report cannot be written.</exception>
     public void WriteReport()
     {
-        if (_options.ReportPath is { } path) ReportWriter.Write(path, Runtime, typeof(GameBuild).Assembly);
+        // The session first: after a crash it is what shows the crash again.
+        if (_options.RecordPath is { } record && _recorder != null) _recorder.Write(record, _startLevel);
+        if (_options.ReportPath is not { } path) return;
+        var report = ReportWriter.Build(Runtime, typeof(GameBuild).Assembly);
+        report["options"] = GameOptions.Report();
+        ReportWriter.Write(path, report);
     }
 }

@@ -19,7 +19,7 @@ internal static class HeadlessMode
         return guard.Protect(() =>
         {
             run.Boot();
-            while (!run.LevelTimeUp)
+            while (!run.LevelTimeUp && !run.ReplayOver && !host.Runtime.QuitRequested)
             {
                 run.Frame(host.FrameSeconds);
                 if (run.BootStuck)

@@ -16,8 +16,9 @@ internal sealed unsafe class FontSet : IDisposable
     public const string FileName = "DejaVuSans.ttf";
     // Glyphs are rasterised once at this size and scaled; large enough for a full-screen title.
     const int AtlasSize = 72;
-    // Symbols the game's texts use beyond the Latin letters (task bullets, ticks, arrows, quotes).
-    const string Symbols = "•–—‘’“”…°×€✓✔✗✘★☆←↑→↓⚠";
+    // Symbols the game's texts use beyond the Latin letters (task bullets, ticks, arrows, quotes, the options' steppers and the
+    // lights' shapes).
+    const string Symbols = "•–—‘’“”…°×€✓✔✗✘★☆←↑→↓⚠◀▶■▲●";
 
     readonly bool _loaded;
 

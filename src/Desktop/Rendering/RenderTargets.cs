@@ -18,6 +18,27 @@ internal sealed class RenderTargets : IDisposable
     readonly Dictionary<EngineTexture, Target> _byTexture = new(ReferenceEqualityComparer.Instance);
     readonly List<Target> _targets = new();
 
+    float _scale = 1f;
+
+    /// <summary>The share of each texture's own size it is drawn at (the picture quality); a change makes them anew.</summary>
+    public float Scale
+    {
+        get => _scale;
+        set
+        {
+            if (value == _scale) return;
+            _scale = value;
+            foreach (var target in _targets)
+            {
+                Rl.UnloadRenderTexture(target.Front);
+                Rl.UnloadRenderTexture(target.Back);
+                target.Front = Make(target.Texture, value);
+                target.Back = Make(target.Texture, value);
+                target.HasPicture = false;
+            }
+        }
+    }
+
     /// <summary>The number draw items use for the texture.</summary>
     public uint Number(EngineTexture texture) => Get(texture).Number;
 
@@ -52,15 +73,15 @@ internal sealed class RenderTargets : IDisposable
     Target Get(EngineTexture texture)
     {
         if (_byTexture.TryGetValue(texture, out var target)) return target;
-        target = new Target((uint)_targets.Count + 1, Make(texture), Make(texture));
+        target = new Target((uint)_targets.Count + 1, texture, Make(texture, _scale), Make(texture, _scale));
         _byTexture.Add(texture, target);
         _targets.Add(target);
         return target;
     }
 
-    static RenderTexture2D Make(EngineTexture texture)
+    static RenderTexture2D Make(EngineTexture texture, float scale)
     {
-        var target = Rl.LoadRenderTexture(Math.Max(1, texture.width), Math.Max(1, texture.height));
+        var target = Rl.LoadRenderTexture(Math.Max(1, (int)(texture.width * scale)), Math.Max(1, (int)(texture.height * scale)));
         Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         return target;
     }
@@ -76,9 +97,10 @@ internal sealed class RenderTargets : IDisposable
         _byTexture.Clear();
     }
 
-    sealed class Target(uint number, RenderTexture2D front, RenderTexture2D back)
+    sealed class Target(uint number, EngineTexture texture, RenderTexture2D front, RenderTexture2D back)
     {
         public readonly uint Number = number;
+        public readonly EngineTexture Texture = texture;
         public RenderTexture2D Front = front;
         public RenderTexture2D Back = back;
         public bool DrawnThisFrame;

@@ -39,6 +39,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The font the overlay uses, for the host's own panels.</summary>
     public FontSet Fonts => _fonts;
 
+    /// <summary>The share of their own size render textures are drawn at (the picture quality).</summary>
+    public float RenderScale
+    {
+        get => _targets.Scale;
+        set => _targets.Scale = value;
+    }
+
     /// <summary>The primitives of the last frame drawn, before any camera's culling (the benchmark replays them).</summary>
     public IReadOnlyList<DrawItem> Items => _list.Items;
 
@@ -93,9 +100,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             var camera = _textureCameras[i];
             var texture = camera.targetTexture!;
-            Rl.BeginTextureMode(_targets.BeginDrawing(texture));
+            var target = _targets.BeginDrawing(texture);
+            Rl.BeginTextureMode(target);
             Rl.ClearBackground(Colours.ToRaylib(camera.backgroundColor));
-            _painter.Draw(1 + i, Setup(camera), _list.Items, texture.width, texture.height, _targets.Number(texture), overlay: _drawLabels);
+            _painter.Draw(1 + i, Setup(camera), _list.Items, target.Texture.Width, target.Texture.Height, _targets.Number(texture), overlay: _drawLabels);
             Rl.EndTextureMode();
         }
     }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kerbside.Engine;
 
@@ -12,6 +13,9 @@ namespace Kerbside.Engine;
 public sealed class AnimationTrack
 {
     readonly Keyframe[] _keys;
+    readonly Quaternion[]? _turns;
+    // Whether the turn ending at each key is near enough to its previous key's for a linear blend.
+    readonly bool[]? _nearTurns;
 
     public AnimationTrack(string path, AnimatedProperty property, IEnumerable<Keyframe> keys)
     {
@@ -21,6 +25,18 @@ public sealed class AnimationTrack
         if (sorted.Count == 0) throw new ArgumentException($"The {property} track of \"{path}\" needs at least one key.", nameof(keys));
         sorted.Sort((a, b) => a.time.CompareTo(b.time));
         _keys = sorted.ToArray();
+        if (property == AnimatedProperty.Turn)
+        {
+            _turns = new Quaternion[_keys.Length];
+            _nearTurns = new bool[_keys.Length];
+            for (var i = 0; i < _keys.Length; i++)
+            {
+                _turns[i] = Rotation.Euler(_keys[i].value);
+                // The angle between two unit quaternions q and p is 2·acos(|q·p|).
+                if (i > 0)
+                    _nearTurns[i] = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(_turns[i - 1], _turns[i])))) < NearTurnDegrees * MathF.PI / 180f;
+            }
+        }
     }
 
     /// <summary>The target below the animator's object ("Arm/Hand"); empty for the object itself.</summary>
@@ -35,34 +51,56 @@ public sealed class AnimationTrack
     internal bool Sample(float time, ref int segment, out Vector3 value)
     {
         var keys = _keys;
-        var first = keys[0];
-        if (time <= first.time)
+        var i = Locate(time, ref segment, out var fraction);
+        if (i < 0)
         {
-            value = first.value;
-            return time == first.time || property != AnimatedProperty.Show;
+            value = keys[0].value;
+            return time == keys[0].time || property != AnimatedProperty.Show;
         }
+        if (i >= keys.Length) value = keys[^1].value;
+        else if (property == AnimatedProperty.Show) value = keys[i - 1].value;
+        else value = Vector3.Lerp(keys[i - 1].value, keys[i].value, fraction);
+        return true;
+    }
+
+    /// <summary>A turn track's rotation at the time: its keys' turns, made once, blended as rotations, so that a
+    /// walk cycle turns each limb without a sine or cosine a frame. Between keys less than
+    /// <see cref="NearTurnDegrees"/> apart the blend is linear and normalised, within a few hundredths of a degree of
+    /// the arc; wider ones follow the arc itself.</summary>
+    internal Quaternion SampleTurn(float time, ref int segment)
+    {
+        var turns = _turns!;
+        var i = Locate(time, ref segment, out var fraction);
+        if (i < 0) return turns[0];
+        if (i >= turns.Length) return turns[^1];
+        return _nearTurns![i]
+            ? Quaternion.Lerp(turns[i - 1], turns[i], fraction)
+            : Quaternion.Slerp(turns[i - 1], turns[i], fraction);
+    }
+
+    const float NearTurnDegrees = 30f;
+
+    /// <summary>The key that ends the segment holding the time and how far into it the time is; -1 before the first
+    /// key, the key count after the last.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    int Locate(float time, ref int segment, out float fraction)
+    {
+        var keys = _keys;
+        fraction = 0f;
+        if (time <= keys[0].time) return -1;
         var count = keys.Length;
         var i = segment;
         if (!InSegment(keys, i, time) && !InSegment(keys, ++i, time))
             for (i = 1; i < count && time >= keys[i].time; i++) { }
-        if (i >= count)
-        {
-            value = keys[count - 1].value;
-            return true;
-        }
+        if (i >= count) return count;
         segment = i;
-        var previous = keys[i - 1];
-        var next = keys[i];
-        if (property == AnimatedProperty.Show) value = previous.value;
-        else
-        {
-            var span = next.time - previous.time;
-            value = Vector3.Lerp(previous.value, next.value, span <= 0f ? 1f : (time - previous.time) / span);
-        }
-        return true;
+        var span = keys[i].time - keys[i - 1].time;
+        fraction = span <= 0f ? 1f : (time - keys[i - 1].time) / span;
+        return i;
     }
 
     /// <summary>Whether key <paramref name="i"/> is the first after the time, the key before it at or before it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool InSegment(Keyframe[] keys, int i, float time) =>
         i >= 1 && i < keys.Length && keys[i - 1].time <= time && time < keys[i].time;
 }

@@ -102,7 +102,8 @@ public sealed class Animator : Behaviour
     void Apply(AnimationClip clip, float time)
     {
         var length = clip.length;
-        var t = clip.loop && length > 0f ? time % length : time;
+        // The wrap by a floor, not the remainder operator's library call: a crowd wraps every frame.
+        var t = clip.loop && length > 0f ? time - MathF.Floor(time / length) * length : time;
         var tracks = clip.trackList;
         PlacesFor(clip);
         var places = _places;
@@ -122,16 +123,18 @@ public sealed class Animator : Behaviour
             }
             var target = place.target;
             if (target == null) continue;
+            if (track.property == AnimatedProperty.Turn)
+            {
+                // The turn is already of unit length, and most parts rest unturned: one normalisation at most,
+                // not the setter's second one on top (a crowd of walkers turns five limbs each every frame).
+                var turn = track.SampleTurn(t, ref place.segment);
+                target.SetLocalRotation(place.restTurned ? Quaternion.Normalize(place.rest.rotation * turn) : turn);
+                continue;
+            }
             if (!track.Sample(t, ref place.segment, out var v)) v = place.rest.shown ? Vector3.One : Vector3.Zero;
             switch (track.property)
             {
                 case AnimatedProperty.Move: target.localPosition = place.rest.position + v; break;
-                case AnimatedProperty.Turn:
-                    // The turn is already of unit length, and most parts rest unturned: one normalisation at most,
-                    // not the setter's second one on top (thirty walkers turn five limbs each every frame).
-                    var turn = Rotation.Euler(v);
-                    target.SetLocalRotation(place.restTurned ? Quaternion.Normalize(place.rest.rotation * turn) : turn);
-                    break;
                 case AnimatedProperty.Scale: target.localScale = place.rest.scale * v; break;
                 default: target.gameObject.SetActive(v.X > 0.5f); break;
             }

@@ -25,16 +25,22 @@ public sealed class SoundLog : IRuntimeSystem
 
     public IReadOnlyList<string> names => _names;
 
-    /// <summary>Called at every play with the source, the clip, the volume (0..1) and whether it loops.</summary>
+    /// <summary>Called at every play with the source, the clip, the mixed volume (0..1) and whether it loops.</summary>
     public Action<AudioSource, AudioClip, float, bool>? played { get; set; }
 
     /// <summary>Called when a source stops what it plays with <see cref="AudioSource.Play"/>.</summary>
     public Action<AudioSource>? stopped { get; set; }
 
+    internal float master = 1f, effects = 1f, ambience = 1f;
+
+    /// <summary>The volume of the last play, as mixed (see <see cref="AudioMix"/>).</summary>
+    public float lastVolume { get; private set; }
+
     internal void Played(AudioSource source, AudioClip clip, float volume, bool loop)
     {
         _names.Add(clip.name);
-        played?.Invoke(source, clip, volume, loop);
+        lastVolume = volume * master * (loop ? ambience : effects);
+        played?.Invoke(source, clip, lastVolume, loop);
     }
 
     internal void Stopped(AudioSource source) => stopped?.Invoke(source);

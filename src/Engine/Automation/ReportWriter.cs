@@ -97,9 +97,13 @@ public static class ReportWriter
 
     /// <summary>Writes the report to the file, making its folder if needed.</summary>
     /// <exception cref="IOException">The file cannot be written; the message says which and why.</exception>
-    public static void Write(string path, Runtime runtime, Assembly gameAssembly)
+    public static void Write(string path, Runtime runtime, Assembly gameAssembly) => Write(path, Build(runtime, gameAssembly));
+
+    /// <summary>Writes a report built (and added to, by a host) beforehand.</summary>
+    /// <exception cref="IOException">The file cannot be written; the message says which and why.</exception>
+    public static void Write(string path, JsonObject report)
     {
-        var json = ToJson(runtime, gameAssembly);
+        var json = report.ToJsonString(Indented);
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -45,6 +45,8 @@ public sealed class Script
     /// <summary>Times (<c>at</c>, <see cref="Seconds"/>) count from the frame the boot scene became active, not the
     /// first level scene: <c>"from": "boot"</c>, for what the boot screen offers.</summary>
     public bool FromBoot { get; init; }
+    /// <summary>A recorded session (<c>--record</c>) that this script plays back exactly, in place of its steps.</summary>
+    public SessionRecording? Recording { get; init; }
     /// <summary>The steps in the order they become due: by <c>at</c>, ties in file order.</summary>
     public IReadOnlyList<ScriptStep> Steps { get; }
 

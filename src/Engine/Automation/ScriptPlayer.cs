@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
@@ -14,20 +15,47 @@ namespace Kerbside.Engine;
 /// whose object is missing or off screen, or that was still waiting at the run's end, throws
 /// <see cref="ScriptStepException"/> out of the frame, which stops the run.
 /// </summary>
+/// <remarks>
+/// A frame costs at most a few looks whatever the script holds: only the steps that fall due are taken from the
+/// list, and the steps waiting are kept by what they wait for, so each object or text is looked for at most once a
+/// frame however many steps wait for it. When more than <see cref="LooksPerFrame"/> different things are waited
+/// for at once, they are looked for in turn, that many a frame, so with N things waited for a step may fire up to
+/// N / <see cref="LooksPerFrame"/> frames after its object shows; no level's script waits for more than two at once.
+/// </remarks>
 public sealed class ScriptPlayer : IInputFeeder
 {
     readonly Runtime _runtime;
     readonly InputFeed _feed;
-    // Due but waiting for their "when" object, in the order they became due.
-    readonly List<ScriptStep> _waiting = new();
-    // When each waiting step's "when" or "whenText" was met, for a step that fires "after" seconds later.
-    readonly Dictionary<ScriptStep, double> _metAt = new();
+    /// <summary>The most different objects or texts looked for in one frame.</summary>
+    public const int LooksPerFrame = 8;
+
+    // Due and waiting, by what they wait for ("when" object or "whenText" text): each thing's steps by their place
+    // in the steps, in the order they fell due; the things in the turn they are looked for.
+    readonly Dictionary<(string? when, string? text), List<int>> _waitingFor = new();
+    readonly Queue<(string? when, string? text)> _lookOrder = new();
+    int _waitingCount;
+    // Met, and waiting out their "after": the step's place in the steps and when it fires.
+    readonly List<(int step, double fireAt)> _met = new();
+    // The steps that fire this frame, by their place in the steps.
+    readonly List<int> _firing = new();
     int _next;
     double _startTime;
     double? _steerUntil;
+    // The steer's release has been given its moment ahead (see ScheduleSteers).
+    bool _releaseScheduled;
+    // Steer steps that wait for nothing, given their moments ahead: the first not yet looked at, and those done.
+    int _ahead;
+    readonly HashSet<ScriptStep> _scheduled = new();
 
     // Frame times add up in float steps; a step due "at 1.0" must not slip a frame for a rounding error.
     const double Tolerance = 1e-4;
+
+    /// <summary>
+    /// A script is written at 60 frames a second: a time in it stands for the first 1/60 s frame at or after it, so
+    /// that at 30 or 240 frames a second (whose frames fall on that grid too) a step fires at the same moment as at
+    /// 60, and at any other rate in the first frame from then on.
+    /// </summary>
+    static double OnGrid(double seconds) => Math.Ceiling(seconds / Gesture.ReferenceFrameSeconds - 1e-3) * Gesture.ReferenceFrameSeconds;
 
     /// <param name="runtime">The runtime to feed.</param>
     /// <param name="script">The script to play.</param>
@@ -55,7 +83,7 @@ public sealed class ScriptPlayer : IInputFeeder
     /// <summary>The run has reached <see cref="EndSeconds"/>: the host ends it after this frame.</summary>
     public bool Finished => LevelStarted && EndSeconds is { } end && Elapsed + Tolerance >= end;
     /// <summary>Every step has played out (its touches fed, its steer released).</summary>
-    public bool Done => _next == Script.Steps.Count && _waiting.Count == 0 && !_feed.Playing && _steerUntil == null;
+    public bool Done => _next == Script.Steps.Count && _waitingCount == 0 && _met.Count == 0 && !_feed.Playing && _steerUntil == null;
 
     /// <summary>The build index from which the script's clock runs.</summary>
     int FirstScene => Script.FromBoot ? 0 : 1;
@@ -72,44 +100,105 @@ public sealed class ScriptPlayer : IInputFeeder
         Elapsed = now - _startTime;
         if (_steerUntil is { } until && Elapsed + Tolerance >= until)
         {
-            feed.ReleaseSteer();
+            if (!_releaseScheduled) feed.ReleaseSteer();
             _steerUntil = null;
         }
         var steps = Script.Steps;
-        while (_next < steps.Count && steps[_next].At <= Elapsed + Tolerance) _waiting.Add(steps[_next++]);
-        for (var i = 0; i < _waiting.Count;)
+        while (_next < steps.Count && OnGrid(steps[_next].At) <= Elapsed + Tolerance) FallDue(_next++);
+        LookForWhatIsAwaited();
+        for (var i = _met.Count - 1; i >= 0; i--)
         {
-            var step = _waiting[i];
-            if (!Ready(step))
+            if (Elapsed + Tolerance < _met[i].fireAt) continue;
+            _firing.Add(_met[i].step);
+            _met.RemoveAt(i);
+        }
+        // In the order the steps fell due, as if each had been looked at in turn.
+        _firing.Sort();
+        foreach (var index in _firing) Fire(steps[index], feed);
+        _firing.Clear();
+        ScheduleSteers(feed, Elapsed + _runtime.Clock.unscaledDeltaTime);
+        if (Finished && (_waitingCount > 0 || _met.Count > 0)) throw Late();
+    }
+
+    void FallDue(int index)
+    {
+        var step = Script.Steps[index];
+        if (!step.Waits)
+        {
+            _firing.Add(index);
+            return;
+        }
+        var key = (step.When, step.WhenText);
+        if (!_waitingFor.TryGetValue(key, out var steps))
+        {
+            _waitingFor[key] = steps = new List<int>();
+            _lookOrder.Enqueue(key);
+        }
+        steps.Add(index);
+        _waitingCount++;
+    }
+
+    /// <summary>Looks for what steps wait for, each thing once, at most <see cref="LooksPerFrame"/> of them in turn;
+    /// the steps waiting for one on screen are met now, and fire when their <c>after</c> is over (this frame, for
+    /// none).</summary>
+    void LookForWhatIsAwaited()
+    {
+        for (var looks = Math.Min(LooksPerFrame, _lookOrder.Count); looks > 0; looks--)
+        {
+            var key = _lookOrder.Dequeue();
+            var seen = key.when != null ? ScreenQuery.IsOnScreen(key.when) : ScreenQuery.IsTextOnScreen(key.text!);
+            if (!seen)
             {
-                i++;
+                _lookOrder.Enqueue(key);
                 continue;
             }
-            _waiting.RemoveAt(i);
-            _metAt.Remove(step);
-            Fire(step, feed);
-        }
-        if (Finished && _waiting.Count > 0)
-        {
-            var late = _waiting[0];
-            var what = late.When != null ? $"{ObjectName.Quote(late.When)} was on screen" : $"a label on screen said {ObjectName.Quote(late.WhenText!)}";
-            throw new ScriptStepException(late, _metAt.ContainsKey(late)
-                ? $"the run ended at {EndSeconds:0.###} s before the step's \"after\" of {late.After:0.###} s was over, so the step never fired"
-                : $"the run ended at {EndSeconds:0.###} s before {what}, so the step never fired");
+            var steps = _waitingFor[key];
+            _waitingFor.Remove(key);
+            foreach (var index in steps) _met.Add((index, OnGrid(Elapsed + Script.Steps[index].After)));
+            _waitingCount -= steps.Count;
         }
     }
 
-    /// <summary>The step's object or text is on screen, and its <c>after</c> is over since it first was.</summary>
-    bool Ready(ScriptStep step)
+    /// <summary>What the first step still waiting when the run ended was waiting for.</summary>
+    ScriptStepException Late()
     {
-        if (!step.Waits) return true;
-        if (!_metAt.TryGetValue(step, out var met))
+        var waiting = _waitingFor.Values.SelectMany(l => l).Select(i => (index: i, met: false))
+            .Concat(_met.Select(m => (index: m.step, met: true))).MinBy(s => s.index);
+        var late = Script.Steps[waiting.index];
+        var what = late.When != null ? $"{ObjectName.Quote(late.When)} was on screen" : $"a label on screen said {ObjectName.Quote(late.WhenText!)}";
+        return new ScriptStepException(late, waiting.met
+            ? $"the run ended at {EndSeconds:0.###} s before the step's \"after\" of {late.After:0.###} s was over, so the step never fired"
+            : $"the run ended at {EndSeconds:0.###} s before {what}, so the step never fired");
+    }
+
+    /// <summary>
+    /// Steering is read in every physics step, and a frame at 30 a second holds one and a half of them: a steer
+    /// step that waits for nothing is given its own moment a frame ahead, and so is the release of the steer, so
+    /// that every physics step ending after the moment sees it, at any frame rate.
+    /// </summary>
+    void ScheduleSteers(InputFeed feed, double horizon)
+    {
+        var steps = Script.Steps;
+        for (; _ahead < steps.Count && OnGrid(steps[_ahead].At) <= horizon + Tolerance; _ahead++)
         {
-            var seen = step.When != null ? ScreenQuery.IsOnScreen(step.When) : ScreenQuery.IsTextOnScreen(step.WhenText!);
-            if (!seen) return false;
-            _metAt[step] = met = Elapsed;
+            var step = steps[_ahead];
+            if (step.Kind != ScriptStepKind.Steer || step.Waits || OnGrid(step.At) <= Elapsed + Tolerance) continue;
+            var start = OnGrid(step.At);
+            // A release due by then goes first; a steer begun before the last one ended takes over from it.
+            ScheduleRelease(feed, start);
+            feed.SteerAt(_startTime + start, step.Steer);
+            _steerUntil = OnGrid(start + step.Duration);
+            _releaseScheduled = false;
+            _scheduled.Add(step);
         }
-        return Elapsed + Tolerance >= met + step.After;
+        ScheduleRelease(feed, horizon);
+    }
+
+    void ScheduleRelease(InputFeed feed, double by)
+    {
+        if (_steerUntil is not { } until || _releaseScheduled || until > by + Tolerance) return;
+        feed.SteerAt(_startTime + until, null);
+        _releaseScheduled = true;
     }
 
     void Play(InputFeed feed, Gesture gesture) => feed.Play(MouseHz is { } hz ? gesture.AtMotionRate(hz) : gesture);
@@ -130,10 +219,14 @@ public sealed class ScriptPlayer : IInputFeeder
             case ScriptStepKind.Swipe:
                 Play(feed, Gesture.Swipe(Locate(step, step.Target!), step.Delta, step.Frames));
                 break;
+            case ScriptStepKind.Steer when _scheduled.Remove(step):
+                break;
             case ScriptStepKind.Steer:
                 feed.Steer(step.Steer);
+                feed.CancelTimedRelease();
                 // A step that waited holds the steer from the frame it fired.
-                _steerUntil = step.Waits ? Elapsed + step.Duration : step.At + step.Duration;
+                _steerUntil = OnGrid(step.Waits ? Elapsed + step.Duration : OnGrid(step.At) + step.Duration);
+                _releaseScheduled = false;
                 break;
             case ScriptStepKind.Key:
                 feed.PressKey(step.Key, step.Hold);

@@ -63,6 +63,7 @@ internal static class ScriptReader
             int? level = null;
             var fromBoot = false;
             List<ScriptStep>? steps = null;
+            SessionRecording? recording = null;
             foreach (var (key, value) in props)
             {
                 switch (key)
@@ -87,6 +88,9 @@ internal static class ScriptReader
                     case "steps":
                         steps = Steps(value);
                         break;
+                    case "recording":
+                        recording = RecordingFormat.Read(value);
+                        break;
                     default:
                         throw new ScriptFormatException($"The script has an unknown key \"{Cut(key)}\" (a script has \"steps\", and optionally \"seconds\", \"level\" and \"from\").");
                 }
@@ -94,7 +98,7 @@ internal static class ScriptReader
             if (steps == null)
                 throw new ScriptFormatException("The script has no \"steps\": a script is a JSON object with \"steps\" (and optionally \"seconds\", \"level\" and \"from\"); \"steps\": [] plays nothing.");
             // Stable: steps at the same time play in file order.
-            return new Script(seconds, level, steps.OrderBy(s => s.At).ToList()) { FromBoot = fromBoot };
+            return new Script(seconds, level, steps.OrderBy(s => s.At).ToList()) { FromBoot = fromBoot, Recording = recording };
         }
     }
 

@@ -37,6 +37,11 @@ public sealed partial class Runtime
     public string? DataDirectory { get; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
+    /// <summary>The whole display the window is on, in pixels (the headless host's is a 1920 x 1080 one).</summary>
+    public int DisplayWidth { get; set; }
+    public int DisplayHeight { get; set; }
+    /// <summary>Canvas texts are drawn this many times their font size (the player's text size).</summary>
+    public float TextScale { get; set; } = 1f;
 
     public Runtime(RuntimeOptions options)
     {
@@ -44,6 +49,8 @@ public sealed partial class Runtime
         DataDirectory = options.DataDirectory;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
+        DisplayWidth = options.DisplayWidth;
+        DisplayHeight = options.DisplayHeight;
         _warmUp = options.WarmUp;
         Scheduler = new Scheduler(Clock);
         Rng = new System.Random(options.Seed);
@@ -78,6 +85,9 @@ public sealed partial class Runtime
     }
 
     internal void RequestBreak() => _breakRequested = true;
+
+    /// <summary>The game asked to end the run (<see cref="Application.Quit"/>); the host ends it after the frame.</summary>
+    public bool QuitRequested { get; internal set; }
 
     internal void AddSystem(IRuntimeSystem system) => _systems.Add(system);
 

@@ -20,6 +20,9 @@ public sealed class RuntimeOptions
     /// <summary>The virtual screen's size in pixels.</summary>
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
+    /// <summary>The display's size in pixels.</summary>
+    public int DisplayWidth { get; init; } = 1920;
+    public int DisplayHeight { get; init; } = 1080;
     /// <summary>The game's code compiling behind the splash; the first load held behind it waits for it.</summary>
     public CodeWarmUp? WarmUp { get; init; }
 

@@ -5,4 +5,7 @@ public static class Screen
 {
     public static int width => Runtime.Current.ScreenWidth;
     public static int height => Runtime.Current.ScreenHeight;
+    /// <summary>The display the window is on: the largest a window can be.</summary>
+    public static int displayWidth => Runtime.Current.DisplayWidth;
+    public static int displayHeight => Runtime.Current.DisplayHeight;
 }

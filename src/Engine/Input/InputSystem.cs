@@ -24,8 +24,15 @@ internal sealed class InputSystem : IRuntimeSystem
     InputSystem(Clock clock) => _clock = clock;
 
     public InputFeed Feed { get; } = new();
+    /// <summary>The frame's touch, as the canvases see it.</summary>
     public Touch? Touch { get; private set; }
     public float? SteerAxis { get; private set; }
+    /// <summary>A modal canvas is shown: game code sees no touch and no steering this frame.</summary>
+    public bool Withheld { get; private set; }
+    /// <summary>The frame's touch as game code sees it.</summary>
+    public Touch? GameTouch => Withheld ? null : Touch;
+    /// <summary>The steer override as game code sees it.</summary>
+    public float? GameSteerAxis => Withheld ? null : SteerAxis;
 
     public static InputSystem For(Runtime runtime)
     {
@@ -78,10 +85,18 @@ internal sealed class InputSystem : IRuntimeSystem
 
     static int Bit(Key key) => 1 << (int)key;
 
+    // A physics step sees a timed steer change from the moment it was due (a hair before the step's end counts
+    // as at its end, which the next input point applies). A session being recorded takes them at input points
+    // only, where its recording can give them back.
+    public void BeforeFixedStep(double unscaledEnd)
+    {
+        if (Feed.Recorder == null) Feed.ApplyTimedSteer(this, unscaledEnd - 1e-5);
+    }
+
     public void PollInput()
     {
         _keysPressed = 0;
-        Feed.Apply(this, _clock.unscaledTime, _clock.unscaledDeltaTime);
+        Feed.Apply(this, _clock.unscaledTime, _clock.unscaledDeltaTime, _clock.frameCount);
         Touch = NextTouch();
         if (Touch is { } t)
         {
@@ -89,7 +104,8 @@ internal sealed class InputSystem : IRuntimeSystem
             _lastPosition = t.position;
         }
         else _touching = false;
-        for (int i = 0, n = _joysticks.Count; i < n && i < _joysticks.Count; i++) _joysticks[i].Follow(Touch);
+        Withheld = CanvasSystem.ModalShown();
+        for (int i = 0, n = _joysticks.Count; i < n && i < _joysticks.Count; i++) _joysticks[i].Follow(GameTouch);
     }
 
     Touch? NextTouch()

@@ -20,6 +20,27 @@ public sealed class Canvas : Behaviour
     public float referenceWidth = SafeWidth;
     public float referenceHeight = SafeHeight;
     public int sortingOrder;
+    bool _modal;
+
+    /// <summary>While shown, the canvas holds the pointer: game code sees no touch and no steering (a menu over
+    /// the game), and only the canvases drawn from it up take presses (its full-screen veil sees to that).</summary>
+    public bool modal
+    {
+        get => _modal;
+        set
+        {
+            _modal = value;
+            // A canvas still being built is not switched on yet: OnEnable tells the system when it is.
+            if (inWorld && isActiveAndEnabled) CanvasSystem.For(Runtime.Current).ShowModal(this, value);
+        }
+    }
+
+    /// <summary>Every canvas text is drawn this many times its font size: the player's text size (1 by default).</summary>
+    public static float textScale
+    {
+        get => Runtime.Current.TextScale;
+        set => Runtime.Current.TextScale = value is > 0f and < 10f ? value : 1f;
+    }
 
     /// <summary>Screen pixels per reference pixel: the safe area fits inside the screen.</summary>
     public float scaleFactor => ScaleFor(referenceWidth, referenceHeight);
@@ -37,5 +58,7 @@ public sealed class Canvas : Behaviour
     /// children and siblings in order.</summary>
     public static IReadOnlyList<Canvas> drawOrder => CanvasSystem.DrawOrder();
 
-    protected override void OnEnable() => CanvasSystem.For(Runtime.Current);
+    protected override void OnEnable() => CanvasSystem.For(Runtime.Current).ShowModal(this, _modal);
+
+    protected override void OnDisable() => CanvasSystem.For(Runtime.Current).ShowModal(this, false);
 }

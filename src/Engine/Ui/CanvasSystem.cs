@@ -27,7 +27,19 @@ internal sealed class CanvasSystem : IRuntimeSystem
         return system;
     }
 
-    public void PollInput() => Route(Input.touchCount > 0 ? Input.GetTouch(0) : null);
+    public void PollInput() => Route(InputSystem.For(Runtime.Current).Touch);
+
+    // The modal canvases that are switched on, kept as they come and go so that asking costs nothing.
+    readonly HashSet<Canvas> _modals = new(ReferenceEqualityComparer.Instance);
+
+    internal void ShowModal(Canvas canvas, bool shown)
+    {
+        if (shown) _modals.Add(canvas);
+        else _modals.Remove(canvas);
+    }
+
+    /// <summary>A modal canvas is shown.</summary>
+    public static bool ModalShown() => Runtime.Current.GetSystem<CanvasSystem>() is { _modals.Count: > 0 };
 
     // Reused by every call: the draw order is asked for every frame and on every press.
     static readonly List<Canvas> Found = new();

@@ -61,6 +61,8 @@ public partial class AnimationScript : Behaviour
     bool iSfinish;
     /// <summary>The first ending has run; it outlasts FinishedGame's clearing of the cable flags.</summary>
     bool levelEnded;
+    /// <summary>The bomb has gone off or been defused.</summary>
+    public bool LevelEnded => levelEnded;
     bool firstScrewTimed;
     bool secondScrewTimed;
     bool cable1Seen;

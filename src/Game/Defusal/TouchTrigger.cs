@@ -1,7 +1,8 @@
 /// <summary>
 /// The defusal level's one finger. The first touch opens the bag; once the bomb is in focus, short taps drill
 /// out the screws, open the cover and cut one cable, and a touch that begins on the bomb lets it turn. The hints
-/// come and go with the steps. The cut swipe over the bag is <see cref="CutSwipe"/>'s.
+/// come and go with the steps, and go for good when the level ends. The cut swipe over the bag is
+/// <see cref="CutSwipe"/>'s.
 /// </summary>
 public class TouchTrigger : Behaviour
 {
@@ -14,6 +15,7 @@ public class TouchTrigger : Behaviour
     public GameObject playGame = null!;
     public GameObject? swipeAnimation;
     SoundManager soundManager = null!;
+    AnimationScript? _sequence;
     float touchingTime;
     bool isScrews;
     bool isTest = true;
@@ -21,6 +23,7 @@ public class TouchTrigger : Behaviour
     protected override void Start()
     {
         soundManager = FindObjectOfType<SoundManager>()!;
+        _sequence = FindObjectOfType<AnimationScript>();
         playGame.SetActive(true);
         // The level before may have ended in slow motion.
         Time.timeScale = 1f;
@@ -28,6 +31,15 @@ public class TouchTrigger : Behaviour
 
     protected override void Update()
     {
+        if (_sequence is { LevelEnded: true })
+        {
+            // BOOM! or the win says it all: no step is left to hint at.
+            Hide(screwTutorial);
+            Hide(coverTutorial);
+            Hide(swipeAnimation);
+            Hide(playGame);
+            return;
+        }
         var touching = Input.touchCount > 0;
         var touch = touching ? Input.GetTouch(0) : default;
         var began = touching && touch.phase == TouchPhase.Began;
@@ -48,6 +60,11 @@ public class TouchTrigger : Behaviour
             RotateTheBomb.c4 = picked != null
                 && (picked.name == DefusalParts.Bomb || picked.parent?.name == DefusalParts.Bomb);
         }
+    }
+
+    static void Hide(GameObject? hint)
+    {
+        if (Exists(hint)) hint.SetActive(false);
     }
 
     void OpenBag()

@@ -17,6 +17,8 @@ public static class CanvasParts
     /// <summary>The lit lamps of the traffic-light panel, under the three images above, which cover them while
     /// the light's lamp is dark.</summary>
     public const string TrafficLightLampRed = "Lamp red";
+    /// <summary>On each lit lamp of the panel, its shape (■ ▲ ●), shown with the option for shapes on lights.</summary>
+    public const string TrafficLightShape = "Shape";
     public const string TrafficLightLampYellow = "Lamp yellow";
     public const string TrafficLightLampGreen = "Lamp green";
     public const string Vehicles = "Vehicles";
@@ -66,6 +68,8 @@ public static class CanvasParts
     /// failure; only the one that fits the ending shows.</summary>
     public const string Continue = "EndPanel/Continue";
     public const string TryAgain = "EndPanel/TryAgain";
+    /// <summary>Opens the lesson's review, won or lost.</summary>
+    public const string Review = "EndPanel/Review";
 
     /// <summary>The traffic-light hint of a lesson with a light, shown shortly after the intro.</summary>
     public const string TrafficLightHint = "TrafficLightHint";

@@ -162,8 +162,9 @@ public class Customer : Behaviour
         body.velocity = Vector3.Zero;
         body.drag = ArrivalDrag;
         Carrying = false;
+        // The last drop-off holds the car in the bay frame after frame: it is one event, while its marker is out.
+        if (Exists(Clone)) _record?.Rule(RuleKind.DropOff, DropOffText, 0);
         Destroy(Clone);
-        _record?.Rule(RuleKind.DropOff, DropOffText, 0);
         if (totalcycle != levelCounter)
         {
             // Not the lesson's end: the bay's success screen goes, and the bay lets the car go for the next passenger.
@@ -178,7 +179,8 @@ public class Customer : Behaviour
         {
             if (GameObject.FindWithTag(Tags.ConeCourse) != null)
             {
-                _record?.Rule(RuleKind.GatesMissed, ConesLeftText, 0);
+                // Once: the lesson's end keeps the car parked in the bay, frame after frame.
+                if (!_playerCar.crashed) _record?.Rule(RuleKind.GatesMissed, ConesLeftText, 0);
                 _playerCar.crashed = true;
                 _playerCar.levelfailedtext.SetActive(true);
                 Invoke(nameof(EndPanel), EndPanelDelay);

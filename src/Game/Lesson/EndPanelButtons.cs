@@ -7,7 +7,8 @@ using Assets.Scripts;
 /// cones left at the bay). A failure is for good: from then on the fail text takes the place of any success
 /// overlay, the stamp says failed, and Continue never shows, so a failed lesson can never advance. Beside the
 /// money total it shows what this lesson earns. A failed panel tells only the truth: no medal, the total as
-/// saved and "nothing kept", no praise, and its mistakes in the place of the praise.
+/// saved and "nothing kept", no praise, and its mistakes in the place of the praise. While the panel shows, no
+/// part of the HUD peeks out from under its edges: whatever it would cover, whole or in part, is put away.
 /// </summary>
 public class EndPanelButtons : Behaviour
 {
@@ -24,6 +25,8 @@ public class EndPanelButtons : Behaviour
 
     DrivingScore _score = null!;
     Car _car = null!;
+    GameObject _panel = null!;
+    Transform _canvas = null!;
     GameObject[] _medals = [];
     GameObject[] _praise = [];
     GameObject[] _mistakes = [];
@@ -37,6 +40,8 @@ public class EndPanelButtons : Behaviour
     {
         var canvas = GameObject.Find(CanvasParts.Canvas)!.transform;
         GameObject Part(string path) => canvas.Find(path)!.gameObject;
+        _canvas = canvas;
+        _panel = Part(CanvasParts.EndPanel);
         continueButton = Part(CanvasParts.Continue);
         tryAgainButton = Part(CanvasParts.TryAgain);
         successOverlay = Part(CanvasParts.FullscreenSuccess);
@@ -81,6 +86,23 @@ public class EndPanelButtons : Behaviour
         continueButton.SetActive(!failed && successOverlay.activeSelf);
         tryAgainButton.SetActive(failed);
         ShowEarnings();
+        if (_panel.activeInHierarchy) ClearAroundThePanel();
+    }
+
+    /// <summary>Puts away every HUD element the panel overlaps; the full-screen results, which it closes over
+    /// whole, stay as the lesson's state has them.</summary>
+    void ClearAroundThePanel()
+    {
+        var panel = _panel.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var child in _canvas.children)
+        {
+            var element = child.gameObject;
+            if (element == _panel || !element.activeSelf || element.GetComponent<RectTransform>() is not { } rect) continue;
+            var at = rect.GetScreenRect();
+            var whole = at.xMin <= panel.xMin && at.yMin <= panel.yMin && at.xMax >= panel.xMax && at.yMax >= panel.yMax;
+            var overlaps = at.xMin < panel.xMax && panel.xMin < at.xMax && at.yMin < panel.yMax && panel.yMin < at.yMax;
+            if (overlaps && !whole) element.SetActive(false);
+        }
     }
 
     /// <summary>The mistakes take the praise's column and the praise goes; the last mistake row, mirrored

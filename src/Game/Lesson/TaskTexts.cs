@@ -10,4 +10,13 @@ public static class TaskTexts
         Tasks.proceedStraight => "Drive faster than 20",
         _ => throw new ArgumentOutOfRangeException(nameof(task), task, "not a lesson task"),
     };
+
+    /// <summary>The text of a task in a lesson with an errand: the bay is where the route leads, or where the
+    /// passenger is taken.</summary>
+    public static string Of(Tasks task, bool passenger, bool route) => task switch
+    {
+        Tasks.parking when route => "Follow the route to the bay",
+        Tasks.parking when passenger => "Take the passenger to the bay",
+        _ => Of(task),
+    };
 }

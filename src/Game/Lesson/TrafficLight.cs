@@ -8,6 +8,12 @@ public class TrafficLight : Behaviour
     public const string GreenLamp = "green";
     public const string YellowLamp = "yellow";
     public const string RedLamp = "red";
+    /// <summary>Beside each lamp, "red shape" …: the shape it shows when lit, for players who cannot tell the colours.</summary>
+    public const string ShapeSuffix = " shape";
+    /// <summary>■ stop, ▲ get ready, ● go.</summary>
+    public const string RedShape = "■";
+    public const string YellowShape = "▲";
+    public const string GreenShape = "●";
     const float PhaseSeconds = 5f;
 
     public GameObject green = null!;
@@ -16,6 +22,9 @@ public class TrafficLight : Behaviour
     public Material tempGreen = null!;
     public Material tempYellow = null!;
     public Material tempRed = null!;
+    public Text3D? redShape;
+    public Text3D? yellowShape;
+    public Text3D? greenShape;
 
     /// <summary>The red lamp is lit: the road must stop, and a crossing's pedestrians may go.</summary>
     public bool isRed { get; private set; }
@@ -34,7 +43,26 @@ public class TrafficLight : Behaviour
         tempYellow = yellow.GetComponent<MeshRenderer>()!.material;
         red = transform.Find(RedLamp)!.gameObject;
         tempRed = red.GetComponent<MeshRenderer>()!.material;
+        redShape = transform.Find(RedLamp + ShapeSuffix)?.GetComponent<Text3D>();
+        yellowShape = transform.Find(YellowLamp + ShapeSuffix)?.GetComponent<Text3D>();
+        greenShape = transform.Find(GreenLamp + ShapeSuffix)?.GetComponent<Text3D>();
     }
+
+    // The option may change while the light stands in a phase, so the shapes follow it every frame.
+    protected override void LateUpdate()
+    {
+        var shapes = GameOptions.ShapesOnLights;
+        Shape(redShape, shapes && isRed);
+        Shape(yellowShape, shapes && Lit(yellow, tempYellow));
+        Shape(greenShape, shapes && Lit(green, tempGreen));
+    }
+
+    static void Shape(Text3D? shape, bool shown)
+    {
+        if (shape != null) shape.enabled = shown;
+    }
+
+    static bool Lit(GameObject lamp, Material lit) => lamp.GetComponent<MeshRenderer>()!.material == lit;
 
     IEnumerator Light(float beklemeSuresi)
     {

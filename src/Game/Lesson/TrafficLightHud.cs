@@ -1,8 +1,10 @@
+using System.Linq;
+
 /// <summary>
 /// Keeps the heads-up traffic-light panel in step with the street's light once the intro's tap has put the panel
 /// up: the cover over each of the panel's lamps is off while the light's lamp of that colour is lit. Before the
 /// tap it leaves the panel as the scene and the intro set it. With several lights it follows the one nearest the
-/// learner car.
+/// learner car. With the option for shapes on lights each lamp also shows its shape (■ stop, ▲ get ready, ● go).
 /// </summary>
 public class TrafficLightHud : Behaviour
 {
@@ -10,6 +12,7 @@ public class TrafficLightHud : Behaviour
     Image _red = null!;
     Image _yellow = null!;
     Image _green = null!;
+    Text[] _shapes = Array.Empty<Text>();
     Transform _car = null!;
     TrafficLight[] _lights = Array.Empty<TrafficLight>();
 
@@ -19,12 +22,17 @@ public class TrafficLightHud : Behaviour
         _red = transform.Find(CanvasParts.TrafficLightRed)!.GetComponent<Image>()!;
         _yellow = transform.Find(CanvasParts.TrafficLightYellow)!.GetComponent<Image>()!;
         _green = transform.Find(CanvasParts.TrafficLightGreen)!.GetComponent<Image>()!;
+        _shapes = new[] { CanvasParts.TrafficLightLampRed, CanvasParts.TrafficLightLampYellow, CanvasParts.TrafficLightLampGreen }
+            .Select(lamp => transform.Find(lamp)?.Find(CanvasParts.TrafficLightShape)?.GetComponent<Text>())
+            .OfType<Text>().ToArray();
         _car = GameObject.FindWithTag(Tags.PlayerCar)!.transform;
         _lights = FindObjectsOfType<TrafficLight>();
     }
 
     protected override void LateUpdate()
     {
+        var shapes = GameOptions.ShapesOnLights;
+        foreach (var shape in _shapes) shape.enabled = shapes;
         if (!_frame.enabled || Nearest() is not { } light) return;
         _red.enabled = !Lit(light.red, light.tempRed);
         _yellow.enabled = !Lit(light.yellow, light.tempYellow);

@@ -3,17 +3,24 @@ using Morrowlark.Games.Managers;
 
 namespace Kerbside.Game.Levels;
 
-/// <summary>Build index 0: the managers that live for the whole game, the splash, and the level list that the
-/// splash's "Levels" button opens.</summary>
+/// <summary>Build index 0: the managers that live for the whole game, the options screen and the pause menu (which
+/// live as long), the splash, and the level list that the splash's "Levels" button opens.</summary>
 public static class BootScene
 {
     /// <summary>The splash's button that opens the level list: "SplashCanvas/Levels".</summary>
     public const string LevelsButton = "Levels";
 
+    /// <summary>The splash's button that opens the options screen: "SplashCanvas/Options".</summary>
+    public const string OptionsButton = "Options";
+
     public static void Build()
     {
         BuildManagers();
-        BuildSplash();
+        // The saved options are in force from the first frame: the splash is drawn at the player's text size.
+        GameOptions.Load();
+        var options = OptionsScreenBuilder.Build();
+        PauseMenuBuilder.Build(options);
+        BuildSplash(options);
     }
 
     /// <summary>The three managers; each marks its own object to survive scene loads.</summary>
@@ -24,7 +31,7 @@ public static class BootScene
         new GameObject("HapticManager").AddComponent<HapticManager>();
     }
 
-    static void BuildSplash()
+    static void BuildSplash(OptionsScreen options)
     {
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().backgroundColor = Palette.SplashSky;
@@ -46,9 +53,13 @@ public static class BootScene
         canvas.AddComponent<BootSplash>().progress = slider;
 
         var list = LevelListBuilder.Build();
-        var levels = UiBuilder.Sign(LevelsButton, canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(260, 64),
+        var levels = UiBuilder.Sign(LevelsButton, canvas, new Vector2(0.5f, 0.5f), new Vector2(-140, -200), new Vector2(260, 64),
             "Levels", 32, Palette.SplashInk, Palette.SplashSky);
         levels.GetComponent<Image>()!.raycastTarget = true;
         levels.AddComponent<Button>().onClick.AddListener(list.Open);
+        var settings = UiBuilder.Sign(OptionsButton, canvas, new Vector2(0.5f, 0.5f), new Vector2(140, -200), new Vector2(260, 64),
+            "Options", 32, Palette.SplashInk, Palette.SplashSky);
+        settings.GetComponent<Image>()!.raycastTarget = true;
+        settings.AddComponent<Button>().onClick.AddListener(() => options.Open(overSplash: true));
     }
 }

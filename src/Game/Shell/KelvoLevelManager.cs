@@ -17,7 +17,7 @@ public class KelvoLevelManager : Behaviour
     }
 
     /// <summary>Reports completion once, records the level's medal for the level list, loads the next level's scene
-    /// and saves the money total: the counter, the money, the medal and the pass in one commit.</summary>
+    /// and saves the money total: the counter, the money, the medal, the pass and the lesson's scores in one commit.</summary>
     public void LevelSuccess()
     {
         if (isTryingLoadScene) return;
@@ -26,6 +26,7 @@ public class KelvoLevelManager : Behaviour
         using (var save = Prefs.Begin())
         {
             SaveWin(save, score?.drivingScore, score?.totalMoney);
+            SaveScores(save, score);
             // Committed before the next scene is chosen, which reads the counter as this win left it.
             save.Commit();
         }
@@ -48,8 +49,8 @@ public class KelvoLevelManager : Behaviour
         if (totalMoney is { } money) save.AddInt(PrefKeys.TotalMoney, (long)money - Prefs.GetInt(PrefKeys.TotalMoney, 0));
     }
 
-    /// <summary>Reports failure once and reloads the level's scene; a failed level saves nothing of its own, so its
-    /// commit holds no change until something is recorded for a loss.</summary>
+    /// <summary>Reports failure once and reloads the level's scene; a failed lesson saves only its last and best
+    /// scores, in the outcome's commit.</summary>
     public void LevelFailed()
     {
         if (isTryingLoadScene) return;
@@ -57,10 +58,17 @@ public class KelvoLevelManager : Behaviour
         using (var save = Prefs.Begin())
         {
             LevelManager.InitLevelFail();
+            SaveScores(save, FindObjectOfType<DrivingScore>());
             save.Commit();
         }
         GameManager.Instance?.LoadCurrentLevelScene();
         isGameStart = false;
+    }
+
+    // A lesson's best and last scores, for its review next time, in the outcome's commit.
+    static void SaveScores(PrefsBatch save, DrivingScore? score)
+    {
+        if (score != null) LessonScores.Save(save, SceneManager.GetActiveScene().buildIndex, score.drivingScore);
     }
 
     public void OnClickRestartButton() => GameManager.Instance?.LoadCurrentLevelScene();

@@ -34,6 +34,8 @@ public sealed class KeyboardControls : IInputInterpreter
 
     void IInputInterpreter.Interpret(InputFeed feed, float seconds)
     {
+        // A menu over the game (the pause menu, the options) reads the keys itself.
+        if (Input.menuShown) return;
         FeedSteer(feed, seconds);
         if (Input.GetKeyDown(Key.Enter) && !feed.Playing) TapShownEndButton(feed);
         if (feed.Playing) return;

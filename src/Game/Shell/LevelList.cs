@@ -15,6 +15,8 @@ public class LevelList : Behaviour
     public Image[] badgePills = [];
     public Image[] backgrounds = [];
     public Text money = null!;
+    /// <summary>Told when a level has been chosen and is on its way (the pause menu closes then).</summary>
+    public Action? chosen;
 
     public Color openRow = new(0.96f, 0.95f, 0.9f);
     /// <summary>The row of the level the counter plays next.</summary>
@@ -41,7 +43,9 @@ public class LevelList : Behaviour
     /// <summary>Plays the level at <paramref name="number"/> in the list, if it is open.</summary>
     public void Choose(int number)
     {
-        if (LevelCatalog.Play(number)) gameObject.SetActive(false);
+        if (!LevelCatalog.Play(number)) return;
+        gameObject.SetActive(false);
+        chosen?.Invoke();
     }
 
     void Refresh()
@@ -50,7 +54,7 @@ public class LevelList : Behaviour
         for (var i = 0; i < rows.Length && i < entries.Count; i++)
         {
             var entry = entries[i];
-            titles[i].text = $"{entry.Number}.  {entry.Title}";
+            titles[i].text = RowTitle(entry.Number, entry.Title);
             titles[i].color = entry.Open ? openInk : lockedInk;
             badges[i].text = entry.Badge;
             badgePills[i].color = entry.BadgeColour;
@@ -60,4 +64,7 @@ public class LevelList : Behaviour
         }
         money.text = "Money: " + LevelCatalog.Money.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>A row's title: the level's number in the list and its name.</summary>
+    public static string RowTitle(int number, string title) => $"{number.ToString(System.Globalization.CultureInfo.InvariantCulture)}.  {title}";
 }

@@ -36,7 +36,7 @@ public partial class Car : Behaviour
     public GameObject coneCrash = null!;
     DriveRecord? _record;
 
-    float H => joystick.Horizontal;
+    float H => SteeringFeel.WithSensitivity(joystick.Horizontal);
 
     protected override void Start()
     {

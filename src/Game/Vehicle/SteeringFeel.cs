@@ -20,6 +20,10 @@ public static class SteeringFeel
         return MathF.Abs(gap) <= step * 1.001f ? target : axis + MathF.Sign(gap) * step;
     }
 
+    /// <summary>The axis as the car reads it: scaled by the player's steering sensitivity (50–150 %), within full
+    /// lock, so a slower setting turns less for the same press or drag and a quicker one more.</summary>
+    public static float WithSensitivity(float axis) => Math.Clamp(axis * GameOptions.SteeringScale, -1f, 1f);
+
     /// <summary>The joystick's drag (its offset, -1..1) as the axis the car reads.</summary>
     public static float JoystickAxis(float drag) => drag;
 }

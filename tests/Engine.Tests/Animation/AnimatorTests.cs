@@ -99,6 +99,29 @@ public class AnimatorTests
         Assert.False(f.animator.GetBool("neverSet"));
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(90f)]
+    public void A_turn_between_keys_follows_the_arc_whether_the_keys_are_near_or_wide(float degrees)
+    {
+        using var host = new HeadlessHost();
+        Transform leg = null!;
+        host.LoadFixture(() =>
+        {
+            var walker = new GameObject("Walker");
+            leg = new GameObject("Leg", walker.transform).transform;
+            var controller = new AnimatorController("Walk");
+            controller.AddState("Swing", new AnimationClip("Swing").Turn("Leg", new Keyframe(0, Vector3.Zero), new Keyframe(1, new Vector3(degrees, 0, 0))));
+            walker.AddComponent<Animator>().runtimeAnimatorController = controller;
+        });
+        host.Step(16);
+        var animator = leg.parent!.GetComponent<Animator>()!;
+        Assert.InRange(animator.stateTime, 0.2f, 0.3f);
+        var expected = Rotation.Euler(degrees * animator.stateTime, 0, 0);
+        var apart = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(expected, leg.localRotation)))) * 180f / MathF.PI;
+        Assert.True(apart < 0.05f, $"{apart}° from the arc at {animator.stateTime} s");
+    }
+
     [Fact]
     public void A_turn_is_made_after_the_rest_rotation_of_a_part_that_rests_turned()
     {

@@ -1,3 +1,5 @@
+using Kerbside.Tests;
+
 namespace Kerbside.Engine.Tests.Automation;
 
 using Input = Kerbside.Engine.Input;
@@ -37,9 +39,13 @@ public class ScriptPlayerTests
     /// world objects in front of it, behind it and beside it, and canvas elements on screen, off it and hidden.</summary>
     static (HeadlessHost host, ScriptPlayer player) Run(string json, int bootFrames = 5)
     {
+        // Room for every frame a test runs, so that the recorder's own lists never grow inside a measured stretch.
         Recorder.touches.Clear();
+        Recorder.touches.EnsureCapacity(1024);
         Recorder.steering.Clear();
+        Recorder.steering.EnsureCapacity(1024);
         Recorder.keys.Clear();
+        Recorder.keys.EnsureCapacity(1024);
         Recorder.showPanelAt = -1;
         clicks = 0;
         var host = new HeadlessHost(new RuntimeOptions
@@ -228,9 +234,61 @@ public class ScriptPlayerTests
         var (host, _) = Run("""{ "steps": [ { "when": "LastCanvas/EndPanel", "tapAt": [0, 0] }, { "when": "Nope/Never", "tapAt": [0, 0] } ] }""");
         using var _ = host;
         host.Step(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => host.Step(10)));
+    }
+
+    [Fact]
+    public void Ten_thousand_steps_waiting_for_an_object_that_never_shows_end_the_run_at_its_seconds_in_a_moment()
+    {
+        var steps = string.Join(", ", Enumerable.Repeat("""{ "when": "Nope/Never", "tapAt": [0, 0] }""", Script.MaxSteps));
+        var (host, player) = Run($$"""{ "seconds": 30, "steps": [ {{steps}} ] }""");
+        using var _ = host;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // 30 s is 1800 frames; the run ends there, not at the loop's end.
+        var e = Assert.Throws<ScriptStepException>(() => host.Step(3600));
+        clock.Stop();
+        Assert.Equal("Script steps[0] (tapAt): the run ended at 30 s before \"Nope/Never\" was on screen, so the step never fired", e.Message);
+        Assert.True(player.Finished);
+        // One look for the object a frame, whatever the number of steps waiting for it: 30 s of frames in well under 2 s.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"30 s of 10 000 waiting steps took {clock.Elapsed.TotalSeconds:0.00} s");
+    }
+
+    [Fact]
+    public void Steps_waiting_for_one_object_fire_in_their_order_when_it_shows_and_the_others_wait_on()
+    {
+        var (host, player) = Run("""
+            { "steps": [
+                { "when": "LastCanvas/EndPanel", "tapAt": [0.1, 0.1] },
+                { "when": "Nope/Never", "tapAt": [0.9, 0.9] },
+                { "at": 0.5, "tapAt": [0.2, 0.2] },
+                { "when": "LastCanvas/EndPanel", "tapAt": [0.3, 0.3] } ] }
+            """);
+        using var _ = host;
+        Recorder.showPanelAt = 60;
+        host.Step(120);
+        // The timed step at its time; both panel steps from the frame the panel shows, in the order of the script.
+        var began = Recorder.touches.Where(t => t.phase == TouchPhase.Began).Select(t => (t.frame, x: (int)t.position.X)).ToList();
+        Assert.Equal((30, 256), began[0]);
+        Assert.Equal(new[] { 128, 384 }, began.Skip(1).Select(t => t.x));
+        Assert.True(began[1].frame >= 60 && began[2].frame > began[1].frame);
+        Assert.False(player.Done);
+    }
+
+    [Fact]
+    public void Many_different_things_waited_for_are_looked_for_in_turn_a_few_a_frame()
+    {
+        // Ten thousand objects that never show, then the panel: eight looks a frame, and the panel's step still
+        // fires when the panel's turn comes round (after 9 999 / 8 frames).
+        var never = string.Join(", ", Enumerable.Range(0, Script.MaxSteps - 1).Select(i => $$"""{ "when": "Never{{i}}", "tapAt": [0.9, 0.9] }"""));
+        var (host, _) = Run($$"""{ "seconds": 30, "steps": [ {{never}}, { "when": "LastCanvas/EndPanel", "tapAt": [0.1, 0.1] } ] }""");
+        using var _ = host;
+        Recorder.showPanelAt = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var e = Assert.Throws<ScriptStepException>(() => host.Step(3600));
+        clock.Stop();
+        Assert.StartsWith("Script steps[0] (tapAt): the run ended at 30 s before \"Never0\"", e.Message);
+        Assert.Contains(Recorder.touches, t => t.phase == TouchPhase.Began && (int)t.position.X == 128);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"30 s of 10 000 different waits took {clock.Elapsed.TotalSeconds:0.00} s");
     }
 
     [Fact]

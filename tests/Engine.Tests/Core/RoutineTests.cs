@@ -7,7 +7,19 @@ public sealed class RoutineTests : IDisposable
     readonly HeadlessHost _host = new();
     Recorder _r = null!;
 
-    public RoutineTests() => _host.LoadFixture(() => _r = new GameObject("r").AddComponent<Recorder>());
+    public RoutineTests()
+    {
+        try
+        {
+            _host.LoadFixture(() => _r = new GameObject("r").AddComponent<Recorder>());
+        }
+        catch
+        {
+            // xUnit disposes only what was built whole: a host left running is the game later tests meet.
+            _host.Dispose();
+            throw;
+        }
+    }
 
     public void Dispose() => _host.Dispose();
 

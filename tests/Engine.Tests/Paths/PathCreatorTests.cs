@@ -1,3 +1,5 @@
+using Kerbside.Tests;
+
 namespace Kerbside.Engine.Tests.Paths;
 
 public sealed class PathCreatorTests : IDisposable
@@ -147,12 +149,13 @@ public sealed class PathCreatorTests : IDisposable
         var path = Path(true, new Vector3(5, 0, 0), new Vector3(0, 0, 5), new Vector3(-5, 0, 0), new Vector3(0, 0, -5));
         path.GetPointAtDistance(1f);
         path.GetRotationAtDistance(1f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10_000; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            path.GetPointAtDistance(i * 0.37f);
-            path.GetRotationAtDistance(i * 0.37f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 10_000; i++)
+            {
+                path.GetPointAtDistance(i * 0.37f);
+                path.GetRotationAtDistance(i * 0.37f);
+            }
+        }));
     }
 }

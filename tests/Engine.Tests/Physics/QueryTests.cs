@@ -13,23 +13,32 @@ public class QueryTests
 
         public Fixture()
         {
-            host.LoadFixture(() =>
+            try
             {
-                trigger = Box("Trigger", new Vector3(0, 0, 2));
-                trigger.isTrigger = true;
-                var carObject = new GameObject("Car");
-                carObject.transform.position = new Vector3(0, 0, 5);
-                car = carObject.AddComponent<Rigidbody>();
-                car.isKinematic = true;
-                var shell = new GameObject("Shell", carObject.transform);
-                shell.transform.localPosition = Vector3.Zero;
-                carShell = shell.AddComponent<BoxCollider>();
-                wall = Box("Wall", new Vector3(0, 0, 8));
-                wall.transform.localScale = new Vector3(4, 4, 2);
-                var ballObject = new GameObject("Ball");
-                ballObject.transform.position = new Vector3(3, 0, 0);
-                ball = ballObject.AddComponent<SphereCollider>();
-            });
+                host.LoadFixture(() =>
+                {
+                    trigger = Box("Trigger", new Vector3(0, 0, 2));
+                    trigger.isTrigger = true;
+                    var carObject = new GameObject("Car");
+                    carObject.transform.position = new Vector3(0, 0, 5);
+                    car = carObject.AddComponent<Rigidbody>();
+                    car.isKinematic = true;
+                    var shell = new GameObject("Shell", carObject.transform);
+                    shell.transform.localPosition = Vector3.Zero;
+                    carShell = shell.AddComponent<BoxCollider>();
+                    wall = Box("Wall", new Vector3(0, 0, 8));
+                    wall.transform.localScale = new Vector3(4, 4, 2);
+                    var ballObject = new GameObject("Ball");
+                    ballObject.transform.position = new Vector3(3, 0, 0);
+                    ball = ballObject.AddComponent<SphereCollider>();
+                });
+            }
+            catch
+            {
+                // xUnit disposes only what was built whole: a host left running is the game later tests meet.
+                host.Dispose();
+                throw;
+            }
         }
 
         static BoxCollider Box(string name, Vector3 at)

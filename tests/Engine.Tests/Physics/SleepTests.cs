@@ -15,17 +15,26 @@ public class SleepTests
 
         public Yard()
         {
-            host.LoadFixture(() =>
+            try
             {
-                var ground = new GameObject("Ground");
-                ground.transform.position = new Vector3(0, -0.5f, 0);
-                ground.transform.localScale = new Vector3(20, 1, 20);
-                ground.AddComponent<BoxCollider>();
-                groundHears = ground.AddComponent<Listener>();
-                crate = Box("Crate", new Vector3(0, 0.25f, 0));
-                crateHears = crate.gameObject.AddComponent<Listener>();
-                ball = Box("Ball", new Vector3(-3, 0.25f, 0));
-            });
+                host.LoadFixture(() =>
+                {
+                    var ground = new GameObject("Ground");
+                    ground.transform.position = new Vector3(0, -0.5f, 0);
+                    ground.transform.localScale = new Vector3(20, 1, 20);
+                    ground.AddComponent<BoxCollider>();
+                    groundHears = ground.AddComponent<Listener>();
+                    crate = Box("Crate", new Vector3(0, 0.25f, 0));
+                    crateHears = crate.gameObject.AddComponent<Listener>();
+                    ball = Box("Ball", new Vector3(-3, 0.25f, 0));
+                });
+            }
+            catch
+            {
+                // xUnit disposes only what was built whole: a host left running is the game later tests meet.
+                host.Dispose();
+                throw;
+            }
         }
 
         static Rigidbody Box(string name, Vector3 at)

@@ -26,26 +26,35 @@ public class TriggerTests
 
         public Fixture()
         {
-            host.LoadFixture(() =>
+            try
             {
-                var carObject = new GameObject("Car");
-                carObject.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
-                car = carObject.AddComponent<Rigidbody>();
-                car.useGravity = false;
-                carListener = carObject.AddComponent<Listener>();
-                var markerObject = new GameObject("Marker", carObject.transform);
-                markerObject.transform.localPosition = new Vector3(0f, 0f, 0.2f);
-                marker = markerObject.AddComponent<BoxCollider>();
-                marker.size = new Vector3(0.1f, 0.1f, 0.1f);
-                marker.isTrigger = true;
-                markerListener = markerObject.AddComponent<Listener>();
-                var zoneObject = new GameObject("Zone");
-                zoneObject.transform.position = new Vector3(3f, 0f, 0f);
-                zone = zoneObject.AddComponent<BoxCollider>();
-                zone.isTrigger = true;
-                zoneListener = zoneObject.AddComponent<Listener>();
-            });
-            car.velocity = new Vector3(1f, 0f, 0f);
+                host.LoadFixture(() =>
+                {
+                    var carObject = new GameObject("Car");
+                    carObject.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+                    car = carObject.AddComponent<Rigidbody>();
+                    car.useGravity = false;
+                    carListener = carObject.AddComponent<Listener>();
+                    var markerObject = new GameObject("Marker", carObject.transform);
+                    markerObject.transform.localPosition = new Vector3(0f, 0f, 0.2f);
+                    marker = markerObject.AddComponent<BoxCollider>();
+                    marker.size = new Vector3(0.1f, 0.1f, 0.1f);
+                    marker.isTrigger = true;
+                    markerListener = markerObject.AddComponent<Listener>();
+                    var zoneObject = new GameObject("Zone");
+                    zoneObject.transform.position = new Vector3(3f, 0f, 0f);
+                    zone = zoneObject.AddComponent<BoxCollider>();
+                    zone.isTrigger = true;
+                    zoneListener = zoneObject.AddComponent<Listener>();
+                });
+                car.velocity = new Vector3(1f, 0f, 0f);
+            }
+            catch
+            {
+                // xUnit disposes only what was built whole: a host left running is the game later tests meet.
+                host.Dispose();
+                throw;
+            }
         }
 
         public void Dispose() => host.Dispose();

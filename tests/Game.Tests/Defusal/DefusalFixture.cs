@@ -18,13 +18,22 @@ public sealed class DefusalFixture : IDisposable
         Host = new HeadlessHost(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
         RotateTheBomb.c4 = false;
         NpcController.Instance = null;
-        Host.LoadFixture(() =>
+        try
         {
-            P = DefusalScaffold.Build(ParkBomb.Level);
-            extra?.Invoke(P);
-        }, "ParkBomb");
-        Play = new DefusalDriver(Host);
-        Host.Step();
+            Host.LoadFixture(() =>
+            {
+                P = DefusalScaffold.Build(ParkBomb.Level);
+                extra?.Invoke(P);
+            }, "ParkBomb");
+            Play = new DefusalDriver(Host);
+            Host.Step();
+        }
+        catch
+        {
+            // Built only in part, it is never disposed by its user: a host left running is the game later tests meet.
+            Host.Dispose();
+            throw;
+        }
     }
 
     public int Events(string name) => ((LocalAnalytics)Host.Runtime.Analytics).Events.Count(e => e.Event == name);

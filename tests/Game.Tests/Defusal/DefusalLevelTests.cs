@@ -97,6 +97,10 @@ public sealed class DefusalLevelTests : IDisposable
         _play.Cut();
         _play.StepUntil(() => DefusalDriver.Shown(DefusalParts.Failed), "the explosion", 4000);
         Assert.Equal("00:00", DefusalDriver.Countdown);
+        // BOOM! alone: the hint of the step left undone goes with the level's end.
+        _host.Step(10);
+        Assert.All(new[] { DefusalParts.PlayPrompt, DefusalParts.SwipeHint, DefusalParts.ScrewHint, DefusalParts.CoverHint },
+            hint => Assert.False(DefusalDriver.Shown(hint), $"{hint} shows under BOOM!"));
 
         Leave(DefusalParts.TryAgain);
         Assert.Equal(scene, SceneManager.GetActiveScene().name);

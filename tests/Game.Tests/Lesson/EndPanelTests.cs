@@ -10,7 +10,8 @@ public sealed class EndPanelTests
 {
     const int Saved = 500;
 
-    static LessonFixture InTheBay(int score = 100, bool coneLeft = false) => new(intro: true, lesson: LessonFixture.Flat() with
+    static LessonFixture InTheBay(int score = 100, bool coneLeft = false, int width = 1280, int height = 720) => new(intro: true,
+        width: width, height: height, lesson: LessonFixture.Flat() with
     {
         Start = new CarStart(RoadBuilder.BayX, 30f),
         Streets = [new Street(-5f, 45f)],
@@ -53,6 +54,36 @@ public sealed class EndPanelTests
         Assert.Equal(passed, On(lesson, CanvasParts.BronzeMedal));
         Assert.Equal(passed, lesson.CanvasChild($"{CanvasParts.EndPanel}/{CanvasParts.ResultList}/{CanvasParts.SuccessCaption}").activeSelf);
         Assert.Equal("Test lesson", Text(lesson, CanvasParts.EndTitle));
+    }
+
+    public static TheoryData<int, int, int> ShapesAndScores()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var shape in Kerbside.Game.Tests.Vehicle.CabinViewTests.Shapes)
+            foreach (var score in new[] { 100, 30 })
+                data.Add((int)shape[0], (int)shape[1], score);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShapesAndScores))]
+    public void With_the_end_panel_up_nothing_of_the_HUD_peeks_out_from_under_its_edges(int width, int height, int score)
+    {
+        using var lesson = InTheBay(score, width: width, height: height);
+        ToTheEndPanel(lesson);
+        lesson.Host.Step(3);
+        var panel = lesson.CanvasChild(CanvasParts.EndPanel).GetComponent<RectTransform>()!.GetScreenRect();
+        var screen = new Rect(0, 0, width, height);
+        Assert.True(Kerbside.Game.Tests.Vehicle.Sight.Inside(panel, screen), $"the end panel at {Kerbside.Game.Tests.Vehicle.Sight.Show(panel)} is not all on the {width} x {height} screen");
+        foreach (var child in lesson.Canvas.transform.children)
+        {
+            if (child.name == CanvasParts.EndPanel || !child.gameObject.activeInHierarchy) continue;
+            var at = child.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+            var under = Kerbside.Game.Tests.Vehicle.Sight.Inside(panel, at);
+            Assert.True(under || !Kerbside.Game.Tests.Vehicle.Sight.Overlap(at, panel), $"{child.name} at {Kerbside.Game.Tests.Vehicle.Sight.Show(at)} peeks out from under the end panel at {Kerbside.Game.Tests.Vehicle.Sight.Show(panel)}");
+        }
+        // The panel's own button is there to go on.
+        Assert.True(lesson.CanvasChild(CanvasParts.TryAgain).activeInHierarchy || lesson.CanvasChild(CanvasParts.Continue).activeInHierarchy);
     }
 
     [Fact]

@@ -42,13 +42,22 @@ public sealed class LessonFixture : IDisposable
         ParkingController.isParking = false;
         Speed.currentSpeed = 0;
         Host = new HeadlessHost(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height }, frameSeconds: 0.02f);
-        Host.LoadFixture(() =>
+        try
         {
-            var description = lesson ?? Flat(truck, groundLength);
-            var parts = intro ? LessonScaffold.Build(description) : LessonScaffold.BuildDriving(description);
-            (Car, Canvas, Score, Intro, Tutorial) = (parts.Car, parts.Canvas, parts.Score, parts.Intro, parts.Tutorial);
-            extra?.Invoke(this);
-        });
+            Host.LoadFixture(() =>
+            {
+                var description = lesson ?? Flat(truck, groundLength);
+                var parts = intro ? LessonScaffold.Build(description) : LessonScaffold.BuildDriving(description);
+                (Car, Canvas, Score, Intro, Tutorial) = (parts.Car, parts.Canvas, parts.Score, parts.Intro, parts.Tutorial);
+                extra?.Invoke(this);
+            });
+        }
+        catch
+        {
+            // Built only in part, it is never disposed by its user: a host left running is the game later tests meet.
+            Host.Dispose();
+            throw;
+        }
     }
 
     public InputFeed Feed => InputFeed.For(Host.Runtime);

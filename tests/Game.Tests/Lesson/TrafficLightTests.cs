@@ -9,11 +9,20 @@ public sealed class TrafficLightTests : IDisposable
 
     public TrafficLightTests()
     {
-        TrafficLight light = null!;
-        _host.LoadFixture(() => light = LessonParts.Light(new Vector3(0, 0, 0)));
-        _light = light;
-        _lit = Lamps.ToDictionary(n => n, n => Lamp(n).GetComponent<MeshRenderer>()!.material);
-        _host.Step();
+        try
+        {
+            TrafficLight light = null!;
+            _host.LoadFixture(() => light = LessonParts.Light(new Vector3(0, 0, 0)));
+            _light = light;
+            _lit = Lamps.ToDictionary(n => n, n => Lamp(n).GetComponent<MeshRenderer>()!.material);
+            _host.Step();
+        }
+        catch
+        {
+            // xUnit disposes only what was built whole: a host left running is the game later tests meet.
+            _host.Dispose();
+            throw;
+        }
     }
 
     public void Dispose() => _host.Dispose();

@@ -1,4 +1,5 @@
 using Kerbside.Game.Levels.Building;
+using Kerbside.Tests;
 
 namespace Kerbside.Game.Tests.Lesson;
 
@@ -132,8 +133,6 @@ public sealed class TrafficTests : IDisposable
             }
         });
         _host.Step(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _host.Step(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => _host.Step(100)));
     }
 }

@@ -17,7 +17,22 @@ public sealed class LessonScaffoldTests
     [InlineData(new[] { Tasks.conePass2 }, new[] { "Drive through the cone gate" })]
     public void The_tasks_name_themselves_in_the_intro_the_task_list_and_on_the_cars_screen(Tasks[] tasks, string[] texts)
     {
-        using var lesson = new LessonFixture(lesson: LessonFixture.Flat() with { Tasks = tasks });
+        LessonTasksRead(LessonFixture.Flat() with { Tasks = tasks }, texts);
+    }
+
+    [Theory]
+    // a lesson with an errand: what its task list says of it
+    [InlineData("FirstPassenger", "Take the passenger to the bay")]
+    [InlineData("Route", "Follow the route to the bay")]
+    public void A_lessons_errand_is_on_its_task_list(string scene, string errand)
+    {
+        var description = new[] { FirstPassenger.Lesson, Route.Lesson }.Single(l => l.Scene == scene);
+        LessonTasksRead(description, ["Drive faster than 20", errand]);
+    }
+
+    static void LessonTasksRead(LessonDescription description, string[] texts)
+    {
+        using var lesson = new LessonFixture(lesson: description);
         var list = lesson.CanvasChild("Tasks").transform;
         var missions = lesson.Child(CarParts.Screen + "/" + CarParts.Missions).transform;
         Assert.Equal(texts.Select(t => "- " + t), texts.Select((_, i) => list.Find($"Task{i + 1}")!.gameObject.GetComponent<Text>()!.text));

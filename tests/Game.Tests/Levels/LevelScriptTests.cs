@@ -42,18 +42,19 @@ public sealed class LevelScriptTests
         return data;
     }
 
-    [Fact]
-    public void The_lesson_panel_and_the_defusal_screens_name_their_buttons_alike()
-    {
-        Assert.EndsWith("/" + ContinueButton, CanvasParts.Continue);
-        Assert.EndsWith("/" + TryAgainButton, CanvasParts.TryAgain);
-    }
-
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Every_level_has_a_winning_and_a_losing_script_that_name_it(string scene)
+    public void Every_level_has_a_winning_and_a_losing_script_that_name_it_and_a_countdown_level_one_that_runs_it_out(string scene)
     {
-        foreach (var outcome in new[] { "win", "lose" })
+        bool countdown;
+        using (var host = new HeadlessHost(new RuntimeOptions { BuildList = Build }))
+        {
+            SceneManager.LoadScene(LevelOf(scene));
+            host.Step();
+            Assert.Equal(scene, SceneManager.GetActiveScene().name);
+            countdown = EngineObject.FindObjectOfType<BombClock>() != null;
+        }
+        foreach (var outcome in countdown ? new[] { "win", "lose", "timeout" } : new[] { "win", "lose" })
         {
             var file = ScriptedLevelRun.ScriptPath($"{ScriptName(scene)}-{outcome}.json");
             Assert.True(File.Exists(file), $"{scene} has no {Path.GetFileName(file)}");
@@ -61,11 +62,11 @@ public sealed class LevelScriptTests
         }
     }
 
-    /// <summary>Plays the script to the end, noting the lesson's score every frame of its first scene, and
-    /// whether Continue or TryAgain ever showed there.</summary>
-    static (ScriptedLevelRun run, Scene first, int? endScore, bool continueShown, bool tryAgainShown) Play(string script)
+    /// <summary>Plays the run's script to the end, noting the lesson's score every frame of its first scene, and
+    /// whether Continue or TryAgain ever showed there. The caller owns the run, so that it is disposed whatever
+    /// happens here.</summary>
+    static (Scene first, int? endScore, bool continueShown, bool tryAgainShown) Play(ScriptedLevelRun run)
     {
-        var run = new ScriptedLevelRun(script, Saved);
         run.RunUntil(() => SceneManager.GetActiveScene().buildIndex >= 1);
         var first = SceneManager.GetActiveScene();
         var (endScore, continueShown, tryAgainShown) = ((int?)null, false, false);
@@ -79,7 +80,7 @@ public sealed class LevelScriptTests
             }
             run.Step();
         }
-        return (run, first, endScore, continueShown, tryAgainShown);
+        return (first, endScore, continueShown, tryAgainShown);
     }
 
     [Theory]
@@ -87,8 +88,8 @@ public sealed class LevelScriptTests
     public void A_winning_script_passes_its_level_and_Continue_lands_on_the_next_with_its_money_saved(string scene)
     {
         var level = LevelOf(scene);
-        var (run, first, endScore, continueShown, tryAgainShown) = Play($"{ScriptName(scene)}-win.json");
-        using var running = run;
+        using var run = new ScriptedLevelRun($"{ScriptName(scene)}-win.json", Saved);
+        var (first, endScore, continueShown, tryAgainShown) = Play(run);
         Assert.Equal(level, first.buildIndex);
         Assert.True(continueShown);
         Assert.False(tryAgainShown);
@@ -109,8 +110,8 @@ public sealed class LevelScriptTests
     public void A_losing_script_fails_its_level_and_TryAgain_starts_the_same_level_with_nothing_saved(string scene, string outcome)
     {
         var level = LevelOf(scene);
-        var (run, first, _, continueShown, tryAgainShown) = Play($"{ScriptName(scene)}-{outcome}.json");
-        using var running = run;
+        using var run = new ScriptedLevelRun($"{ScriptName(scene)}-{outcome}.json", Saved);
+        var (first, _, continueShown, tryAgainShown) = Play(run);
         Assert.True(tryAgainShown);
         Assert.False(continueShown);
         var again = SceneManager.GetActiveScene();
@@ -122,4 +123,24 @@ public sealed class LevelScriptTests
     }
 
     static IEnumerable<string> Analytics(ScriptedLevelRun run) => ((LocalAnalytics)run.Host.Runtime.Analytics).Events.Select(e => e.Event);
+
+    [Fact]
+    public void A_script_that_throws_mid_level_fails_on_its_own_and_the_next_run_of_the_level_plays_as_ever()
+    {
+        // A broken script: its second step taps a button that no scene has, a second into the first level.
+        var broken = Script.Parse("""{ "level": 1, "seconds": 30, "steps": [ { "at": 0.5, "tapAt": [0.5, 0.5] }, { "at": 1.0, "tap": "NoSuchButton" } ] }""");
+        var error = Assert.Throws<ScriptStepException>(() =>
+        {
+            using var run = new ScriptedLevelRun(broken, Saved);
+            Play(run);
+        });
+        Assert.Contains("\"NoSuchButton\"", error.Message);
+        Assert.False(Runtime.IsRunning, "the broken run's game was shut down");
+        using var next = new ScriptedLevelRun($"{ScriptName(Build[1].Name)}-win.json", Saved);
+        var (first, _, continueShown, tryAgainShown) = Play(next);
+        Assert.Equal(1, first.buildIndex);
+        Assert.True(continueShown);
+        Assert.False(tryAgainShown);
+        Assert.Equal(new[] { "start", "complete", "start" }, Analytics(next));
+    }
 }

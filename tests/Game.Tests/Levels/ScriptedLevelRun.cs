@@ -21,11 +21,20 @@ public class ScriptedLevelRun : IDisposable
         Shifting.isShiftingD = false;
         ParkingController.isParking = false;
         _host = new HeadlessHost(new RuntimeOptions { BuildList = GameBuild.Scenes });
-        // As the command line does before the boot: the script's level, as a player who reached it.
-        if (script.Level is { } level) _host.Runtime.Prefs.SetInt(PrefKeys.Level, level);
-        if (storedMoney is { } money) _host.Runtime.Prefs.SetInt(PrefKeys.TotalMoney, money);
-        _player = new ScriptPlayer(_host.Runtime, script, null);
-        _host.Boot();
+        try
+        {
+            // As the command line does before the boot: the script's level, as a player who reached it.
+            if (script.Level is { } level) _host.Runtime.Prefs.SetInt(PrefKeys.Level, level);
+            if (storedMoney is { } money) _host.Runtime.Prefs.SetInt(PrefKeys.TotalMoney, money);
+            _player = new ScriptPlayer(_host.Runtime, script, null);
+            _host.Boot();
+        }
+        catch
+        {
+            // Built only in part, it is never disposed by its user: a host left running is the game later tests meet.
+            _host.Dispose();
+            throw;
+        }
     }
 
     public void Dispose() => _host.Dispose();

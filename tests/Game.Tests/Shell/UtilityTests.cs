@@ -93,8 +93,25 @@ public sealed class UtilityTests : IDisposable
         Assert.Equal(("1, 2", LogLevel.Info), (entries[0].Text, entries[0].Level));
         Assert.Equal(("-", LogLevel.Warning), (entries[1].Text, entries[1].Level));
         Assert.Equal(("a, 2.5, True, ", LogLevel.Error), (entries[2].Text, entries[2].Level));
-        var logOverloads = typeof(Helper).GetMethods().Count(m => m.Name.StartsWith("Log"));
-        Assert.Equal(30, logOverloads);
+    }
+
+    [Fact]
+    public void Every_log_helper_writes_its_values_at_its_level_and_the_context_overloads_name_their_object()
+    {
+        GameObject context = null!;
+        _host.LoadFixture(() => context = new GameObject("Sender"));
+        Helper.Log(); Helper.Log(context); Helper.Log(1); Helper.Log(1, context); Helper.Log(1, 2); Helper.Log(1, 2, context);
+        Helper.Log(1, 2, 3); Helper.Log(1, 2, 3, context); Helper.Log(1, 2, 3, 4); Helper.Log(1, 2, 3, 4, context);
+        Helper.LogWarning(); Helper.LogWarning(context); Helper.LogWarning(1); Helper.LogWarning(1, context); Helper.LogWarning(1, 2);
+        Helper.LogWarning(1, 2, context); Helper.LogWarning(1, 2, 3); Helper.LogWarning(1, 2, 3, context); Helper.LogWarning(1, 2, 3, 4);
+        Helper.LogWarning(1, 2, 3, 4, context);
+        Helper.LogError(); Helper.LogError(context); Helper.LogError(1); Helper.LogError(1, context); Helper.LogError(1, 2);
+        Helper.LogError(1, 2, context); Helper.LogError(1, 2, 3); Helper.LogError(1, 2, 3, context); Helper.LogError(1, 2, 3, 4);
+        Helper.LogError(1, 2, 3, 4, context);
+        var texts = new[] { "-", "-", "1", "1", "1, 2", "1, 2", "1, 2, 3", "1, 2, 3", "1, 2, 3, 4", "1, 2, 3, 4" };
+        var expected = new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error }
+            .SelectMany(level => texts.Select((text, i) => new LogEntry(level, text, i % 2 == 1 ? "Sender" : null)));
+        Assert.Equal(expected, _host.Runtime.Log.Entries);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class CabinViewTests
     static readonly string[] Keys = [CarParts.DriveLetter, CarParts.ParkLetter, CarParts.ReverseLetter];
 
     /// <summary>What the driver must read or touch: the lever's knob, the three letters, the mirror's glass, the
-    /// car's screen with its task lines, the lever hint and the speed.</summary>
+    /// car's screen with its task lines, the lever hint, the speed and the speedometer.</summary>
     static IEnumerable<(string name, Rect rect, IEnumerable<Vector3> points, GameObject owner)> Readables(LessonFixture lesson)
     {
         var knob = lesson.Car.Shifter.transform.Find(GearStickBuilder.Knob)!.gameObject;
@@ -45,7 +45,19 @@ public sealed class CabinViewTests
         var hint = lesson.Child(CarParts.ShiftHint).GetComponent<Text3D>()!;
         if (hint.isVisible) yield return ("the lever hint", Sight.Of(hint), Across(hint, hint.text.Split('\n').Max(l => l.Length) * 0.2f), hint.gameObject);
         var speed = lesson.Child($"{CarParts.SpeedScreen}/{CarParts.SpeedLabel}").GetComponent<Text3D>()!;
-        yield return ("the speed", Sight.Of(speed), [speed.transform.position], speed.gameObject);
+        yield return ("the speed", SpeedAsShownAtItsWidest(speed), [speed.transform.position], speed.gameObject);
+        var dial = lesson.Child(CarParts.SpeedDial);
+        yield return ("the speedometer", Sight.Of(dial), [dial.transform.position], dial);
+    }
+
+    /// <summary>Where the speed's digits reach on screen at two of them, as the car's top speeds read.</summary>
+    static Rect SpeedAsShownAtItsWidest(Text3D speed)
+    {
+        var shown = speed.text;
+        speed.text = "88";
+        var rect = Sight.Of(speed);
+        speed.text = shown;
+        return rect;
     }
 
     /// <summary>The centre of a flat shape and four points toward its corners, a <paramref name="reach"/> of its size out.</summary>
@@ -129,6 +141,14 @@ public sealed class CabinViewTests
     {
         using var lesson = Seated(width, height);
         var readables = Readables(lesson).ToList();
+        // The speed's digits and their screen keep clear of the car's screen beside them.
+        var carScreen = readables.Single(r => r.name == "the car's screen").rect;
+        foreach (var (name, at) in new[]
+                 {
+                     ("the speed", readables.Single(r => r.name == "the speed").rect),
+                     ("the speed's screen", Sight.Of(lesson.Child(CarParts.SpeedScreen))),
+                 })
+            Assert.False(Sight.Overlap(at, carScreen), $"{name} at {Sight.Show(at)} runs into the car's screen at {Sight.Show(carScreen)}");
         var screen = new Rect(0, 0, width, height);
         foreach (Transform child in lesson.Canvas.transform.children.ToList())
         {

@@ -41,9 +41,18 @@ public sealed class CameraFitTests
 
         public MirrorRig()
         {
-            Door = Lesson.Child(CarParts.DoorPanel);
-            Mirror = Lesson.Child(CarParts.Mirror);
-            Lesson.Host.FrameSeconds = 0.01f;
+            try
+            {
+                Door = Lesson.Child(CarParts.DoorPanel);
+                Mirror = Lesson.Child(CarParts.Mirror);
+                Lesson.Host.FrameSeconds = 0.01f;
+            }
+            catch
+            {
+                // xUnit disposes only what was built whole: a host left running is the game later tests meet.
+                Lesson.Dispose();
+                throw;
+            }
         }
 
         public void Camera(bool on) => Lesson.Car.FirstPersonCamera.SetActive(on);

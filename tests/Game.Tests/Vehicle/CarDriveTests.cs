@@ -10,9 +10,18 @@ public sealed class CarDriveTests : IDisposable
 
     public CarDriveTests()
     {
-        // The tests set the gear mode themselves: the shifter stays switched off.
-        _lesson.Shifting.enabled = false;
-        _lesson.Host.Step();
+        try
+        {
+            // The tests set the gear mode themselves: the shifter stays switched off.
+            _lesson.Shifting.enabled = false;
+            _lesson.Host.Step();
+        }
+        catch
+        {
+            // xUnit disposes only what was built whole: a host left running is the game later tests meet.
+            _lesson.Dispose();
+            throw;
+        }
     }
 
     public void Dispose() => _lesson.Dispose();

@@ -12,8 +12,17 @@ public sealed class CarTuningTests : IDisposable
 
     public CarTuningTests()
     {
-        _lesson.Shifting.enabled = false;
-        _lesson.Host.Step(10);
+        try
+        {
+            _lesson.Shifting.enabled = false;
+            _lesson.Host.Step(10);
+        }
+        catch
+        {
+            // xUnit disposes only what was built whole: a host left running is the game later tests meet.
+            _lesson.Dispose();
+            throw;
+        }
     }
 
     public void Dispose() => _lesson.Dispose();

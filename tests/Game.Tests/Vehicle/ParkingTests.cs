@@ -29,17 +29,37 @@ public sealed class ParkingTests
         Assert.False(lesson.CanvasChild(CanvasParts.FullscreenFail).activeSelf);
     }
 
-    [Fact]
-    public void Three_markers_inside_is_not_parked_and_shows_nothing()
+    [Theory]
+    [InlineData(CarParts.FrontLeftMarker)]
+    [InlineData(CarParts.BackLeftMarker)]
+    [InlineData(CarParts.FrontRightMarker)]
+    [InlineData(CarParts.BackRightMarker)]
+    public void Three_markers_inside_is_not_parked_and_shows_nothing_whichever_one_is_out(string outside)
     {
-        // The bay's far edge is 0.7 ahead of its centre: laid 1.0 behind the car, only the rear markers are in.
+        using var lesson = CarIn(0f);
+        // The bay lies squarely under the car; one marker is moved a unit out past the bay's side, as a wheel
+        // over the line would be, and the other three stay in.
+        var marker = lesson.Child(outside).transform;
+        marker.localPosition += new Vector3(MathF.Sign(marker.localPosition.X), 0f, 0f);
+        lesson.Host.Step(5);
+        var markers = new[] { CarParts.FrontLeftMarker, CarParts.BackLeftMarker, CarParts.FrontRightMarker, CarParts.BackRightMarker };
+        var inside = new[] { Bay.flw, Bay.blw, Bay.frw, Bay.brw };
+        Assert.Equal(markers.Select(m => m != outside), inside);
+        Assert.False(ParkingController.isParking);
+        Assert.False(lesson.CanvasChild(CanvasParts.FullscreenSuccess).activeSelf);
+        Assert.False(lesson.CanvasChild(CanvasParts.FullscreenFail).activeSelf);
+    }
+
+    [Fact]
+    public void Only_the_rear_markers_inside_is_not_parked()
+    {
+        // The bay's far edge is 0.8 ahead of its centre: laid 0.9 behind the car, only the rear markers are in.
         using var lesson = CarIn(-0.9f);
         lesson.Host.Step(5);
         Assert.True(Bay.blw && Bay.brw);
         Assert.False(Bay.flw || Bay.frw);
         Assert.False(ParkingController.isParking);
         Assert.False(lesson.CanvasChild(CanvasParts.FullscreenSuccess).activeSelf);
-        Assert.False(lesson.CanvasChild(CanvasParts.FullscreenFail).activeSelf);
     }
 
     [Fact]

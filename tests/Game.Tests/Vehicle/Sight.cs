@@ -77,7 +77,8 @@ public static class Sight
         {
             if (!label.isVisible || Owns(owner, label.transform)) continue;
             var depth = camera.WorldToScreenPoint(label.transform.position).Z;
-            if (depth < seen.Z * 0.995f && Of(label).Contains(new Vector2(seen.X, seen.Y)) && depth < best) (best, nearest) = (depth, Path(label.gameObject));
+            // A label behind the eye hides nothing in front of it.
+            if (depth > 0f && depth < seen.Z * 0.995f && Of(label).Contains(new Vector2(seen.X, seen.Y)) && depth < best) (best, nearest) = (depth, Path(label.gameObject));
         }
         return nearest;
     }

@@ -10,13 +10,22 @@ public sealed class SpeedTests : IDisposable
 
     public SpeedTests()
     {
-        _lesson.Shifting.enabled = false;
-        // Lifted clear of the ground, with no gravity, the body keeps whatever velocity it is given.
-        _lesson.Body.useGravity = false;
-        _lesson.Car.Root.GetComponent<AirResistance>()!.enabled = false;
-        _lesson.Body.transform.position = new Vector3(0, 5, 0);
-        _speed = _lesson.Car.Root.GetComponent<Speed>()!;
-        _lesson.Host.Step();
+        try
+        {
+            _lesson.Shifting.enabled = false;
+            // Lifted clear of the ground, with no gravity, the body keeps whatever velocity it is given.
+            _lesson.Body.useGravity = false;
+            _lesson.Car.Root.GetComponent<AirResistance>()!.enabled = false;
+            _lesson.Body.transform.position = new Vector3(0, 5, 0);
+            _speed = _lesson.Car.Root.GetComponent<Speed>()!;
+            _lesson.Host.Step();
+        }
+        catch
+        {
+            // xUnit disposes only what was built whole: a host left running is the game later tests meet.
+            _lesson.Dispose();
+            throw;
+        }
     }
 
     public void Dispose() => _lesson.Dispose();

@@ -69,7 +69,8 @@ public static class CabinBuilder
         Shapes.Box("Floor", t, new Vector3(0, 0.19f, 0.02f), new Vector3(0.46f, 0.012f, 0.56f), m.Cabin);
         // The instrument cluster sits above the steering wheel's rim, where the driver looks over it.
         Shapes.Box("Binnacle", t, new Vector3(-0.115f, 0.36f, 0.3f), new Vector3(0.15f, 0.05f, 0.05f), m.Dashboard);
-        var screen = Shapes.Node(CarParts.SpeedScreen, t, new Vector3(-0.07f, 0.372f, 0.273f));
+        // Between the dial and the car's screen, with a gap to each.
+        var screen = Shapes.Node(CarParts.SpeedScreen, t, new Vector3(-0.08f, 0.372f, 0.273f));
         Shapes.Box("Panel", screen.transform, new Vector3(0, 0, 0.002f), new Vector3(0.06f, 0.032f, 0.002f), m.Screen);
         Shapes.Label(CarParts.SpeedLabel, screen.transform, Vector3.Zero, "0", 0.022f, new Color(0.5f, 1f, 0.6f));
 

@@ -5,9 +5,9 @@ namespace Kerbside.Game.Levels.Building;
 /// <summary>
 /// Cone gates: a short chute of cones tagged "newCones" on either side of a gap the car fits through, each cone
 /// light and loose so a car knocks it over, and across the gap the gate's trigger, tagged "Cones1" or "Cones2",
-/// which the car removes as it passes. Over the gap hangs the gate's banner, a child of the trigger tagged
-/// "Cones": the cone check at the bay counts a banner still there as a gate not driven through, and a banner goes
-/// with its gate, so a course driven through all its gates leaves none.
+/// which the car removes as it passes. Across the gap, a little below the driver's eye, stands the gate's banner,
+/// a child of the trigger tagged "Cones": the cone check at the bay counts a banner still there as a gate not
+/// driven through, and a banner goes with its gate, so a course driven through all its gates leaves none.
 /// </summary>
 public static class ConeBuilder
 {
@@ -18,6 +18,8 @@ public static class ConeBuilder
     const float ConeHeight = 0.2f;
     const float ConeMass = 3f;
     static readonly Vector3 GateSize = new(2 * HalfGap - 0.12f, 0.5f, 0.2f);
+    /// <summary>The banner's middle above the road.</summary>
+    public const float BannerHeight = 0.34f;
 
     public static GameObject Gate(LevelMaterials m, ConeGate gate)
     {
@@ -34,10 +36,12 @@ public static class ConeBuilder
         return trigger;
     }
 
-    /// <summary>A banner high over the gap, drawn only, with the gate's number toward the car coming up to it.</summary>
+    /// <summary>A banner across the gap, drawn only, with the gate's number toward the car coming up to it. It
+    /// stands a little below the driver's eye: it sits under the horizon all the way up to the gate, clear of the
+    /// mirror at the top of the windscreen, and sinks behind the dashboard just before the car takes it away.</summary>
     static void Banner(LevelMaterials m, Transform gate, string number)
     {
-        var banner = Shapes.Box("Banner", gate, new Vector3(0, 0.75f, 0), new Vector3(2 * HalfGap + 0.1f, 0.12f, 0.02f), m.Banner);
+        var banner = Shapes.Box("Banner", gate, new Vector3(0, BannerHeight - GateSize.Y / 2, 0), new Vector3(2 * HalfGap + 0.1f, 0.12f, 0.02f), m.Banner);
         banner.tag = Tags.ConeCourse;
         Shapes.Label("Number", banner.transform, new Vector3(0, 0, -0.02f), "GATE " + number, 0.08f, Color.white);
     }

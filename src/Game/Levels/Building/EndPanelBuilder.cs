@@ -29,6 +29,7 @@ public static class EndPanelBuilder
         Money(panel);
         ResultList(panel);
         Buttons(panel);
+        ReviewButton(panel);
         // On the canvas, which is always up: it watches the lesson from the start, not from the panel's showing.
         canvas.AddComponent<EndPanelButtons>();
         panel.SetActive(false);
@@ -115,6 +116,15 @@ public static class EndPanelBuilder
             button.AddComponent<Button>();
             button.SetActive(false);
         }
+    }
+
+    /// <summary>"EndPanel/Review", beside the button that goes on; it opens the review, won or lost.</summary>
+    static void ReviewButton(GameObject panel)
+    {
+        var button = UiBuilder.Element(Leaf(CanvasParts.Review), panel, new Vector2(1f, 0f), new Vector2(-20, 32), new Vector2(190, 62));
+        UiBuilder.Image(button, Palette.HudInk.WithAlpha(0.85f), raycastTarget: true);
+        UiBuilder.Label(UiBuilder.Fill("Label", button, 6f), "Review", 30, new Color(0.08f, 0.1f, 0.12f));
+        button.AddComponent<Button>();
     }
 
     // The parts are named by their paths below the canvas, such as "EndPanel/<group>/<part>".

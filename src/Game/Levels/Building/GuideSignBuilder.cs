@@ -1,7 +1,7 @@
 namespace Kerbside.Game.Levels.Building;
 
 /// <summary>The lesson guide's sign, in the colour of the intro's call to start with room for two lines: at the
-/// foot of the steering box, under its pad, where it keeps clear of the gear stick and its hint on every screen
+/// foot of the screen under the steering box, where it keeps clear of the gear stick and its hint on every screen
 /// and of the end panel. <see cref="LessonGuide"/> puts it up with its hint.</summary>
 public static class GuideSignBuilder
 {

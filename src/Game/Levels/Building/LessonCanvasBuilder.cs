@@ -11,6 +11,9 @@ public static class LessonCanvasBuilder
 
     /// <summary>The hints that components are handed rather than look up.</summary>
     public const string SwipeHint = "SwipeTutorial", SlowdownSign = "SlowdownUI";
+    /// <summary>The joystick's box in the lower left, in reference pixels, standing on the guide's sign.</summary>
+    static readonly Vector2 JoystickArea = new(290, 330);
+    const float JoystickFoot = 96f;
 
     /// <summary>Builds the canvas; <paramref name="title"/> and <paramref name="tasks"/> fill the intro, the task list
     /// and the end panel, and the score shows <paramref name="startScore"/>. A lesson with a traffic light asks for
@@ -90,19 +93,21 @@ public static class LessonCanvasBuilder
         }
     }
 
-    /// <summary>The steering joystick's area in the lower left, left of where the gear stick is on any screen. A
-    /// faint frame and a pad with arrows show where a drag steers before the first one.</summary>
+    /// <summary>The steering joystick's area in the lower left, over the guide's sign, left of the speedometer and
+    /// of where the gear stick is on any screen (a 4:3 screen shows the speedometer furthest to the left). A faint
+    /// frame and a pad with arrows show where a drag steers before the first one.</summary>
     static void Joystick(GameObject canvas)
     {
-        var area = UiBuilder.Element(CanvasParts.Joystick, canvas, BottomLeft, Vector2.Zero, new Vector2(440, 400));
+        var area = UiBuilder.Element(CanvasParts.Joystick, canvas, BottomLeft, new Vector2(0, JoystickFoot), JoystickArea);
         var faint = Palette.HudInk.WithAlpha(0.3f);
+        var (w, h) = (JoystickArea.X, JoystickArea.Y);
         foreach (var (name, anchor, size) in new[]
                  {
-                     ("Frame bottom", BottomLeft, new Vector2(440, 3)), ("Frame top", TopLeft, new Vector2(440, 3)),
-                     ("Frame left", BottomLeft, new Vector2(3, 400)), ("Frame right", BottomRight, new Vector2(3, 400)),
+                     ("Frame bottom", BottomLeft, new Vector2(w, 3)), ("Frame top", TopLeft, new Vector2(w, 3)),
+                     ("Frame left", BottomLeft, new Vector2(3, h)), ("Frame right", BottomRight, new Vector2(3, h)),
                  })
             UiBuilder.Image(UiBuilder.Element(name, area, anchor, Vector2.Zero, size), faint);
-        UiBuilder.Sign("Pad", area, Centre, new Vector2(0, -30), new Vector2(230, 110), "←  steer  →", 30,
+        UiBuilder.Sign("Pad", area, Centre, new Vector2(0, -20), new Vector2(230, 100), "←  steer  →", 30,
             Palette.HudPanel.WithAlpha(0.4f), Palette.HudInk.WithAlpha(0.8f));
         var stick = area.AddComponent<Joystick>();
         var background = UiBuilder.Element("Background", area, Centre, Vector2.Zero, new Vector2(200, 200));
@@ -115,7 +120,8 @@ public static class LessonCanvasBuilder
 
     static void Hints(GameObject canvas)
     {
-        var swipe = UiBuilder.Sign(SwipeHint, canvas, BottomLeft, new Vector2(20, 320), new Vector2(400, 56),
+        // In the top of the joystick's box; it wraps to two lines there.
+        var swipe = UiBuilder.Sign(SwipeHint, canvas, BottomLeft, new Vector2(12, JoystickFoot + JoystickArea.Y - 92), new Vector2(JoystickArea.X - 24, 80),
             "Drag in the box to steer", 26, Palette.HudPanel, Palette.HudInk);
         swipe.SetActive(false);
         var slow = UiBuilder.Sign(SlowdownSign, canvas, TopRight, new Vector2(-20, -120), new Vector2(300, 64),
@@ -157,14 +163,19 @@ public static class LessonCanvasBuilder
         UiBuilder.Image(panel, Palette.HudPanel).enabled = false;
         var lamps = new[]
         {
-            (CanvasParts.TrafficLightLampRed, CanvasParts.TrafficLightRed, 76f, new Color(1f, 0.15f, 0.1f)),
-            (CanvasParts.TrafficLightLampYellow, CanvasParts.TrafficLightYellow, 0f, new Color(1f, 0.78f, 0.1f)),
-            (CanvasParts.TrafficLightLampGreen, CanvasParts.TrafficLightGreen, -76f, new Color(0.2f, 0.95f, 0.4f)),
+            (CanvasParts.TrafficLightLampRed, CanvasParts.TrafficLightRed, 76f, new Color(1f, 0.15f, 0.1f), TrafficLight.RedShape),
+            (CanvasParts.TrafficLightLampYellow, CanvasParts.TrafficLightYellow, 0f, new Color(1f, 0.78f, 0.1f), TrafficLight.YellowShape),
+            (CanvasParts.TrafficLightLampGreen, CanvasParts.TrafficLightGreen, -76f, new Color(0.2f, 0.95f, 0.4f), TrafficLight.GreenShape),
         };
-        foreach (var (lit, _, y, color) in lamps)
-            UiBuilder.Image(UiBuilder.Element(lit, panel, Centre, new Vector2(0, y), new Vector2(64, 64)), color);
+        foreach (var (lit, _, y, color, shape) in lamps)
+        {
+            var lamp = UiBuilder.Element(lit, panel, Centre, new Vector2(0, y), new Vector2(64, 64));
+            UiBuilder.Image(lamp, color);
+            // The lamp's shape, for players who cannot tell the colours apart: shown when the option asks for it.
+            UiBuilder.Label(UiBuilder.Fill(CanvasParts.TrafficLightShape, lamp), shape, 40, new Color(0.08f, 0.08f, 0.08f)).enabled = false;
+        }
         // Later siblings are drawn on top: the covers lie over the lamps.
-        foreach (var (_, cover, y, _) in lamps)
+        foreach (var (_, cover, y, _, _) in lamps)
             UiBuilder.Image(UiBuilder.Element(cover, panel, Centre, new Vector2(0, y), new Vector2(64, 64)), new Color(0.16f, 0.17f, 0.19f));
         panel.AddComponent<TrafficLightHud>();
         UiBuilder.Sign(CanvasParts.TrafficLightHint, canvas, TopRight, new Vector2(-120, -200), new Vector2(320, 64),

@@ -60,7 +60,13 @@ public static class PassengerBuilder
         return figure;
     }
 
-    /// <summary>A sign high over the bay with an arrow pointing down into it, and a ring of light on its floor.</summary>
+    /// <summary>A sign over the bay with an arrow pointing down into it, and a ring of light on its floor. The sign
+    /// bobs at about the driver's eye height over the far half of the bay, on the street's side: coming up to the
+    /// bay it stays near the horizon, below the mirror (a sign high over the bay climbs behind it), and well to
+    /// the left of the blue P at the bay's far right-hand corner.</summary>
+    /// <summary>The drop-off sign's label above the bay floor, at the bottom of its bob.</summary>
+    public const float SignHeight = 0.5f;
+
     static GameObject DropOffMarker(LevelMaterials m, Transform holder)
     {
         var marker = Shapes.Node(DropOffName, holder, Vector3.Zero);
@@ -70,7 +76,7 @@ public static class PassengerBuilder
             Shapes.Box("Edge", t, new Vector3(side * 0.42f, 0.006f, 0), new Vector3(0.03f, 0.004f, 1.66f), m.DropOff);
             Shapes.Box("End", t, new Vector3(0, 0.006f, side * 0.83f), new Vector3(0.87f, 0.004f, 0.03f), m.DropOff);
         }
-        var sign = Shapes.Node("Sign", t, new Vector3(0, 0.95f, 0));
+        var sign = Shapes.Node("Sign", t, new Vector3(-0.2f, SignHeight, 0.45f));
         Shapes.Box("Arrow", sign.transform, new Vector3(0, -0.12f, 0), new Vector3(0.05f, 0.16f, 0.05f), m.DropOff);
         Shapes.Box("Arrow head", sign.transform, new Vector3(0, -0.22f, 0), new Vector3(0.1f, 0.05f, 0.05f), m.DropOff, new Vector3(0, 0, 45));
         Shapes.Label("Label", sign.transform, new Vector3(0, 0.04f, -0.03f), "DROP-OFF", 0.07f, m.DropOff.color);

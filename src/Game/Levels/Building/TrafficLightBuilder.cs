@@ -32,12 +32,21 @@ public static class TrafficLightBuilder
         const float postHeight = HeadHeight - 0.1f;
         Shapes.SolidBox("Post", body.transform, new Vector3(0, postHeight / 2 - HeadHeight, 0.06f), new Vector3(0.04f, postHeight, 0.04f),
             m.LightPost, Tags.Environment);
-        foreach (var (name, tag, row, material) in new[]
+        foreach (var (name, tag, row, material, shape) in new[]
                  {
-                     (TrafficLight.RedLamp, Tags.RedLight, 1, m.LampRed), (TrafficLight.YellowLamp, "Untagged", 0, m.LampYellow),
-                     (TrafficLight.GreenLamp, spot.GreenTag, -1, m.LampGreen),
+                     (TrafficLight.RedLamp, Tags.RedLight, 1, m.LampRed, TrafficLight.RedShape),
+                     (TrafficLight.YellowLamp, "Untagged", 0, m.LampYellow, TrafficLight.YellowShape),
+                     (TrafficLight.GreenLamp, spot.GreenTag, -1, m.LampGreen, TrafficLight.GreenShape),
                  })
         {
+            // In front of the lamp, dark on its light; shown only while the lamp is lit and the option asks for it.
+            var mark = new GameObject(name + TrafficLight.ShapeSuffix, body.transform);
+            mark.transform.localPosition = new Vector3(0, row * LampSpacing, -0.06f);
+            var label = mark.AddComponent<Text3D>();
+            label.text = shape;
+            label.fontSize = 0.055f;
+            label.color = new Color(0.05f, 0.05f, 0.05f);
+            label.enabled = false;
             var lamp = Shapes.Prim(name, body.transform, PrimitiveShape.Sphere, new Vector3(0, row * LampSpacing, -0.035f),
                 new Vector3(0.075f, 0.075f, 0.03f), material);
             lamp.tag = tag;

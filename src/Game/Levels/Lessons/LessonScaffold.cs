@@ -45,7 +45,7 @@ public static partial class LessonScaffold
     {
         Check(lesson);
         var m = new LevelMaterials();
-        var tasks = lesson.Tasks.Select(TaskTexts.Of).ToArray();
+        var tasks = lesson.Tasks.Select(t => TaskTexts.Of(t, lesson.Passenger != null, lesson.Route != null)).ToArray();
         var start = new Vector3(lesson.Start.X, LearnerCarBuilder.WheelRadius, lesson.Start.Z);
         var car = LearnerCarBuilder.Build(m, start, lesson.Start.Heading, tasks, lesson.Truck ? CarParts.TruckName : "Car");
         if (lesson.Truck) TruckBuilder.Body(m, car.Root.transform);
@@ -65,6 +65,8 @@ public static partial class LessonScaffold
         var score = Score(lesson, canvas);
         new GameObject(nameof(LessonGuide)).AddComponent<LessonGuide>();
         new GameObject(nameof(DriveRecord)).AddComponent<DriveRecord>();
+        var review = ReviewScreenBuilder.Build(canvas, lesson);
+        Button(canvas, CanvasParts.Review).onClick.AddListener(review.Show);
         return new LessonParts { Car = car, Canvas = canvas, Score = score, Customer = Customer(m, lesson, car.Root, canvas) };
     }
 

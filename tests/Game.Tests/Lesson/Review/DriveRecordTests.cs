@@ -2,6 +2,7 @@ using System.IO;
 using System.Text.Json.Nodes;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Tests.Levels;
+using Kerbside.Tests;
 
 namespace Kerbside.Game.Tests.Lesson.Review;
 
@@ -42,7 +43,8 @@ public sealed class DriveRecordTests
         var events = lesson["events"]!.AsArray().Select(e => e!.AsObject()).ToArray();
         var score = (int)lesson["score"]!;
         var lost = events.Sum(e => (int)e["points"]!);
-        // A failed lesson's score stops at 0: below that, the points it lost say more than the score does.
+        // Points a lost lesson spares never come off, and the record says so; only a score that would go below
+        // 0 at once (a person hit) is held at 0, and then the points lost say more than the score does.
         if (score > 0) Assert.Equal((int)lesson["startScore"]! - score, lost);
         else Assert.True(lost >= (int)lesson["startScore"]!, $"{script}: {lost} points lost to a score of 0");
         Assert.Equal(lost, (int)lesson["pointsLost"]!);
@@ -115,7 +117,7 @@ public sealed class DriveRecordTests
         Frames(60);
         allocated = 0;
         var poses = record.Path.Length;
-        Frames(300);
+        Allocations.WithoutBackgroundCollection(() => Frames(300));
         Assert.Equal(0, allocated);
         // Six seconds of 1/50 s frames: sixty poses, on time.
         Assert.InRange(record.Path.Length - poses, 59, 61);
