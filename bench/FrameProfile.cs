@@ -11,7 +11,8 @@ namespace Kerbside.Bench;
 /// <c>profile street|LEVEL [FRAMES]</c>: where a game frame's time goes. The frame is run stage by stage in the
 /// runtime's own order (<see cref="Runtime.RunFrame"/>, reached through reflection: this is a tool, not a
 /// benchmark), each stage timed with the stopwatch, and every per-frame hook timed by the component's type. The
-/// twin's step is timed beside it. Prints the mean of each over the frames, in µs.
+/// twin's step is timed beside it. Prints the mean of each over the frames, in µs, with the bytes each stage and
+/// each hook allocated on this thread a frame.
 /// </summary>
 public static class FrameProfile
 {
