@@ -5,7 +5,6 @@ A key "Type.field" is read from the component of that type (or, failing that, th
 "scene.name" from the scene the run ended in; "saved.KEY" from the prefs file given with --saved (the save on disk,
 not the report's copy); "options.KEY" from the report's options, as they were in force; "analytics" is the run's analytics events joined by commas."""
 import json
-import operator
 import re
 import sys
 
@@ -36,13 +35,39 @@ def value(key):
     return report["statics"][key]
 
 
-ops = {"=": operator.eq, ">": operator.gt, "<": operator.lt}
+def kind(v):
+    """The JSON kind of a value, with whole numbers apart from the rest: true is not 1, and 2.0 is not 2."""
+    if isinstance(v, bool): return "boolean"
+    if isinstance(v, int): return "integer"
+    if isinstance(v, float): return "number"
+    return {str: "string", type(None): "null", list: "array", dict: "object"}[type(v)]
+
+
+def holds(actual, op, expected):
+    if op == "=":
+        return kind(actual) == kind(expected) and actual == expected
+    # An order needs numbers on both sides; an integer may be compared with a fraction.
+    if {kind(actual), kind(expected)} - {"integer", "number"}:
+        return False
+    return actual > expected if op == ">" else actual < expected
+
+
+if not args:
+    sys.exit("check-report.py: no expectations given, so nothing would be checked")
 failed = False
 for expectation in args:
-    key, op, expected = re.match(r"(.+?)([=<>])(.+)", expectation).groups()
+    match = re.match(r"(.+?)([=<>])(.+)", expectation)
+    if not match:
+        sys.exit(f"check-report.py: {expectation!r} is not KEY=VALUE, KEY>VALUE or KEY<VALUE")
+    key, op, expected = match.groups()
     expected = json.loads(expected)
-    actual = value(key)
-    ok = ops[op](actual, expected)
-    print(f"  {'ok ' if ok else 'BAD'} {key} {op} {expected} (is {actual})")
+    try:
+        actual = value(key)
+    except KeyError:
+        print(f"  BAD {key}: not in the report")
+        failed = True
+        continue
+    ok = holds(actual, op, expected)
+    print(f"  {'ok ' if ok else 'BAD'} {key} {op} {json.dumps(expected)} (is {json.dumps(actual)})")
     failed |= not ok
 sys.exit(1 if failed else 0)

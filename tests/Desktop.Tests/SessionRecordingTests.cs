@@ -78,7 +78,7 @@ public sealed class SessionRecordingTests : IDisposable
     [InlineData("seed", "made with --seed 5; play it with --seed 5")]
     [InlineData("scene", "starts on ConeGates, but level 2 of this build is StopOnRed")]
     [InlineData("version", "is of version 9; this build plays version 1")]
-    [InlineData("frames", "a frame lasts more than 0 s and at most 1 s")]
+    [InlineData("frames", "a frame of 2.5 s; a frame lasts from 0 s to 1 s")]
     [InlineData("input", "unknown input kind \"wave\"")]
     public void A_recording_that_does_not_match_this_build_or_level_is_refused_with_the_reason(string spoilt, string reason)
     {

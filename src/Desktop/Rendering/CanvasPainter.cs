@@ -17,13 +17,12 @@ namespace Kerbside.Desktop;
 /// </summary>
 internal sealed class CanvasPainter
 {
-    const float LineSpacing = 1.15f;
-
     readonly FontSet _fonts;
     readonly RenderTargets _targets;
     readonly Dictionary<GameObject, Vector2> _placed = new(ReferenceEqualityComparer.Instance);
     readonly List<Joystick> _bare = new();
-    readonly List<(int Start, int Length)> _lines = new();
+    readonly TextLayout _layout = new();
+    readonly TextWidth _width;
     readonly List<Joystick> _joysticks = new();
     int _screenHeight;
 
@@ -31,6 +30,7 @@ internal sealed class CanvasPainter
     {
         _fonts = fonts;
         _targets = targets;
+        _width = fonts.Width;
     }
 
     /// <summary>Draws every shown canvas; false when there was none.</summary>
@@ -92,7 +92,7 @@ internal sealed class CanvasPainter
                     DrawPolyline(line, rect, rt.screenScale);
                     break;
                 case Text { isActiveAndEnabled: true } text when text.text.Length > 0:
-                    DrawText(text, rect, rt.screenScale);
+                    DrawText(text, text.GetLayoutRect(), rt.screenScale);
                     break;
             }
         }
@@ -135,55 +135,22 @@ internal sealed class CanvasPainter
 
     void DrawText(Text text, Kerbside.Engine.Rect rect, float screenScale)
     {
-        var size = MathF.Max(1f, text.fontSize * screenScale * Canvas.textScale);
+        // The player's text size grows a label where its box has room, and never past the size it was made at.
+        var made = MathF.Max(1f, text.fontSize * screenScale);
         var content = text.text;
-        Wrap(content, size, rect.width);
-        var lineHeight = size * LineSpacing;
-        var blockHeight = size + (_lines.Count - 1) * lineHeight;
+        _layout.Fit(content, made * Canvas.textScale, made, rect.width, rect.height, _width);
+        var size = _layout.Size;
+        var lines = _layout.Lines;
+        var lineHeight = size * TextLayout.LineSpacing;
         var dest = ToRaylib(rect);
         var (column, row) = Split(text.alignment);
-        var top = dest.Y + row * (dest.Height - blockHeight) / 2f;
+        var top = dest.Y + row * (dest.Height - _layout.BlockHeight) / 2f;
         var colour = Colours.ToRaylib(text.color);
-        for (var i = 0; i < _lines.Count; i++)
+        for (var i = 0; i < lines.Count; i++)
         {
-            var line = content.AsSpan(_lines[i].Start, _lines[i].Length);
+            var line = content.AsSpan(lines[i].Start, lines[i].Length);
             var x = dest.X + column * (dest.Width - _fonts.Width(line, size)) / 2f;
             _fonts.Draw(line, new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), size, colour);
-        }
-    }
-
-    /// <summary>
-    /// Breaks the text into lines at its own line breaks and between words that would pass the width, as spans of
-    /// the text: a line is always one stretch of it, from its first word to its last.
-    /// </summary>
-    void Wrap(string text, float size, float width)
-    {
-        _lines.Clear();
-        var paragraphStart = 0;
-        while (true)
-        {
-            var paragraphEnd = text.IndexOf('\n', paragraphStart);
-            if (paragraphEnd < 0) paragraphEnd = text.Length;
-            var lineStart = paragraphStart;
-            var lineEnd = paragraphStart;
-            var wordStart = paragraphStart;
-            while (true)
-            {
-                var wordEnd = text.IndexOf(' ', wordStart, paragraphEnd - wordStart);
-                if (wordEnd < 0) wordEnd = paragraphEnd;
-                if (lineEnd > lineStart && _fonts.Width(text.AsSpan(lineStart, wordEnd - lineStart), size) > width)
-                {
-                    _lines.Add((lineStart, lineEnd - lineStart));
-                    lineStart = wordStart;
-                }
-                else if (lineEnd == lineStart) lineStart = wordStart;
-                lineEnd = wordEnd;
-                if (wordEnd == paragraphEnd) break;
-                wordStart = wordEnd + 1;
-            }
-            _lines.Add((lineStart, lineEnd - lineStart));
-            if (paragraphEnd == text.Length) break;
-            paragraphStart = paragraphEnd + 1;
         }
     }
 

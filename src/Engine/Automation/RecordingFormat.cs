@@ -81,8 +81,9 @@ internal static class RecordingFormat
         {
             var count = WholeAt(run, 0, "frames", 1, SessionRecording.MaxFrames);
             var seconds = NumberAt(run, 1, "frames");
-            if (!(seconds > 0f && seconds <= SessionRecording.MaxFrameSeconds))
-                throw Bad($"has a frame of {seconds} s; a frame lasts more than 0 s and at most {SessionRecording.MaxFrameSeconds} s");
+            // A window's first frame lasts 0 s.
+            if (!(seconds >= 0f && seconds <= SessionRecording.MaxFrameSeconds))
+                throw Bad($"has a frame of {seconds} s; a frame lasts from 0 s to {SessionRecording.MaxFrameSeconds} s");
             if (recording.FrameSeconds.Count + count > SessionRecording.MaxFrames)
                 throw Bad($"has more than {SessionRecording.MaxFrames} frames");
             for (var i = 0; i < count; i++) recording.FrameSeconds.Add(seconds);

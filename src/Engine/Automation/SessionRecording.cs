@@ -14,7 +14,7 @@ public sealed class SessionRecording
     public const int CurrentVersion = 1;
     /// <summary>The longest session a recording keeps: 500 000 frames, over two hours at 60 a second.</summary>
     public const int MaxFrames = 500_000;
-    /// <summary>A frame's length, in seconds, lies in (0, this].</summary>
+    /// <summary>A frame's length, in seconds, lies in [0, this] (a window's first frame lasts 0 s).</summary>
     public const float MaxFrameSeconds = 1f;
 
     public string Build { get; init; } = "";

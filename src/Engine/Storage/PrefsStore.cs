@@ -36,6 +36,10 @@ public sealed class PrefsStore
     readonly string? _path;
     readonly Log _log;
 
+    /// <summary>For tests: told of each step of a write as it is done ("temporary file written", then "renamed"),
+    /// so that a test can look at the folder at that moment as another reader of it would.</summary>
+    internal Action<string>? writeStep;
+
     /// <summary>A store in memory only (tests, or a run without a data folder).</summary>
     public PrefsStore(Log log) => _log = log;
 
@@ -219,7 +223,7 @@ public sealed class PrefsStore
         SaveError = null;
     }
 
-    static void Write(string path, SortedDictionary<string, int> values)
+    void Write(string path, SortedDictionary<string, int> values)
     {
         var bytes = JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true });
         var temp = TempName(path);
@@ -230,7 +234,9 @@ public sealed class PrefsStore
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+            writeStep?.Invoke("temporary file written");
             File.Move(temp, path, overwrite: true);
+            writeStep?.Invoke("renamed");
         }
         catch
         {

@@ -14,16 +14,17 @@ public static class OptionsStore
         return width is < 0 or > 99999 || height is < 0 or > 9999 ? -1 : WindowSizes.Pack(width, height);
     }
 
-    /// <summary>Saves the row's value.</summary>
+    /// <summary>Saves the row's value in one commit, as an outcome is saved: a stop mid-way leaves the old value or
+    /// the new one whole, never a window half resized, and the progress beside it as it was.</summary>
     public static void Write(OptionRow row, int value)
     {
-        if (row.Key != OptionKeys.WindowWidth)
+        using var batch = Prefs.Begin();
+        if (row.Key != OptionKeys.WindowWidth) batch.SetInt(row.Key, value);
+        else
         {
-            Prefs.SetInt(row.Key, value);
-            return;
+            var (width, height) = WindowSizes.Unpack(value);
+            batch.SetInt(OptionKeys.WindowWidth, width).SetInt(OptionKeys.WindowHeight, height);
         }
-        var (width, height) = WindowSizes.Unpack(value);
-        Prefs.SetInt(OptionKeys.WindowWidth, width);
-        Prefs.SetInt(OptionKeys.WindowHeight, height);
+        batch.Commit();
     }
 }

@@ -162,26 +162,22 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_reader_never_sees_a_torn_file_while_writes_go_on()
+    public void A_reader_sees_the_old_values_or_the_new_whole_at_every_step_of_a_write()
     {
         var store = Open(new Log());
-        store.SetInt("Level", 0);
-        using var stop = new CancellationTokenSource();
-        var writer = new Thread(() =>
+        store.SetInt("Level", 1);
+        var seen = new List<(string step, int level, bool temporary)>();
+        // The write stops at each of its steps while the test reads the store's file as another process would;
+        // a torn file would not parse.
+        store.writeStep = step => seen.Add((step,
+            JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(PrefsFile))!["Level"],
+            Directory.GetFiles(_dir, RuntimeOptions.PrefsFileName + PrefsStore.TempSuffix + "*").Length > 0));
+        store.SetInt("Level", 2);
+        store.Begin().SetInt("Level", 3).AddInt("totalMoney", 30).Commit();
+        Assert.Equal(new[]
         {
-            for (var i = 1; !stop.IsCancellationRequested && i < 400; i++) store.SetInt("Level", i);
-        });
-        writer.Start();
-        var reads = 0;
-        while (writer.IsAlive && reads < 2000)
-        {
-            var text = File.ReadAllText(PrefsFile);
-            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(text)!;
-            Assert.True(values.ContainsKey("Level"));
-            reads++;
-        }
-        stop.Cancel();
-        writer.Join();
-        Assert.True(reads > 0);
+            ("temporary file written", 1, true), ("renamed", 2, false),
+            ("temporary file written", 2, true), ("renamed", 3, false),
+        }, seen);
     }
 }

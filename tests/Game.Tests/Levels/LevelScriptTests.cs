@@ -44,9 +44,17 @@ public sealed class LevelScriptTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Every_level_has_a_winning_and_a_losing_script_that_name_it(string scene)
+    public void Every_level_has_a_winning_and_a_losing_script_that_name_it_and_a_countdown_level_one_that_runs_it_out(string scene)
     {
-        foreach (var outcome in new[] { "win", "lose" })
+        bool countdown;
+        using (var host = new HeadlessHost(new RuntimeOptions { BuildList = Build }))
+        {
+            SceneManager.LoadScene(LevelOf(scene));
+            host.Step();
+            Assert.Equal(scene, SceneManager.GetActiveScene().name);
+            countdown = EngineObject.FindObjectOfType<BombClock>() != null;
+        }
+        foreach (var outcome in countdown ? new[] { "win", "lose", "timeout" } : new[] { "win", "lose" })
         {
             var file = ScriptedLevelRun.ScriptPath($"{ScriptName(scene)}-{outcome}.json");
             Assert.True(File.Exists(file), $"{scene} has no {Path.GetFileName(file)}");

@@ -12,15 +12,15 @@ public static class OptionsScreenBuilder
     public const string MoreName = "More";
     public const string BackName = "Back";
 
-    const float RowsTop = 96f;
+    // The block sits about the screen's middle, so a tall window does not leave it hanging from the top.
+    const float RowsTop = 250f;
     const float RowHeight = 46f;
     const float RowGap = 4f;
     const float RowWidth = 820f;
     const float StepperWidth = 60f;
     const float ValueWidth = 250f;
 
-    static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 Bottom = new(0.5f, 0f);
+    static readonly Vector2 Middle = new(0.5f, 0.5f);
     static readonly Vector2 Left = new(0f, 0.5f);
     static readonly Vector2 Right = new(1f, 0.5f);
 
@@ -29,7 +29,7 @@ public static class OptionsScreenBuilder
         var canvas = UiBuilder.Canvas(CanvasName, sortingOrder: 30);
         canvas.GetComponent<Canvas>()!.modal = true;
         UiBuilder.Image(UiBuilder.Fill("Veil", canvas), new Color(0.06f, 0.1f, 0.16f, 0.97f), raycastTarget: true);
-        UiBuilder.Label(UiBuilder.Element("Title", canvas, Top, new Vector2(0, -24), new Vector2(900, 60)), "Options", 48, Palette.SplashInk);
+        UiBuilder.Label(UiBuilder.Element("Title", canvas, Middle, new Vector2(0, RowsTop + 52), new Vector2(900, 60)), "Options", 48, Palette.SplashInk);
         var screen = canvas.AddComponent<OptionsScreen>();
         var rows = GameOptions.Rows;
         screen.rows = new Image[rows.Count];
@@ -37,7 +37,7 @@ public static class OptionsScreenBuilder
         for (var i = 0; i < rows.Count; i++)
         {
             var index = i;
-            var go = UiBuilder.Element(rows[i].Name, canvas, Top, new Vector2(0, -RowsTop - i * (RowHeight + RowGap)), new Vector2(RowWidth, RowHeight));
+            var go = UiBuilder.Element(rows[i].Name, canvas, Middle, new Vector2(0, RowsTop - RowHeight / 2 - i * (RowHeight + RowGap)), new Vector2(RowWidth, RowHeight));
             screen.rows[i] = UiBuilder.Image(go, screen.rowColour, raycastTarget: true);
             go.AddComponent<Button>().onClick.AddListener(() => screen.Pick(index));
             UiBuilder.Label(UiBuilder.Element("Label", go, Left, new Vector2(18, 0), new Vector2(RowWidth - 2 * StepperWidth - ValueWidth - 40, RowHeight)),
@@ -47,7 +47,7 @@ public static class OptionsScreenBuilder
                 "", 24, Palette.SplashSky);
             Stepper(MoreName, go, -8, "▶", () => screen.Step(index, 1));
         }
-        var back = UiBuilder.Sign(BackName, canvas, Bottom, new Vector2(0, 18), new Vector2(260, 56), "Back", 30, screen.rowColour, Palette.SplashSky);
+        var back = UiBuilder.Sign(BackName, canvas, Middle, new Vector2(0, RowsTop - rows.Count * (RowHeight + RowGap) - 50), new Vector2(260, 56), "Back", 30, screen.rowColour, Palette.SplashSky);
         screen.backFace = back.GetComponent<Image>()!;
         screen.backFace.raycastTarget = true;
         screen.back = back.AddComponent<Button>();
