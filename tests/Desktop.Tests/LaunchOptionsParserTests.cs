@@ -60,6 +60,14 @@ public class LaunchOptionsParserTests
     }
 
     [Fact]
+    public void Frames_a_second_and_a_mouses_rate_are_read_and_left_out_by_default()
+    {
+        var options = Parse("--headless", "--fps", "240", "--mouse-hz", "125", "--script", "s.json");
+        Assert.Equal((240, 125), (options.Fps, options.MouseHz));
+        Assert.Equal(((int?)null, (int?)null), (Parse().Fps, Parse().MouseHz));
+    }
+
+    [Fact]
     public void Help_wins_over_everything_else() => Assert.True(Parse("--level", "2", "--help").Help);
 
     [Theory]
@@ -68,6 +76,10 @@ public class LaunchOptionsParserTests
     [InlineData("--level needs a value", "--level")]
     [InlineData("--level needs a value", "--level", "--headless")]
     [InlineData("--level takes a whole number, not 'abc'", "--level", "abc")]
+    [InlineData("--fps takes a whole number from 15 to 500, not 14", "--fps", "14")]
+    [InlineData("--fps takes a whole number from 15 to 500, not 501", "--fps", "501")]
+    [InlineData("--mouse-hz takes a whole number from 10 to 1000, not 9", "--mouse-hz", "9", "--script", "s.json")]
+    [InlineData("--mouse-hz goes with --script FILE", "--mouse-hz", "125")]
     [InlineData("--level takes a number of 1 or more, not 0", "--level", "0")]
     [InlineData("--level takes a number of 1 or more, not -2", "--level", "-2")]
     [InlineData("--seconds takes more than zero seconds, not -1", "--seconds", "-1")]

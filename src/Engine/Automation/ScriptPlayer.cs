@@ -41,9 +41,21 @@ public sealed class ScriptPlayer : IInputFeeder
     int _next;
     double _startTime;
     double? _steerUntil;
+    // The steer's release has been given its moment ahead (see ScheduleSteers).
+    bool _releaseScheduled;
+    // Steer steps that wait for nothing, given their moments ahead: the first not yet looked at, and those done.
+    int _ahead;
+    readonly HashSet<ScriptStep> _scheduled = new();
 
     // Frame times add up in float steps; a step due "at 1.0" must not slip a frame for a rounding error.
     const double Tolerance = 1e-4;
+
+    /// <summary>
+    /// A script is written at 60 frames a second: a time in it stands for the first 1/60 s frame at or after it, so
+    /// that at 30 or 240 frames a second (whose frames fall on that grid too) a step fires at the same moment as at
+    /// 60, and at any other rate in the first frame from then on.
+    /// </summary>
+    static double OnGrid(double seconds) => Math.Ceiling(seconds / Gesture.ReferenceFrameSeconds - 1e-3) * Gesture.ReferenceFrameSeconds;
 
     /// <param name="runtime">The runtime to feed.</param>
     /// <param name="script">The script to play.</param>
@@ -88,11 +100,11 @@ public sealed class ScriptPlayer : IInputFeeder
         Elapsed = now - _startTime;
         if (_steerUntil is { } until && Elapsed + Tolerance >= until)
         {
-            feed.ReleaseSteer();
+            if (!_releaseScheduled) feed.ReleaseSteer();
             _steerUntil = null;
         }
         var steps = Script.Steps;
-        while (_next < steps.Count && steps[_next].At <= Elapsed + Tolerance) FallDue(_next++);
+        while (_next < steps.Count && OnGrid(steps[_next].At) <= Elapsed + Tolerance) FallDue(_next++);
         LookForWhatIsAwaited();
         for (var i = _met.Count - 1; i >= 0; i--)
         {
@@ -104,6 +116,7 @@ public sealed class ScriptPlayer : IInputFeeder
         _firing.Sort();
         foreach (var index in _firing) Fire(steps[index], feed);
         _firing.Clear();
+        ScheduleSteers(feed, Elapsed + _runtime.Clock.unscaledDeltaTime);
         if (Finished && (_waitingCount > 0 || _met.Count > 0)) throw Late();
     }
 
@@ -141,7 +154,7 @@ public sealed class ScriptPlayer : IInputFeeder
             }
             var steps = _waitingFor[key];
             _waitingFor.Remove(key);
-            foreach (var index in steps) _met.Add((index, Elapsed + Script.Steps[index].After));
+            foreach (var index in steps) _met.Add((index, OnGrid(Elapsed + Script.Steps[index].After)));
             _waitingCount -= steps.Count;
         }
     }
@@ -156,6 +169,36 @@ public sealed class ScriptPlayer : IInputFeeder
         return new ScriptStepException(late, waiting.met
             ? $"the run ended at {EndSeconds:0.###} s before the step's \"after\" of {late.After:0.###} s was over, so the step never fired"
             : $"the run ended at {EndSeconds:0.###} s before {what}, so the step never fired");
+    }
+
+    /// <summary>
+    /// Steering is read in every physics step, and a frame at 30 a second holds one and a half of them: a steer
+    /// step that waits for nothing is given its own moment a frame ahead, and so is the release of the steer, so
+    /// that every physics step ending after the moment sees it, at any frame rate.
+    /// </summary>
+    void ScheduleSteers(InputFeed feed, double horizon)
+    {
+        var steps = Script.Steps;
+        for (; _ahead < steps.Count && OnGrid(steps[_ahead].At) <= horizon + Tolerance; _ahead++)
+        {
+            var step = steps[_ahead];
+            if (step.Kind != ScriptStepKind.Steer || step.Waits || OnGrid(step.At) <= Elapsed + Tolerance) continue;
+            var start = OnGrid(step.At);
+            // A release due by then goes first; a steer begun before the last one ended takes over from it.
+            ScheduleRelease(feed, start);
+            feed.SteerAt(_startTime + start, step.Steer);
+            _steerUntil = OnGrid(start + step.Duration);
+            _releaseScheduled = false;
+            _scheduled.Add(step);
+        }
+        ScheduleRelease(feed, horizon);
+    }
+
+    void ScheduleRelease(InputFeed feed, double by)
+    {
+        if (_steerUntil is not { } until || _releaseScheduled || until > by + Tolerance) return;
+        feed.SteerAt(_startTime + until, null);
+        _releaseScheduled = true;
     }
 
     void Play(InputFeed feed, Gesture gesture) => feed.Play(MouseHz is { } hz ? gesture.AtMotionRate(hz) : gesture);
@@ -176,10 +219,14 @@ public sealed class ScriptPlayer : IInputFeeder
             case ScriptStepKind.Swipe:
                 Play(feed, Gesture.Swipe(Locate(step, step.Target!), step.Delta, step.Frames));
                 break;
+            case ScriptStepKind.Steer when _scheduled.Remove(step):
+                break;
             case ScriptStepKind.Steer:
                 feed.Steer(step.Steer);
+                feed.CancelTimedRelease();
                 // A step that waited holds the steer from the frame it fired.
-                _steerUntil = step.Waits ? Elapsed + step.Duration : step.At + step.Duration;
+                _steerUntil = OnGrid(step.Waits ? Elapsed + step.Duration : OnGrid(step.At) + step.Duration);
+                _releaseScheduled = false;
                 break;
             case ScriptStepKind.Key:
                 feed.PressKey(step.Key, step.Hold);

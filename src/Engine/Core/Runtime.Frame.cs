@@ -16,7 +16,9 @@ public sealed partial class Runtime
     /// <list type="number">
     /// <item>scene loads advance (a requested scene is built, an allowed one activated) and next-frame posts run;</item>
     /// <item><c>Start</c> of components that are switched on and not yet hasStarted;</item>
-    /// <item>the fixed steps owed by the scaled time, each: <c>FixedUpdate</c>, the physics step, trigger and collision reports;</item>
+    /// <item>the fixed steps owed by the scaled time, each: <c>FixedUpdate</c>, the physics step, trigger and collision
+    /// reports (none in the frame that activates a scene: its steps count from its activation, so that they fall at
+    /// the same times after a level's start at any frame rate);</item>
     /// <item>cameras with a <see cref="CameraBrain"/> take the live virtual camera's pose, so that a touch is picked
     /// through the view of the world as the physics left it;</item>
     /// <item>input;</item>
@@ -34,11 +36,15 @@ public sealed partial class Runtime
         // The runtime that runs a frame is the current one, so that hosts side by side (benchmarks) each see their own.
         _current = this;
         var fixedSteps = Clock.BeginFrame(frameSeconds);
+        var activations = _activations;
         AdvanceLoads();
+        if (_activations != activations) fixedSteps = 0;
         RunPosted();
         StartPending();
         for (var s = 0; s < fixedSteps; s++)
         {
+            var end = Clock.FixedStepEnd(s);
+            foreach (var system in _systems) system.BeforeFixedStep(end);
             Clock.EnterFixedStep();
             CallAll(Hook.FixedUpdate);
             foreach (var system in _systems) system.FixedStep(Clock.fixedDeltaTime);

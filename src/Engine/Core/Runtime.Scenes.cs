@@ -92,8 +92,13 @@ public sealed partial class Runtime
         return scene;
     }
 
+    // Scenes activated so far; the frame that activates one starts its fixed steps afresh.
+    int _activations;
+
     void Activate(Scene scene)
     {
+        _activations++;
+        Clock.fixedAccumulator = 0f;
         foreach (var old in _loaded)
         {
             foreach (var root in old.roots.ToArray()) RemoveNow(root);

@@ -10,7 +10,8 @@ namespace Kerbside.Engine;
 /// begins at the first point, moves along the points at an even pace and ends at the last. It is described in
 /// time, not frames: lengths are given in frames of the 60 a second a script is written for, and whatever the
 /// frame rate, each frame sees where the finger is by then, so the same gesture takes the same time at 30 or
-/// 240 frames a second. It begins in its first frame and ends in the frame after its movement is over.
+/// 240 frames a second. It begins in its first frame; the finger lifts a reference frame after its movement is
+/// over (a tap: a reference frame after it began), in the first frame from then on.
 /// </summary>
 public sealed class Gesture
 {
@@ -106,7 +107,8 @@ public sealed class Gesture
     sealed class Playback(Gesture gesture) : IGesturePlayback
     {
         bool _began;
-        bool _over;
+        // The finger has been reported at the gesture's last point.
+        bool _atEnd;
         double _elapsed;
         long _reports;
         Vector2 _at;
@@ -119,20 +121,17 @@ public sealed class Gesture
             {
                 _began = true;
                 _at = gesture.PositionAt(0);
-                _over = gesture.Seconds <= Tolerance;
+                _atEnd = !gesture._moves || gesture.Seconds <= Tolerance;
                 return InputRecord.Raw(TouchPhase.Began, _at);
             }
-            if (_over)
+            _elapsed += frameSeconds;
+            // The finger lifts a reference frame after its movement is over, in the first frame from then on.
+            if (_atEnd && _elapsed >= gesture.Seconds + ReferenceFrameSeconds - Tolerance)
             {
                 Done = true;
                 return InputRecord.Raw(TouchPhase.Ended, _at);
             }
-            _elapsed += frameSeconds;
-            if (!gesture._moves)
-            {
-                _over = _elapsed >= gesture.Seconds - Tolerance;
-                return InputRecord.Raw(TouchPhase.Stationary, _at);
-            }
+            if (_atEnd) return InputRecord.Raw(TouchPhase.Stationary, _at);
             var t = _elapsed;
             if (gesture.MotionHz is { } hz)
             {
@@ -142,8 +141,14 @@ public sealed class Gesture
                 _reports = reports;
                 t = reports / (double)hz;
             }
-            if (t >= gesture.Seconds - Tolerance) _over = true;
+            if (t >= gesture.Seconds - Tolerance) _atEnd = true;
             _at = gesture.PositionAt(t);
+            // A frame long enough to hold the movement's end and the lift (30 a second) lifts the finger there.
+            if (_atEnd && _elapsed >= gesture.Seconds + ReferenceFrameSeconds - Tolerance)
+            {
+                Done = true;
+                return InputRecord.Raw(TouchPhase.Ended, _at);
+            }
             return InputRecord.Raw(TouchPhase.Moved, _at);
         }
     }

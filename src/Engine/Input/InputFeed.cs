@@ -23,6 +23,8 @@ public sealed class InputFeed
     readonly Queue<IGesturePlayback> _gestures = new();
     // Keys pressed for a while: when each goes up again (null until its press is applied).
     readonly List<(Key key, float hold, double? at)> _releases = new();
+    // Steer changes at a moment of their own, in the order of their moments (null: released).
+    readonly List<(double at, float? value)> _timedSteer = new();
     IGesturePlayback? _playing;
     SessionRecording? _replaying;
     int _replayed;
@@ -64,6 +66,32 @@ public sealed class InputFeed
 
     /// <summary>Hands the horizontal axis back to the on-screen joystick.</summary>
     public void ReleaseSteer() => Post(InputRecord.SteerReleased);
+
+    /// <summary>
+    /// The steer override changes to <paramref name="value"/> (null hands it back) at the moment
+    /// <paramref name="at"/> on the unscaled clock, even inside a frame: every physics step that ends after that
+    /// moment sees it, so a steer of 0.55 s turns the car as far at 30 frames a second as at 240. For a feeder that
+    /// knows its moments ahead (a script).
+    /// </summary>
+    public void SteerAt(double at, float? value)
+    {
+        var i = _timedSteer.Count;
+        while (i > 0 && _timedSteer[i - 1].at > at) i--;
+        _timedSteer.Insert(i, (at, value));
+    }
+
+    /// <summary>Drops the timed releases still to come: a steer that began since holds on.</summary>
+    internal void CancelTimedRelease() => _timedSteer.RemoveAll(t => t.value == null);
+
+    /// <summary>Applies the timed steer changes due before <paramref name="moment"/>.</summary>
+    internal void ApplyTimedSteer(InputSystem system, double moment)
+    {
+        var due = 0;
+        while (due < _timedSteer.Count && _timedSteer[due].at < moment) due++;
+        for (var i = 0; i < due; i++)
+            Deliver(system, _timedSteer[i].value is { } v ? InputRecord.SteerAt(v) : InputRecord.SteerReleased);
+        _timedSteer.RemoveRange(0, due);
+    }
 
     /// <summary>The key goes down in the coming frame and stays down until <see cref="KeyUp"/>.</summary>
     public void KeyDown(Key key) => Post(InputRecord.KeyDown(key));
@@ -109,8 +137,10 @@ public sealed class InputFeed
             _posted.Clear();
             return;
         }
+        ApplyTimedSteer(system, now + Tolerance);
         // By index over the count at the start: a feeder may come or go while it is served.
         for (int i = 0, n = _feeders.Count; i < n && i < _feeders.Count; i++) _feeders[i].Feed(this);
+        ApplyTimedSteer(system, now + Tolerance);
         for (var i = _releases.Count - 1; i >= 0; i--)
             if (_releases[i].at is { } at && now + Tolerance >= at)
             {

@@ -85,6 +85,14 @@ internal sealed class InputSystem : IRuntimeSystem
 
     static int Bit(Key key) => 1 << (int)key;
 
+    // A physics step sees a timed steer change from the moment it was due (a hair before the step's end counts
+    // as at its end, which the next input point applies). A session being recorded takes them at input points
+    // only, where its recording can give them back.
+    public void BeforeFixedStep(double unscaledEnd)
+    {
+        if (Feed.Recorder == null) Feed.ApplyTimedSteer(this, unscaledEnd - 1e-5);
+    }
+
     public void PollInput()
     {
         _keysPressed = 0;

@@ -14,6 +14,8 @@ internal sealed class Clock
     public float timeScale = 1f;
     public int frameCount;
     public float fixedAccumulator;
+    /// <summary>The accumulator as the frame began, before the frame's time was added.</summary>
+    public float fixedAccumulatorAtStart;
     public bool inFixedStep;
 
     /// <summary>Advances the frame clock and returns how many fixed steps the scaled time now owes.</summary>
@@ -25,6 +27,7 @@ internal sealed class Clock
         frameDeltaTime = frameSeconds * timeScale;
         deltaTime = frameDeltaTime;
         time += frameDeltaTime;
+        fixedAccumulatorAtStart = fixedAccumulator;
         fixedAccumulator += frameDeltaTime;
         var steps = 0;
         // A hair of tolerance so that 0.02 s steps under 1/60 s frames do not drift a step late.
@@ -34,6 +37,15 @@ internal sealed class Clock
             steps++;
         }
         return steps;
+    }
+
+    /// <summary>Where on the unscaled clock the frame's fixed step <paramref name="index"/> ends: the frame's time is
+    /// spread over its steps as the scaled time owed them.</summary>
+    public double FixedStepEnd(int index)
+    {
+        var start = unscaledTime - unscaledDeltaTime;
+        if (timeScale <= 0f) return unscaledTime;
+        return start + ((index + 1) * (double)fixedDeltaTime - fixedAccumulatorAtStart) / timeScale;
     }
 
     public void EnterFixedStep()

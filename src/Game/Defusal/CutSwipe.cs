@@ -3,14 +3,28 @@
 /// order. Once cut, the sound plays, the swipe hint goes, the sequence's knife step and countdown begin, and
 /// three seconds later the bomb comes into focus and can be turned.
 /// </summary>
+/// <remarks>
+/// A pause is a matter of time, not of frames: a mouse reports its movement 125 times a second or less, so a
+/// window drawing 200 frames a second sees the finger rest in every other frame of a steady drag. The marks go
+/// only when the finger has rested for <see cref="RestSeconds"/>, or lifts. And the finger marks every marker it
+/// passed over since the last frame, not only the one under it now, so a quick swipe at 30 frames a second does
+/// not jump over one.
+/// </remarks>
 public class CutSwipe : Behaviour
 {
     const float BombTurnDelay = 3f;
+    /// <summary>A rest this long (or longer) between two movements is a pause: longer than the gap between two
+    /// reports of the slowest mouse, shorter than a pause a player means.</summary>
+    public const float RestSeconds = 0.15f;
+    /// <summary>The finger's path since the last frame is looked at every this many pixels.</summary>
+    const float PathStepPixels = 6f;
 
     bool object1Checked;
     bool object2Checked;
     bool object3Checked;
     bool animatorUsed;
+    Vector2? lastPoint;
+    float restSeconds;
     public GameObject RotateTheBomb = null!;
     public GameObject? swipeAnimation;
     SoundManager soundManager = null!;
@@ -25,14 +39,44 @@ public class CutSwipe : Behaviour
     protected override void Update()
     {
         if (animatorUsed) return;
-        if (Input.touchCount == 0 || Input.GetTouch(0).phase != TouchPhase.Moved)
+        var touch = Input.touchCount > 0 ? Input.GetTouch(0) : (Touch?)null;
+        switch (touch?.phase)
         {
-            // A rest, a lift or no finger at all: the markers must be crossed in one movement.
-            ClearMarks();
-            return;
+            case TouchPhase.Moved:
+                restSeconds = 0f;
+                MarkAlong(lastPoint ?? touch.Value.position, touch.Value.position);
+                lastPoint = touch.Value.position;
+                if (object1Checked && object2Checked && object3Checked) Cut();
+                break;
+            case TouchPhase.Stationary:
+                restSeconds += Time.unscaledDeltaTime;
+                if (restSeconds >= RestSeconds - 1e-4f) ClearMarks();
+                break;
+            case TouchPhase.Began:
+                // A new finger: the markers must be crossed in one movement.
+                ClearMarks();
+                lastPoint = touch.Value.position;
+                break;
+            case TouchPhase.Ended:
+                // The finger's path up to where it lifted counts, then the swipe is over.
+                MarkAlong(lastPoint ?? touch.Value.position, touch.Value.position);
+                if (object1Checked && object2Checked && object3Checked) Cut();
+                ClearMarks();
+                lastPoint = null;
+                break;
+            default:
+                // Canceled, or no finger at all.
+                ClearMarks();
+                lastPoint = null;
+                break;
         }
-        Mark(Input.GetTouch(0).position);
-        if (object1Checked && object2Checked && object3Checked) Cut();
+    }
+
+    /// <summary>Marks every marker on the finger's path from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    void MarkAlong(Vector2 from, Vector2 to)
+    {
+        var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / PathStepPixels));
+        for (var i = 1; i <= steps; i++) Mark(Vector2.Lerp(from, to, (float)i / steps));
     }
 
     void Mark(Vector2 screenPoint)
@@ -58,6 +102,7 @@ public class CutSwipe : Behaviour
 
     void ClearMarks()
     {
+        restSeconds = 0f;
         object1Checked = false;
         object2Checked = false;
         object3Checked = false;

@@ -22,7 +22,9 @@ public partial class Car
     const int CarPoints = 50;
     const int PersonPoints = 100;
     const int BumpPoints = 20;
-    const float ScoreStepSeconds = 0.006f;
+    /// <summary>A penalty's points come off one every this long of game time: one a frame at 60 frames a second,
+    /// and at the same pace at any other rate.</summary>
+    const float ScoreStepSeconds = 1f / 60f;
     const float CrashImageSeconds = 1f;
     const float EndPanelDelay = 2f;
 
@@ -124,20 +126,30 @@ public partial class Car
         score.text = shown.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Takes the points off one at a time: the first at once, the rest one per resumption, which is
-    /// one a frame, until the lesson is lost; the drive record's entry for them then learns how many were spared.</summary>
+    /// <summary>Takes the points off one at a time: the first at once, the rest one every
+    /// <see cref="ScoreStepSeconds"/>, each frame taking those that are due by then, until the lesson is lost; the
+    /// drive record's entry for them then learns how many were spared.</summary>
     public IEnumerator ScoreDown(int dusurulecekDeger, int recordEntry = -1)
     {
-        for (var i = 0; i < dusurulecekDeger; i++)
+        var taken = 0;
+        var elapsed = 0f;
+        while (true)
         {
-            if (LessonLost)
+            // A hair of tolerance, so that 1/60 s frames summed in floats take exactly one point each.
+            var due = Math.Min(dusurulecekDeger, 1 + (int)MathF.Floor(elapsed / ScoreStepSeconds + 1e-3f));
+            for (; taken < due; taken++)
             {
-                _record?.Spared(recordEntry, dusurulecekDeger - i);
-                yield break;
+                if (LessonLost)
+                {
+                    _record?.Spared(recordEntry, dusurulecekDeger - taken);
+                    yield break;
+                }
+                _drivingScore.drivingScore -= 1;
+                if (_drivingScore.drivingScore >= 1) WriteScore();
             }
-            _drivingScore.drivingScore -= 1;
-            if (_drivingScore.drivingScore >= 1) WriteScore();
-            yield return new WaitForSeconds(ScoreStepSeconds);
+            if (taken >= dusurulecekDeger) yield break;
+            yield return null;
+            elapsed += Time.deltaTime;
         }
     }
 

@@ -36,9 +36,15 @@ public class Speed : Behaviour
         _record = FindObjectOfType<DriveRecord>();
     }
 
+    /// <summary>The drive model reads the speed in every physics step: measured there too, it is the speed of the
+    /// last step at any frame rate, not of the last frame.</summary>
+    protected override void FixedUpdate() => currentSpeed = Measured;
+
+    int Measured => Mathf.RoundToInt(_carRb.velocity.Length() * DisplayFactor);
+
     protected override void Update()
     {
-        currentSpeed = Mathf.RoundToInt(_carRb.velocity.Length() * DisplayFactor);
+        currentSpeed = Measured;
         var score = FindObjectOfType<DrivingScore>();
         if (currentSpeed > SpeedTask && score != null) score.proceedStraight = true;
         PointNeedle(speedIndicator, 130 - 3 * currentSpeed);

@@ -49,7 +49,7 @@ public sealed class CutSwipeTests : IDisposable
         var m = DefusalDriver.Markers;
         Play.Down(m[0]);
         Play.Glide(m[0], m[1]);
-        Play.Hold(1);
+        Play.Hold((int)MathF.Ceiling(CutSwipe.RestSeconds * 60f));
         Play.Glide(m[1], m[2]);
         Play.Up(m[2]);
         Assert.False(AnimationScript.cutCheck);
@@ -59,6 +59,38 @@ public sealed class CutSwipeTests : IDisposable
         Assert.False(AnimationScript.cutCheck);
         Assert.Equal(0, _f.Played("cutswipe"));
         Assert.True(_f.P.SwipeHint.activeSelf);
+    }
+
+    [Theory]
+    // A mouse at 125 reports a second in a window at 240 frames: the finger rests in every other frame.
+    [InlineData(240, 125)]
+    [InlineData(200, 125)]
+    [InlineData(60, 10)]
+    // At 30 frames a second a quick swipe moves far between two frames, past a marker's middle.
+    [InlineData(30, 1000)]
+    public void A_swipe_cuts_at_any_frame_rate_with_the_movement_at_a_mouses_rate(int fps, int mouseHz)
+    {
+        Play.OpenBag();
+        _f.Host.FrameSeconds = 1f / fps;
+        var m = DefusalDriver.Markers;
+        var points = new[] { m[0] - new Vector2(0, 40), m[0], m[1], m[2] };
+        InputFeed.For(_f.Host.Runtime).Play(Gesture.SwipeThrough(points, 6).AtMotionRate(mouseHz));
+        _f.Host.StepSeconds(0.5f);
+
+        Assert.True(AnimationScript.cutCheck);
+        Assert.Equal(1, _f.Played("cutswipe"));
+    }
+
+    [Fact]
+    public void A_rest_shorter_than_a_pause_keeps_the_marks()
+    {
+        Play.OpenBag();
+        var m = DefusalDriver.Markers;
+        Play.Down(m[0] - new Vector2(0, 40));
+        Play.Glide(m[0] - new Vector2(0, 40), m[1]);
+        Play.Hold((int)(CutSwipe.RestSeconds * 60f) - 2);
+        Play.Glide(m[1], m[2]);
+        Assert.True(AnimationScript.cutCheck);
     }
 
     [Fact]

@@ -39,7 +39,8 @@ public sealed class RedLightLessonTests
         Assert.False(redLamp.enabled);
         Assert.False(failText.activeSelf);
         Assert.False(lesson.CarLogic.crashed);
-        lesson.Host.Step(28);
+        // The rest come off one every 1/60 s of game time: in frames of 0.02 s, 28 more by 0.48 s.
+        lesson.Host.Step(24);
         Assert.Equal(41, lesson.Score.drivingScore);
         Assert.False(failStamp.activeSelf);
         lesson.Host.Step();

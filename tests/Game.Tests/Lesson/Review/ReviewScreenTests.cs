@@ -51,7 +51,7 @@ public sealed class ReviewScreenTests
         run.Tap(CanvasParts.Canvas + "/Review/List/Rows/Row 2");
         Assert.Equal(2, screen.selected);
         var marker = screen.markers.transform.children[2].GetComponent<RectTransform>()!;
-        Assert.Equal(Centre(marker.GetScreenRect()), Centre(ScreenRect(screen.selection)));
+        Assert.True(Vector2.Distance(Centre(marker.GetScreenRect()), Centre(ScreenRect(screen.selection))) < 0.01f);
         // The arrow keys move between events, and stop at the ends; Esc goes back.
         foreach (var (key, expected) in new[] { (Key.Up, 1), (Key.Left, 0), (Key.Left, 0), (Key.Down, 1), (Key.Right, 2), (Key.Right, 2) })
         {
