@@ -14,6 +14,20 @@ public class ReportWriterTests
     }
 
     [Fact]
+    public void A_section_lists_what_scenes_left_behind_kept_then_the_live_components_and_keeps_only_the_last_entries()
+    {
+        var report = Report(() => new GameObject("Live").AddComponent<ReportFixtureSection>().value = -1, runtime =>
+        {
+            var archive = ReportArchive.For(runtime);
+            for (var i = 0; i < ReportArchive.MaxPerSection + 3; i++) archive.Keep("fixture", new System.Text.Json.Nodes.JsonObject { ["value"] = i });
+            archive.Keep("other", new System.Text.Json.Nodes.JsonObject());
+        });
+        var values = report.GetProperty("fixture").EnumerateArray().Select(e => e.GetProperty("value").GetInt32()).ToArray();
+        Assert.Equal(Enumerable.Range(3, ReportArchive.MaxPerSection).Append(-1), values);
+        Assert.Equal(1, report.GetProperty("other").GetArrayLength());
+    }
+
+    [Fact]
     public void The_report_holds_the_scene_clock_prefs_log_analytics_and_haptics()
     {
         var report = Report(() => { }, runtime =>

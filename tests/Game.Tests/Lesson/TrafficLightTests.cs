@@ -81,3 +81,30 @@ public sealed class TrafficLightTests : IDisposable
         Assert.Same(repainted, Lamp(TrafficLight.YellowLamp).GetComponent<MeshRenderer>()!.material);
     }
 }
+
+/// <summary>The shapes on the lights for players who cannot tell the colours: on with the option, on the lit lamp only.</summary>
+public sealed class TrafficLightShapeTests
+{
+    [Fact]
+    public void With_the_option_the_lit_lamp_alone_shows_its_shape_and_without_it_none_does()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        TrafficLight light = null!;
+        host.LoadFixture(() => light = Kerbside.Game.Levels.Building.TrafficLightBuilder.Light(new Kerbside.Game.Levels.Building.LevelMaterials(),
+            new Kerbside.Game.Levels.Lessons.LightSpot(5f)));
+        host.Step();
+        string[] Shown() => new[] { light.redShape, light.yellowShape, light.greenShape }
+            .Where(s => s is { enabled: true }).Select(s => s!.text).ToArray();
+        Assert.Empty(Shown());
+        GameOptions.Set(GameOptions.LightShapes, 1);
+        host.Step();
+        Assert.Equal(new[] { TrafficLight.RedShape }, Shown());
+        host.StepSeconds(5.1f);
+        Assert.Equal(new[] { TrafficLight.YellowShape }, Shown());
+        host.StepSeconds(5f);
+        Assert.Equal(new[] { TrafficLight.GreenShape }, Shown());
+        GameOptions.Set(GameOptions.LightShapes, 0);
+        host.Step();
+        Assert.Empty(Shown());
+    }
+}

@@ -117,4 +117,33 @@ public sealed class SignFollowerTests
         }
         Assert.True(watch.TooShort.Count == 0, string.Join("\n", watch.TooShort));
     }
+
+    [Theory]
+    [InlineData("FirstDrive")]
+    [InlineData("StopOnRed")]
+    [InlineData("FirstPassenger")]
+    [InlineData("SpeedLimit")]
+    [InlineData("BusyStreet")]
+    [InlineData("Truck")]
+    public void The_bay_is_in_the_windscreen_for_3_s_before_the_lever_must_go_down_for_it(string scene)
+    {
+        double? inViewSince = null;
+        string? when = null;
+        var (run, player) = Play(scene, 0.5f, 60, 2 * Minute, r =>
+        {
+            if (when != null) return;
+            var now = r.Host.Runtime.Clock.unscaledTime;
+            var cabin = GameObject.FindWithTag(Tags.PlayerCar)?.transform.Find(CarParts.FirstPersonCamera)?.gameObject.activeInHierarchy == true;
+            // In the windscreen: in the cabin's view, in the middle half across, above the dashboard.
+            var inView = cabin && ScreenQuery.TryLocate(Kerbside.Game.Levels.Building.RoadBuilder.BayName, out var at, out var _)
+                && at.X > r.Host.Runtime.ScreenWidth / 4f && at.X < 3 * r.Host.Runtime.ScreenWidth / 4f && at.Y > r.Host.Runtime.ScreenHeight / 2f;
+            inViewSince = inView ? inViewSince ?? now : null;
+            if (SignFollower.Sign() is { } sign && sign.Contains("lever down") && sign.EndsWith(" P"))
+                when = inViewSince is { } since ? $"{now - since:F2}" : "never";
+        });
+        using var lesson = run;
+        Assert.True(when != null, $"no stop for the bay was asked:\n{Show(player)}");
+        Assert.True(when != "never" && double.Parse(when, System.Globalization.CultureInfo.InvariantCulture) >= 3.0,
+            $"the bay was in the windscreen for {when} s when the stop for it was asked");
+    }
 }

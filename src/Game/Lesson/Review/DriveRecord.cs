@@ -5,13 +5,15 @@ using Assets.Scripts;
 /// The lesson's timeline, for the review: the car's pose and speed ten times a second, the lever's gear changes,
 /// each hint the guide shows, and each rule event with its time, place, end-panel line and points (the rules tell
 /// it as they apply; a speeding run is one event from its start to its end with its total). Its stores are made
-/// for a long lesson before the first frame and double when full, so a running lesson allocates nothing here.
+/// for a long lesson before the first frame (the marks double when full, the poses of a drive longer than twenty
+/// minutes thin out), so a running lesson allocates nothing here.
 /// Its report section is "review".
 /// </summary>
 public class DriveRecord : Behaviour, IReportSection
 {
     public const float SampleInterval = 0.1f;
-    const int SampleCapacity = 6000;
+    // Twenty minutes of poses, longer than any lesson is driven; a longer drive thins them instead of growing.
+    const int SampleCapacity = 12_000;
     const int MarkCapacity = 128;
     // Displayed speed per unit of body speed, as the speedometer reads it.
     const float DisplayFactor = 15f;
@@ -43,6 +45,7 @@ public class DriveRecord : Behaviour, IReportSection
     GameObject _endPanel = null!;
     float _startTime;
     float _nextSample;
+    float _interval = SampleInterval;
     GuideGear? _gear;
     string? _hint;
     // The open speeding run: its event's index, or where and when the car went over the limit before it cost a point.
@@ -120,9 +123,11 @@ public class DriveRecord : Behaviour, IReportSection
         _latest = Pose(t);
         if (t >= _nextSample)
         {
-            Add(ref _samples, ref _sampleCount, _latest);
+            // One slot stays spare, for the last frame's pose.
+            if (_sampleCount + 2 >= _samples.Length) Thin();
+            _samples[_sampleCount++] = _latest;
             // On time, not on frames: a slow frame takes one pose and the cadence goes on from the clock.
-            while (_nextSample <= t) _nextSample += SampleInterval;
+            while (_nextSample <= t) _nextSample += _interval;
         }
         if (endTime == 0f && _endPanel.activeInHierarchy) endTime = MathF.Max(t, float.Epsilon);
     }
@@ -186,6 +191,15 @@ public class DriveRecord : Behaviour, IReportSection
         : _shifting.reverseMode ? GuideGear.Reverse
         : _shifting.parkingMode ? GuideGear.Park
         : null;
+
+    /// <summary>Every other pose goes and the cadence halves: the path of a very long drive stays in its store.</summary>
+    void Thin()
+    {
+        var kept = 0;
+        for (var i = 0; i < _sampleCount; i += 2) _samples[kept++] = _samples[i];
+        _sampleCount = kept;
+        _interval *= 2f;
+    }
 
     PoseSample Pose(float t)
     {

@@ -134,10 +134,7 @@ public class ReviewScreen : Behaviour
         {
             var label = new GameObject("Points", marker.transform);
             var rect = label.AddComponent<RectTransform>();
-            rect.SetAnchors(new Vector2(0.5f, 1f));
-            rect.pivot = new Vector2(0.5f, 0f);
-            rect.anchoredPosition = new Vector2(0f, 2f);
-            rect.sizeDelta = new Vector2(70f, 26f);
+            rect.sizeDelta = new Vector2(60f, 26f);
             var text = label.AddComponent<Text>();
             text.text = "-" + e.Points.ToString(System.Globalization.CultureInfo.InvariantCulture);
             text.fontSize = 20f;
@@ -214,7 +211,11 @@ public class ReviewScreen : Behaviour
         turned = turn;
         _laidOut = true;
         foreach (var piece in pieces) Place(piece);
-        foreach (var (_, _, place) in _shown) Place(place);
+        for (var i = 0; i < _shown.Count; i++)
+        {
+            Place(_shown[i].place);
+            PlacePoints(_shown[i].marker, i % 2 == 0);
+        }
         if (selected >= 0) Place(_shown[selected].place with { Rect = selection });
         if (_record != null)
         {
@@ -222,6 +223,18 @@ public class ReviewScreen : Behaviour
             for (var i = 0; i < poses.Length && i < path.points.Count; i++) path.points[i] = Fraction(poses[i].Position.X, poses[i].Position.Z);
         }
         PlaceRows(listHeight);
+    }
+
+    /// <summary>An event's points on one side of its marker or the other, across the road: events in a row (a
+    /// kerb and the bump after it) keep their points apart, whichever way the map is turned.</summary>
+    void PlacePoints(GameObject marker, bool first)
+    {
+        if (marker.transform.Find("Points")?.GetComponent<RectTransform>() is not { } rect) return;
+        var side = first ? 1f : 0f;
+        rect.SetAnchors(turned ? new Vector2(0.5f, side) : new Vector2(side, 0.5f));
+        rect.pivot = turned ? new Vector2(0.5f, 1f - side) : new Vector2(1f - side, 0.5f);
+        rect.anchoredPosition = turned ? new Vector2(0f, first ? 2f : -2f) : new Vector2(first ? 3f : -3f, 0f);
+        rect.GetComponent<Text>()!.alignment = turned ? TextAnchor.MiddleCenter : first ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
     }
 
     /// <summary>The map's scale in the area (reference pixels a unit), and whether it is turned to get it.</summary>

@@ -65,8 +65,9 @@ public static class LessonCanvasBuilder
         UiBuilder.Label(UiBuilder.Element("Caption", panel, TopLeft, new Vector2(16, -8), new Vector2(320, 32)),
             "Tasks", 24, Palette.HudAccent, TextAnchor.MiddleLeft);
         for (var i = 0; i < tasks.Count; i++)
-            UiBuilder.Label(UiBuilder.Element($"Task{i + 1}", panel, TopLeft, new Vector2(16, -44 - 34 * i), new Vector2(330, 32)),
-                "- " + tasks[i], 21, Palette.HudInk, TextAnchor.MiddleLeft);
+            // Clear of the tick beside the row, so a task's text grown to a larger size never runs under it.
+            UiBuilder.Label(UiBuilder.Element($"Task{i + 1}", panel, TopLeft, new Vector2(16, -44 - 34 * i), new Vector2(272, 32)),
+                "- " + tasks[i], 19, Palette.HudInk, TextAnchor.MiddleLeft);
     }
 
     /// <summary>A marker beside each of the three task rows; its animation, switched on when the slot's task is
