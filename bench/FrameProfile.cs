@@ -119,13 +119,17 @@ public static class FrameProfile
         public void Reset()
         {
             _stages.Clear();
+            _stageBytes.Clear();
             foreach (var ticks in _ticks.Values) Array.Clear(ticks);
+            foreach (var bytes in _bytes.Values) Array.Clear(bytes);
         }
 
         public void Run(float frameSeconds)
         {
             var t = Stopwatch.GetTimestamp();
             var start = t;
+            _markBytes = GC.GetAllocatedBytesForCurrentThread();
+            var startBytes = _markBytes;
             var fixedSteps = _clock.BeginFrame(frameSeconds);
             _advanceLoads();
             _runPosted();
@@ -158,9 +162,20 @@ public static class FrameProfile
             _removeDestroyed();
             t = Mark("render, end of frame, removal", t);
             _stages["(whole frame)"] = _stages.GetValueOrDefault("(whole frame)") + (t - start);
+            _stageBytes["(whole frame)"] = _stageBytes.GetValueOrDefault("(whole frame)") + (GC.GetAllocatedBytesForCurrentThread() - startBytes);
         }
 
-        long Mark(string stage, long from) => Mark(stage, from, Stopwatch.GetTimestamp());
+        long Mark(string stage, long from)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            _stageBytes[stage] = _stageBytes.GetValueOrDefault(stage) + (bytes - _markBytes);
+            _markBytes = bytes;
+            return Mark(stage, from, Stopwatch.GetTimestamp());
+        }
+
+        /// <summary>Bytes this thread allocated by stage, counted from one stage's mark to the next.</summary>
+        readonly Dictionary<string, long> _stageBytes = new();
+        long _markBytes;
 
         long Mark(string stage, long from, long to)
         {
@@ -172,20 +187,24 @@ public static class FrameProfile
         {
             // Ticks by place in the list, summed by type when printed: a dictionary per call would be most of what it times.
             if (!_ticks.TryGetValue(hook, out var ticks) || ticks.Length < list.Count) _ticks[hook] = ticks = Grown(ticks, list.Count);
+            if (!_bytes.TryGetValue(hook, out var bytes) || bytes.Length < list.Count) _bytes[hook] = bytes = Grown(bytes, list.Count);
             var count = list.Count;
             for (var i = 0; i < count; i++)
             {
                 var b = list[i];
                 if (!b.isLive || !b.hasStarted || b.isDestroyed) continue;
+                var b0 = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
                 try { run(b); }
                 catch (Exception e) { Kerbside.Engine.Debug.LogException(e, b); }
                 ticks[i] += Stopwatch.GetTimestamp() - t0;
+                bytes[i] += GC.GetAllocatedBytesForCurrentThread() - b0;
             }
             _lists[hook] = list;
         }
 
         readonly Dictionary<string, long[]> _ticks = new();
+        readonly Dictionary<string, long[]> _bytes = new();
         readonly Dictionary<string, List<Behaviour>> _lists = new();
 
         static long[] Grown(long[]? ticks, int count)
@@ -197,19 +216,22 @@ public static class FrameProfile
 
         public void Print(int frames)
         {
-            Console.WriteLine($"{"stage",-40}{"µs/frame",9}");
-            foreach (var (stage, ticks) in _stages) Console.WriteLine($"{stage,-40}{Us(ticks, frames),9:0.00}");
-            Console.WriteLine($"{"hook by type (stopwatch per call)",-40}{"µs/frame",9}{"calls",8}");
-            var byType = new Dictionary<(string hook, Type type), (long ticks, long calls)>();
+            Console.WriteLine($"{"stage",-40}{"µs/frame",9}{"B/frame",9}");
+            foreach (var (stage, ticks) in _stages)
+                Console.WriteLine(_stageBytes.TryGetValue(stage, out var bytes)
+                    ? $"{stage,-40}{Us(ticks, frames),9:0.00}{bytes / (double)frames,9:0.0}"
+                    : $"{stage,-40}{Us(ticks, frames),9:0.00}");
+            Console.WriteLine($"{"hook by type (stopwatch per call)",-40}{"µs/frame",9}{"calls",8}{"B/frame",9}");
+            var byType = new Dictionary<(string hook, Type type), (long ticks, long calls, long bytes)>();
             foreach (var (hook, list) in _lists)
                 for (var i = 0; i < list.Count; i++)
                 {
                     var key = (hook, list[i].GetType());
-                    var (sum, n) = byType.GetValueOrDefault(key);
-                    byType[key] = (sum + _ticks[hook][i], n + frames);
+                    var (sum, n, allocated) = byType.GetValueOrDefault(key);
+                    byType[key] = (sum + _ticks[hook][i], n + frames, allocated + _bytes[hook][i]);
                 }
-            foreach (var ((hook, type), (ticks, calls)) in byType.OrderByDescending(h => h.Value.ticks))
-                Console.WriteLine($"{hook + " " + type.Name,-40}{Us(ticks, frames),9:0.00}{calls / (double)frames,8:0.0}");
+            foreach (var ((hook, type), (ticks, calls, bytes)) in byType.OrderByDescending(h => h.Value.ticks))
+                Console.WriteLine($"{hook + " " + type.Name,-40}{Us(ticks, frames),9:0.00}{calls / (double)frames,8:0.0}{bytes / (double)frames,9:0.0}");
         }
     }
 }

@@ -138,7 +138,7 @@ internal sealed class CanvasPainter
         // The player's text size grows a label where its box has room, and never past the size it was made at.
         var made = MathF.Max(1f, text.fontSize * screenScale);
         var content = text.text;
-        _layout.Fit(content, made * Canvas.textScale, made, rect.width, rect.height, _width);
+        _layout.Fit(content, text.WantedSize(screenScale), made, rect.width, rect.height, _width);
         var size = _layout.Size;
         var lines = _layout.Lines;
         var lineHeight = size * TextLayout.LineSpacing;

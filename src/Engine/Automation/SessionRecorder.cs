@@ -20,6 +20,7 @@ public sealed class SessionRecorder
     bool _full;
     int _levelFrame;
     string _scene = "";
+    InputRecord? _last;
 
     SessionRecorder(Runtime runtime, SessionRecording recording)
     {
@@ -62,7 +63,12 @@ public sealed class SessionRecorder
 
     internal void Delivered(InputRecord record)
     {
-        if (!_full) _recording.Input.Add((Frame, record));
+        // A window tells the pointer's state every frame: the same pointer or steer record again, with nothing
+        // between, changes nothing and is not kept (a key's press is, since each one counts).
+        var repeat = _last == record && record.Kind is InputRecordKind.PointerDown or InputRecordKind.PointerUp
+            or InputRecordKind.Steer or InputRecordKind.SteerRelease;
+        _last = record;
+        if (!_full && !repeat) _recording.Input.Add((Frame, record));
     }
 
     // The frame running, or about to: its length is the last one noted.

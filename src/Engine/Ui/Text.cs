@@ -18,6 +18,14 @@ public sealed class Text : Graphic
     public float fontSize = 24f;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
 
+    /// <summary>Labels at least this large (in reference pixels: titles, the lesson's result) are read at a glance;
+    /// the player's text size leaves them as they are, so they do not grow over the HUD.</summary>
+    public const float LargeSize = 48f;
+
+    /// <summary>The size the label would like to be drawn at, in screen pixels, before it is fitted to its box: its
+    /// own, grown by the player's text size unless it is large already.</summary>
+    public float WantedSize(float screenScale) => fontSize * screenScale * (fontSize >= LargeSize ? 1f : Canvas.textScale);
+
     /// <summary>Where the label may draw, in screen pixels: its rect, and inside the panel it lies on (a parent with
     /// an image), so that text grown to the player's size never spills off its panel.</summary>
     public Rect GetLayoutRect()

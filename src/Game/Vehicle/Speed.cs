@@ -25,6 +25,18 @@ public class Speed : Behaviour
     float _overLimitSeconds;
     DriveRecord? _record;
 
+    // The numbers the dial shows, written once rather than every frame.
+    static readonly string[] Numbers = Written(300);
+
+    static string[] Written(int count)
+    {
+        var numbers = new string[count];
+        for (var n = 0; n < count; n++) numbers[n] = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return numbers;
+    }
+
+    static string Number(int n) => (uint)n < Numbers.Length ? Numbers[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     protected override void Start()
     {
         car = GameObject.FindWithTag(Tags.PlayerCar)!;
@@ -49,7 +61,7 @@ public class Speed : Behaviour
         if (currentSpeed > SpeedTask && score != null) score.proceedStraight = true;
         PointNeedle(speedIndicator, 130 - 3 * currentSpeed);
         PointNeedle(shiftIndicator, BandAngle(currentSpeed));
-        speed.text = currentSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        speed.text = Number(currentSpeed);
         SpeedLimit();
     }
 

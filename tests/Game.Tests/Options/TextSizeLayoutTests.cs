@@ -53,7 +53,7 @@ public sealed class TextSizeLayoutTests
                     if (go.GetComponent<Text>() is not { text.Length: > 0 } text || text.rectTransform is not { } rect) continue;
                     var box = text.GetLayoutRect();
                     var made = text.fontSize * rect.screenScale;
-                    layout.Fit(text.text, made * Canvas.textScale, made, box.width, box.height, measure);
+                    layout.Fit(text.text, text.WantedSize(rect.screenScale), made, box.width, box.height, measure);
                     if (!layout.Fits)
                         yield return $"{w} x {h}: {go.transform.GetPath()} \"{text.text}\" is cut: {layout.Lines.Count} lines " +
                             $"{layout.BlockHeight:0} high, {layout.WidestLine:0} wide, in {Sight.Show(box)}";
@@ -107,7 +107,7 @@ public sealed class TextSizeLayoutTests
             if (go.GetComponent<Text>() is not { text.Length: > 0 } text || text.rectTransform is not { } rect) continue;
             var box = text.GetLayoutRect();
             var made = text.fontSize * rect.screenScale;
-            layout.Fit(text.text, made * Canvas.textScale, made, box.width, box.height, measure);
+            layout.Fit(text.text, text.WantedSize(rect.screenScale), made, box.width, box.height, measure);
             Assert.True(layout.Fits, $"level {level} at {width} x {height}: {go.transform.GetPath()} \"{text.text}\" is cut: " +
                 $"{layout.Lines.Count} lines {layout.BlockHeight:0} high, {layout.WidestLine:0} wide, in {Sight.Show(box)}");
             labels++;
