@@ -191,11 +191,21 @@ internal sealed class CanvasSystem : IRuntimeSystem
 
     static void Raise(GameObject go, EventTriggerType kind, PointerEventData data)
     {
-        var triggers = new List<EventTrigger>();
+        // A held finger drags every frame: the list is kept, unless a listener raises another event meanwhile.
+        var triggers = _spareTriggers ?? new List<EventTrigger>();
+        _spareTriggers = null;
         go.GetComponents(triggers);
         foreach (var trigger in triggers)
-            if (trigger.isActiveAndEnabled) Guard(trigger, () => trigger.Raise(kind, data));
+        {
+            if (!trigger.isActiveAndEnabled) continue;
+            try { trigger.Raise(kind, data); }
+            catch (Exception e) { Debug.LogException(e, trigger); }
+        }
+        triggers.Clear();
+        _spareTriggers = triggers;
     }
+
+    [ThreadStatic] static List<EventTrigger>? _spareTriggers;
 
     // A listener that throws is reported and does not stop the frame.
     static void Guard(EngineObject context, Action action)

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Kerbside.Engine;
 
-/// <summary>What a pointer event tells its listeners.</summary>
-public sealed class PointerEventData
+/// <summary>What a pointer event tells its listeners. A value, as a held finger raises one every frame.</summary>
+public readonly struct PointerEventData
 {
     public PointerEventData(Vector2 position, Vector2 delta)
     {

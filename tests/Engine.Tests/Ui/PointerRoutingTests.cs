@@ -1,3 +1,5 @@
+using Kerbside.Tests;
+
 namespace Kerbside.Engine.Tests.Ui;
 
 using Input = Kerbside.Engine.Input;
@@ -195,6 +197,26 @@ public class PointerRoutingTests
         f.feed.Push(TouchPhase.Canceled, new Vector2(150, 150));
         f.host.Step();
         Assert.Equal(new[] { "PointerDown@150", "PointerUp@150" }, heard);
+    }
+
+    [Fact]
+    public void A_finger_held_still_or_dragging_over_a_button_allocates_nothing_a_frame()
+    {
+        using var f = new Fixture(f => f.Button("Play", 100, 100, 400, 80));
+        f.Press(120, 110);
+        f.Press(140, 110);
+        var x = 140f;
+        // The feed's list of posted records has room for the one a frame after the first.
+        Assert.Equal(0, Allocations.Of(() =>
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                f.host.Step();
+                f.Press(x += 10f, 110);
+            }
+        }));
+        f.Release(x, 110);
+        Assert.Equal(new[] { "Play" }, f.clicks);
     }
 
     [Fact]

@@ -49,20 +49,43 @@ public static class GuideHints
     public const string BackToPassenger = "Wait: let the car reverse to the passenger";
     public const string UpBesidePassenger = "Swipe the lever up to stop beside the passenger";
 
-    public static string ToGate(int gate) => $"Keep the lever in drive: straight through GATE {gate}";
-    public static string MoveIntoLane(bool left, int gate) => left ? $"Move into the left lane for GATE {gate}: hold ←" : $"Move into the right lane for GATE {gate}: hold →";
-    public static string SlowForGate(int gate) => $"Swipe the lever down to slow down before GATE {gate}";
-    public static string UpToGate(int gate) => $"Swipe the lever up to drive through GATE {gate}";
-    public static string MissedGate(int gate) => $"Missed GATE {gate}: swipe the lever down to stop";
-    public static string DownToGate(int gate) => $"Swipe the lever down to reverse to GATE {gate}";
-    public static string BackThroughGate(int gate) => $"Wait: let the car reverse through GATE {gate}";
+    public static string ToGate(int gate) => Of(ToGates, ToGateText, gate);
+    public static string MoveIntoLane(bool left, int gate) => left ? Of(IntoLeftLanes, IntoLeftLaneText, gate) : Of(IntoRightLanes, IntoRightLaneText, gate);
+    public static string SlowForGate(int gate) => Of(SlowForGates, SlowForGateText, gate);
+    public static string UpToGate(int gate) => Of(UpToGates, UpToGateText, gate);
+    public static string MissedGate(int gate) => Of(MissedGates, MissedGateText, gate);
+    public static string DownToGate(int gate) => Of(DownToGates, DownToGateText, gate);
+    public static string BackThroughGate(int gate) => Of(BackThroughGates, BackThroughGateText, gate);
+
+    // The guide asks for its text every frame: a gate's texts are written once, for as many gates as a lesson has.
+    const int WrittenGates = 20;
+    static readonly Func<int, string> ToGateText = g => $"Keep the lever in drive: straight through GATE {g}";
+    static readonly Func<int, string> IntoLeftLaneText = g => $"Move into the left lane for GATE {g}: hold ←";
+    static readonly Func<int, string> IntoRightLaneText = g => $"Move into the right lane for GATE {g}: hold →";
+    static readonly Func<int, string> SlowForGateText = g => $"Swipe the lever down to slow down before GATE {g}";
+    static readonly Func<int, string> UpToGateText = g => $"Swipe the lever up to drive through GATE {g}";
+    static readonly Func<int, string> MissedGateText = g => $"Missed GATE {g}: swipe the lever down to stop";
+    static readonly Func<int, string> DownToGateText = g => $"Swipe the lever down to reverse to GATE {g}";
+    static readonly Func<int, string> BackThroughGateText = g => $"Wait: let the car reverse through GATE {g}";
+    static readonly string[] ToGates = Written(ToGateText), IntoLeftLanes = Written(IntoLeftLaneText),
+        IntoRightLanes = Written(IntoRightLaneText), SlowForGates = Written(SlowForGateText), UpToGates = Written(UpToGateText),
+        MissedGates = Written(MissedGateText), DownToGates = Written(DownToGateText), BackThroughGates = Written(BackThroughGateText);
+
+    static string[] Written(Func<int, string> text)
+    {
+        var texts = new string[WrittenGates];
+        for (var g = 0; g < WrittenGates; g++) texts[g] = text(g);
+        return texts;
+    }
+
+    static string Of(string[] written, Func<int, string> text, int gate) => (uint)gate < written.Length ? written[gate] : text(gate);
 
     public const string Continue = "Tap Continue for the next lesson";
     public const string TryAgain = "Tap Try again to have another go";
 
     /// <summary>A text that only says to keep going: it is done once there is something else to do.</summary>
-    public static bool KeepGoing(string text) => text.StartsWith("Keep the lever in drive");
+    public static bool KeepGoing(string text) => text.StartsWith("Keep the lever in drive", StringComparison.Ordinal);
 
     /// <summary>The text asks for a turn held on the key it names until the sign changes: +1 → (right), −1 ← (left), 0 none.</summary>
-    public static int HeldTurn(string text) => text.Contains("hold →") ? 1 : text.Contains("hold ←") ? -1 : 0;
+    public static int HeldTurn(string text) => text.Contains("hold →", StringComparison.Ordinal) ? 1 : text.Contains("hold ←", StringComparison.Ordinal) ? -1 : 0;
 }

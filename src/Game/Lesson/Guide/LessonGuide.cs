@@ -117,7 +117,7 @@ public class LessonGuide : Behaviour
     /// said to keep going gives way to something to do.</summary>
     bool TaskOver(in GuideSituation s, string? wanted) =>
         s.Gear != _shownGear || s.Stage != _shownStage || s.Light is { } light && _shownGreen is { } green && light.Green != green
-        || hint!.StartsWith("Wait") || GuideHints.HeldTurn(hint) != 0
+        || hint!.StartsWith("Wait", StringComparison.Ordinal) || GuideHints.HeldTurn(hint) != 0
         || hint == GuideHints.StopTurning && _turnedSince && MathF.Abs(s.YawRate) < SettledYaw
         || GuideHints.KeepGoing(hint) && wanted != null && !GuideHints.KeepGoing(wanted);
 
