@@ -25,7 +25,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
 
     public DesktopAudio(Runtime runtime)
     {
-        Rl.InitAudioDevice();
+        QuietStartUp.Run(Rl.InitAudioDevice);
         _ready = Rl.IsAudioDeviceReady();
         if (!_ready)
         {

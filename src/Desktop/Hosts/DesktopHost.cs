@@ -34,8 +34,8 @@ internal sealed class DesktopHost : IDisposable
         _options = options;
         _scriptFrameSeconds = 1f / (options.Fps ?? LaunchOptions.DefaultFps);
         _windowOptions = new WindowOptions(options);
-        runtime.ScreenWidth = Rl.GetScreenWidth();
-        runtime.ScreenHeight = Rl.GetScreenHeight();
+        runtime.ScreenWidth = Rl.GetRenderWidth();
+        runtime.ScreenHeight = Rl.GetRenderHeight();
         _run = new GameRun(runtime, options);
         _renderer = new SceneRenderer();
         _audio = new DesktopAudio(runtime);
@@ -106,8 +106,10 @@ internal sealed class DesktopHost : IDisposable
             // Read every frame, so that what happened while paused or under a script is not played later.
             var input = _raylib.Read();
             var runtime = _run.Runtime;
-            runtime.ScreenWidth = Math.Max(1, Rl.GetScreenWidth());
-            runtime.ScreenHeight = Math.Max(1, Rl.GetScreenHeight());
+            // What is drawn on: in full screen raylib keeps the window's old size as the screen's, while the picture
+            // (and the mouse) span the whole display, so the canvas is laid out on the picture's size.
+            runtime.ScreenWidth = Math.Max(1, Rl.GetRenderWidth());
+            runtime.ScreenHeight = Math.Max(1, Rl.GetRenderHeight());
             if (runtime.TakeBreakRequest()) PauseMenu.Instance?.Open();
             var paused = PauseMenu.Instance?.IsOpen == true;
             if (paused != _audioHeld)

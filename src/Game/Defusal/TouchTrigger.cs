@@ -16,6 +16,7 @@ public class TouchTrigger : Behaviour
     public GameObject? swipeAnimation;
     SoundManager soundManager = null!;
     AnimationScript? _sequence;
+    GameObject? _turnHint;
     float touchingTime;
     bool isScrews;
     bool isTest = true;
@@ -24,6 +25,7 @@ public class TouchTrigger : Behaviour
     {
         soundManager = FindObjectOfType<SoundManager>()!;
         _sequence = FindObjectOfType<AnimationScript>();
+        _turnHint = FindObjectOfType<CutSwipe>()?.RotateTheBomb;
         playGame.SetActive(true);
         // The level before may have ended in slow motion.
         Time.timeScale = 1f;
@@ -38,6 +40,7 @@ public class TouchTrigger : Behaviour
             Hide(coverTutorial);
             Hide(swipeAnimation);
             Hide(playGame);
+            Hide(_turnHint);
             return;
         }
         var touching = Input.touchCount > 0;

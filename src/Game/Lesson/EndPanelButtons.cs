@@ -25,6 +25,7 @@ public class EndPanelButtons : Behaviour
 
     DrivingScore _score = null!;
     Car _car = null!;
+    Shifting _shifting = null!;
     GameObject _panel = null!;
     Transform _canvas = null!;
     GameObject[] _medals = [];
@@ -57,6 +58,7 @@ public class EndPanelButtons : Behaviour
         _lastMistakeRow = _mistakes[^1];
         _score = FindObjectOfType<DrivingScore>()!;
         _car = FindObjectOfType<Car>()!;
+        _shifting = FindObjectOfType<Shifting>()!;
         _storedMoney = MoneyTotal.Read();
         // The total as it stands, until a medal adds this lesson's money to it.
         moneyTotal.text = Decimal(_storedMoney);
@@ -89,10 +91,13 @@ public class EndPanelButtons : Behaviour
         if (_panel.activeInHierarchy) ClearAroundThePanel();
     }
 
-    /// <summary>Puts away every HUD element the panel overlaps; the full-screen results, which it closes over
-    /// whole, stay as the lesson's state has them.</summary>
+    /// <summary>Puts away every HUD element the panel overlaps, and the steering box and its hint, which have
+    /// nothing left to steer; the full-screen results, which it closes over whole, stay as the lesson's state has
+    /// them.</summary>
     void ClearAroundThePanel()
     {
+        _car.joystick_.SetActive(false);
+        if (_shifting.swipeTutorial != null) _shifting.swipeTutorial.SetActive(false);
         var panel = _panel.GetComponent<RectTransform>()!.GetScreenRect();
         foreach (var child in _canvas.children)
         {

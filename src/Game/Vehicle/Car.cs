@@ -36,7 +36,7 @@ public partial class Car : Behaviour
     public GameObject coneCrash = null!;
     DriveRecord? _record;
 
-    float H => SteeringFeel.WithSensitivity(joystick.Horizontal);
+    float H => SteeringFeel.WithSensitivity(SteeringFeel.Axis(joystick));
 
     protected override void Start()
     {

@@ -99,7 +99,7 @@ public sealed class DefusalLevelTests : IDisposable
         Assert.Equal("00:00", DefusalDriver.Countdown);
         // BOOM! alone: the hint of the step left undone goes with the level's end.
         _host.Step(10);
-        Assert.All(new[] { DefusalParts.PlayPrompt, DefusalParts.SwipeHint, DefusalParts.ScrewHint, DefusalParts.CoverHint },
+        Assert.All(new[] { DefusalParts.PlayPrompt, DefusalParts.SwipeHint, DefusalParts.ScrewHint, DefusalParts.CoverHint, DefusalParts.BombTurner },
             hint => Assert.False(DefusalDriver.Shown(hint), $"{hint} shows under BOOM!"));
 
         Leave(DefusalParts.TryAgain);

@@ -82,7 +82,9 @@ public sealed class EndPanelTests
             var under = Kerbside.Game.Tests.Vehicle.Sight.Inside(panel, at);
             Assert.True(under || !Kerbside.Game.Tests.Vehicle.Sight.Overlap(at, panel), $"{child.name} at {Kerbside.Game.Tests.Vehicle.Sight.Show(at)} peeks out from under the end panel at {Kerbside.Game.Tests.Vehicle.Sight.Show(panel)}");
         }
-        // The panel's own button is there to go on.
+        // Nothing is left to steer, and the panel's own button is there to go on.
+        Assert.False(lesson.CanvasChild(CanvasParts.Joystick).activeInHierarchy);
+        Assert.False(lesson.CanvasChild(Kerbside.Game.Levels.Building.LessonCanvasBuilder.SwipeHint).activeInHierarchy);
         Assert.True(lesson.CanvasChild(CanvasParts.TryAgain).activeInHierarchy || lesson.CanvasChild(CanvasParts.Continue).activeInHierarchy);
     }
 

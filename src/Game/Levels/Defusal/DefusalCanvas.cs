@@ -70,7 +70,8 @@ public static class DefusalCanvas
         // Low on the screen, so that the crowd and the confetti or the blast stay in view above it.
         var screen = UiBuilder.Fill(name, canvas);
         var panel = UiBuilder.Element("Panel", screen, Bottom, new Vector2(0, 80), new Vector2(600, 250));
-        UiBuilder.Image(panel, new Color(0.1f, 0.12f, 0.16f, 0.92f), raycastTarget: true);
+        // Opaque: the bomb's clock and the table do not show through the ending's words.
+        UiBuilder.Image(panel, new Color(0.1f, 0.12f, 0.16f), raycastTarget: true);
         UiBuilder.Label(UiBuilder.Element("Heading", panel, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(580, 80)), heading, 60, colour);
         UiBuilder.Label(UiBuilder.Element("Line", panel, new Vector2(0.5f, 1f), new Vector2(0, -98), new Vector2(580, 44)), line, 28, Palette.HudInk);
         var buttonObject = UiBuilder.Element(buttonName, panel, Bottom, new Vector2(0, 22), new Vector2(280, 70));
