@@ -163,7 +163,8 @@ public class Customer : Behaviour
         body.drag = ArrivalDrag;
         Carrying = false;
         // The last drop-off holds the car in the bay frame after frame: it is one event, while its marker is out.
-        if (Exists(Clone)) _record?.Rule(RuleKind.DropOff, DropOffText, 0);
+        // A lesson without a passenger has only the bay's marker, and the bay records itself.
+        if (IsInstructorLevel && Exists(Clone)) _record?.Rule(RuleKind.DropOff, DropOffText, 0);
         Destroy(Clone);
         if (totalcycle != levelCounter)
         {

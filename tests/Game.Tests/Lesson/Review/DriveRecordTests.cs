@@ -78,6 +78,17 @@ public sealed class DriveRecordTests
         return path.Length == 1 ? Vector2.Distance(point, path[0]) : best;
     }
 
+    [Theory]
+    [InlineData("first-drive-win.json", "Bay")]
+    [InlineData("stop-on-red-win.json", "Bay")]
+    [InlineData("first-passenger-win.json", "Bay,PickUp,DropOff")]
+    public void A_passenger_is_recorded_only_in_a_lesson_that_has_one(string script, string expected)
+    {
+        var kinds = PlayedLesson(script)["events"]!.AsArray().Select(e => (string)e!["kind"]!)
+            .Where(k => k is nameof(RuleKind.PickUp) or nameof(RuleKind.DropOff) or nameof(RuleKind.Bay)).Distinct();
+        Assert.Equal(expected.Split(',').Order(), kinds.Order());
+    }
+
     [Fact]
     public void Speeding_is_one_event_from_where_the_car_went_over_the_limit_to_where_it_came_back()
     {
