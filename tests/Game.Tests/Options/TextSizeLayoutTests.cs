@@ -67,6 +67,52 @@ public sealed class TextSizeLayoutTests
         }
     }
 
+    /// <summary>Where a label's ink lies on screen, as the painter places its fitted lines in the box.</summary>
+    static Rect Ink(Text text, Rect box, TextLayout layout)
+    {
+        var (column, row) = ((int)text.alignment % 3, (int)text.alignment / 3);
+        var top = box.y + box.height - row * (box.height - layout.BlockHeight) / 2f;
+        var left = box.x + column * (box.width - layout.WidestLine) / 2f;
+        return new Rect(left, top - layout.BlockHeight, layout.WidestLine, layout.BlockHeight);
+    }
+
+    /// <summary>Every two labels shown now whose ink meets, on each window shape in turn; the grown text of one
+    /// box must not reach into another's, whichever panels they lie on.</summary>
+    static IEnumerable<string> TouchingLabels(Runtime runtime)
+    {
+        var layout = new TextLayout();
+        var measure = new TextWidth(FontMetrics.Game.Width);
+        var (width, height) = (runtime.ScreenWidth, runtime.ScreenHeight);
+        try
+        {
+            foreach (var (w, h) in Shapes)
+            {
+                runtime.ScreenWidth = w;
+                runtime.ScreenHeight = h;
+                var inks = new List<(string Name, Rect At)>();
+                foreach (var go in runtime.AllObjects())
+                {
+                    if (!go.activeInHierarchy || go.GetComponent<Text>() is not { enabled: true, text.Length: > 0 } text || text.rectTransform is not { } rect) continue;
+                    var box = text.GetLayoutRect();
+                    layout.Fit(text.text, text.WantedSize(rect.screenScale), text.fontSize * rect.screenScale, box.width, box.height, measure);
+                    inks.Add(($"{go.transform.GetPath()} \"{text.text}\"", Ink(text, box, layout)));
+                }
+                for (var i = 0; i < inks.Count; i++)
+                    for (var j = i + 1; j < inks.Count; j++)
+                    {
+                        var (a, b) = (inks[i].At, inks[j].At);
+                        if (a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height)
+                            yield return $"{w} x {h}: {inks[i].Name} touches {inks[j].Name}";
+                    }
+            }
+        }
+        finally
+        {
+            runtime.ScreenWidth = width;
+            runtime.ScreenHeight = height;
+        }
+    }
+
     [Theory]
     [MemberData(nameof(OutcomeScripts))]
     public void At_150_percent_no_label_is_cut_all_through_a_played_lesson_and_on_its_end_panel(string script)
@@ -82,11 +128,13 @@ public sealed class TextSizeLayoutTests
         {
             foreach (var line in CutLabels(run.Host.Runtime, shownOnly: true)) cut.Add(line);
             if (Ended()) break;
+            // Until the end panel closes over them, the lesson's result banner and the HUD share the screen.
+            foreach (var line in TouchingLabels(run.Host.Runtime)) cut.Add(line);
             nextLook += 0.5f;
         }
         Assert.True(Ended(), $"{script}: the end panel never showed");
         Assert.True(end > 1);
-        Assert.Empty(cut);
+        Assert.True(cut.Count == 0, string.Join("\n", cut));
     }
 
     [Theory]

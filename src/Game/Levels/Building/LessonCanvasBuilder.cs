@@ -150,7 +150,8 @@ public static class LessonCanvasBuilder
         {
             var full = UiBuilder.Fill(name, canvas);
             UiBuilder.Image(full, Palette.Veil);
-            UiBuilder.Label(UiBuilder.Element("Label", full, Centre, new Vector2(0, 60), new Vector2(900, 130)), text, 92, color);
+            full.AddComponent<ResultBanner>();
+            UiBuilder.Label(UiBuilder.Element("Label", full, Centre, Vector2.Zero, new Vector2(900, 130)), text, 92, color);
             full.SetActive(false);
         }
     }
