@@ -104,17 +104,7 @@ public static class ReportWriter
     public static void Write(string path, JsonObject report)
     {
         var json = report.ToJsonString(Indented);
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllText(path, json + "\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
-                                      or System.Security.SecurityException)
-        {
-            throw new IOException($"Cannot write the report to \"{path}\": {e.Message}", e);
-        }
+        OutputFile.Write(path, json, "report");
     }
 
     static JsonArray Analytics(Runtime runtime)

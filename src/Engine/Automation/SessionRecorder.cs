@@ -131,16 +131,6 @@ public sealed class SessionRecorder
         if (Encoding.UTF8.GetByteCount(text) > Script.MaxBytes)
             _runtime.Log.Write(LogLevel.Warning,
                 string.Create(CultureInfo.InvariantCulture, $"The recording {path} is larger than a script may be ({Script.MaxBytes} bytes): it is written, but cannot be played back."));
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllText(path, text + "\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
-                                      or System.Security.SecurityException)
-        {
-            throw new IOException($"Cannot write the recording to \"{path}\": {e.Message}", e);
-        }
+        OutputFile.Write(path, text, "recording");
     }
 }
