@@ -38,6 +38,10 @@ public static class GuideSteps
     // A lane change at a creep takes about this far along the road.
     const float LaneChangeRoom = 6f;
     const float LineSlack = 0.5f;
+    // Closer than this along the route to where a junction's turn begins, the turn is named as the junction's.
+    const float JunctionNear = 3f;
+    // Along a route a turn is asked for up to this speed; faster, the car is first slowed to a creep.
+    const float RouteSteerSpeed = 1.4f;
     const float LineWait = 3.5f;
     // Turning: the heading aimed at points at a spot on the line to be on this far ahead, at most this steep; a turn
     // is asked for once the heading is this far off, and ends when, with the turn the car has and the player's
@@ -79,7 +83,7 @@ public static class GuideSteps
         if (s.BackingAway && s.Gear != GuideGear.Drive) return s.Gear == GuideGear.Park ? BackAwayDown : BackAway;
         if (Light(s) is { } light) return light;
         if (Limit(s) is { } limit) return limit;
-        if (s.RouteLeads) return s.Gear switch { GuideGear.Park => Standing(s) ? DriveOn : WaitToSlow, GuideGear.Reverse => StopReversing, _ => FollowTheRoute };
+        if (s.RouteLeads) return s.Route is { } route ? FollowRoute(s, route) : s.Gear switch { GuideGear.Park => Standing(s) ? DriveOn : WaitToSlow, GuideGear.Reverse => StopReversing, _ => FollowTheRoute };
         var hint = s.Target switch
         {
             { Kind: GuideTargetKind.Bay } bay => Bay(s, bay),
@@ -132,7 +136,13 @@ public static class GuideSteps
     {
         // Where the car will be across the road by the time the player has let go.
         right -= s.Speed * MathF.Sin(s.Heading * Mathf.Deg2Rad) * LetGoSeconds;
-        var aim = Math.Clamp(MathF.Atan2(right, AimAhead) * Mathf.Rad2Deg, -SteepestAim, SteepestAim);
+        return TurnTo(s, Math.Clamp(MathF.Atan2(right, AimAhead) * Mathf.Rad2Deg, -SteepestAim, SteepestAim));
+    }
+
+    /// <summary>Which way to turn to head <paramref name="aim"/> degrees right of the road: +1 right, −1 left, 0
+    /// none; a turn asked for goes on until the heading, once the player has let go, will be the aim.</summary>
+    static int TurnTo(in GuideSituation s, float aim)
+    {
         var held = s.Shown is { } shown ? HeldTurn(shown) : 0;
         // While a turn is held, the car turns at least as fast as full lock turns it at this speed once the wheel is over.
         // The speed it will have by then: from a crawl the car gathers speed quickly.
@@ -172,6 +182,33 @@ public static class GuideSteps
         }
         if (turn != 0 && s.Speed > CreepSpeed && s.StopClearOfLines) return slowDown ?? SlowToCreep;
         return straight;
+    }
+
+    /// <summary>Round the block along the route, turn by turn: slowed to a creep before a junction, a turn held
+    /// while the route bends away and let go as the car comes to head along it, the lane kept between.</summary>
+    static string FollowRoute(in GuideSituation s, GuideRoute route)
+    {
+        switch (s.Gear)
+        {
+            case GuideGear.Park: return Standing(s) || s.Speed <= CrawlSpeed ? DriveOn : WaitToSlow;
+            case GuideGear.Reverse: return StopReversing;
+        }
+        if (s.Shown == StopTurning && MathF.Abs(s.YawRate) > TurnStart) return StopTurning;
+        var held = HeldTurn(s.Shown ?? "");
+        var turn = route.Turn;
+        // The turn is tried out at the speed the car has: as long as it is not fast, it is asked for at once.
+        if (held != 0 || turn != 0 && s.Speed <= RouteSteerSpeed)
+        {
+            if (turn == 0) return StopTurning;
+            if (held == turn) return s.Shown!;
+            if (route.TurnSide == turn && route.TurnIn <= JunctionNear) return turn > 0 ? TurnRightAtJunction : TurnLeftAtJunction;
+            if (MathF.Sign(route.Across) == turn && MathF.Abs(route.Across) > 3 * LinedUp) return turn > 0 ? NudgeRight : NudgeLeft;
+            return turn > 0 ? StraightenRight : StraightenLeft;
+        }
+        if (s.Speed <= CreepSpeed) return FollowTheRoute;
+        if (route.TurnIn <= JunctionNear + StoppingDistance(s.Speed)) return SlowForTurn;
+        // Out of line, the car is slowed to a creep, where a short turn of the wheel is a small one.
+        return turn != 0 || s.Speed > RouteSteerSpeed ? SlowToCreep : FollowTheRoute;
     }
 
     static string Bay(in GuideSituation s, GuideTarget bay)

@@ -1,0 +1,143 @@
+/// <summary>
+/// Tries a held turn out ahead, the way a player who does what the sign says will drive it, and says whether to
+/// turn now, go on turning, or stop: the player presses the key a moment after the text comes up and lets go a
+/// moment after it changes; the key's axis ramps and returns as the keys' own feel has it; the car turns with its
+/// speed and the axis. Each plan is scored by how far the car would stray from the line to be on, and how far off
+/// its heading it would end; the guide asks for the plan that scores best.
+/// </summary>
+public sealed class GuideTurnPlan
+{
+    /// <summary>The player's moment between a text coming up and the key going down or up.</summary>
+    public const float Reaction = 0.55f;
+    // Degrees a second of turn at full lock for each unit a second of speed, as the learner car turns.
+    const float FullLockYaw = 57f;
+    const float Step = 1f / 20f;
+    const float Horizon = 3f;
+    const float LongestHold = 2.6f;
+    const float HoldStep = 0.15f;
+    // A turn is begun only if it beats driving on without one by this much.
+    const float Worthwhile = 0.01f;
+    // Farther than this off the line the car is close to a kerb or a cone: straying there costs much more.
+    const float Clear = 0.12f;
+    const float HalfLength = 0.51f;
+    const float LookAhead = 1.2f;
+    // How fast drive gathers speed from a stand, and the speed at which it no longer does.
+    const float DrivePull = 0.55f;
+    const float DriveTop = 2.5f;
+
+    readonly Vector2[] _path = new Vector2[64];
+    int _count;
+    int _near;
+
+    /// <summary>The line to be on: points on the ground in the order driven.</summary>
+    public void Path(ReadOnlySpan<Vector2> points)
+    {
+        _count = Math.Min(points.Length, _path.Length);
+        points[.._count].CopyTo(_path);
+        _near = 0;
+    }
+
+    /// <summary>The turn to ask for now: +1 right, −1 left, 0 none (or, while one is held, let go now).</summary>
+    /// <param name="at">The car on the ground.</param>
+    /// <param name="heading">Its heading on the ground, degrees clockwise from +z.</param>
+    /// <param name="speed">Its speed forward, units a second.</param>
+    /// <param name="acceleration">How fast that grows.</param>
+    /// <param name="axis">The steering axis the car steers by now.</param>
+    /// <param name="held">The turn the sign asks to hold now (+1, −1) or 0.</param>
+    /// <param name="shownFor">How long the sign has shown its text.</param>
+    /// <param name="before">The turn the text before asked to hold, still held until the player reacts.</param>
+    /// <param name="scale">The player's steering sensitivity, as the keys' axis is scaled by it.</param>
+    public int Decide(Vector2 at, float heading, float speed, float acceleration, float axis, int held, float shownFor, int before, float scale = 1f)
+    {
+        if (_count < 2) return 0;
+        _near = NearestSegment(at, Math.Max(0, _near - 2), _count - 1);
+        // In drive the car gathers speed, at first quickly: what the speedometer shows climbing, or the pull of drive.
+        speed = MathF.Max(0f, speed);
+        var s = new Start(at, heading, speed, Math.Clamp(MathF.Max(acceleration, DrivePull * (1f - speed / DriveTop)), 0f, DrivePull), axis, scale);
+        var pressed = MathF.Max(0f, Reaction - shownFor);
+        if (held != 0)
+        {
+            // A turn asked for is given the player's moment to begin; then let go now, or after holding on longer.
+            if (shownFor < Reaction) return held;
+            var now = Cost(s, held, 0f, Reaction, 0, 0f);
+            for (var more = HoldStep; more <= LongestHold; more += HoldStep)
+                if (Cost(s, held, 0f, Reaction + more, 0, 0f) < now) return held;
+            return 0;
+        }
+        // The key of the text before goes up when the player reacts to this one.
+        var release = before != 0 ? pressed : 0f;
+        var straight = Cost(s, 0, 0f, 0f, before, release);
+        var (best, turn) = (straight - Worthwhile, 0);
+        var (later, _) = (float.MaxValue, 0);
+        foreach (var side in (ReadOnlySpan<int>)[1, -1])
+            for (var hold = Reaction; hold <= LongestHold; hold += HoldStep)
+            {
+                var cost = Cost(s, side, Reaction, Reaction + hold, before, release);
+                if (cost < best) (best, turn) = (cost, side);
+                later = MathF.Min(later, Cost(s, side, Reaction + 0.3f, Reaction + 0.3f + hold, before, release));
+            }
+        // Begun a little later it would go better: not yet.
+        return turn != 0 && later < best ? 0 : turn;
+    }
+
+    readonly record struct Start(Vector2 At, float Heading, float Speed, float Acceleration, float Axis, float Scale);
+
+    /// <summary>The score of a plan: the key toward <paramref name="side"/> down from <paramref name="down"/> to
+    /// <paramref name="up"/> seconds from now, the key <paramref name="before"/> held until <paramref name="beforeUp"/>.</summary>
+    float Cost(in Start s, int side, float down, float up, int before, float beforeUp)
+    {
+        var scale = s.Scale;
+        var key = s.Axis / scale;
+        var (at, heading, speed) = (s.At, s.Heading, s.Speed);
+        var near = _near;
+        var cost = 0f;
+        for (var t = 0f; t < Horizon; t += Step)
+        {
+            var target = t >= down && t < up ? side : t < beforeUp ? before : 0;
+            key = SteeringFeel.KeyAxis(key, target, Step);
+            var steer = Math.Clamp(key * scale, -1f, 1f);
+            heading += FullLockYaw * speed * steer * Step;
+            var rad = heading * Mathf.Deg2Rad;
+            at += new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * speed * Step;
+            speed += s.Acceleration * Step;
+            near = NearestSegment(at, near, Math.Min(_count - 1, near + 3));
+            var (off, askew) = Off(near, at, heading);
+            // The car's corners are what meet a kerb or a cone: its nose and its tail swing out either side.
+            var swing = HalfLength * MathF.Sin(askew);
+            var stray = MathF.Max(MathF.Abs(off + swing), MathF.Abs(off - swing)) - Clear;
+            cost += (off * off + (stray > 0f ? 50f * stray * stray : 0f)) * Step;
+        }
+        // Where it ends heading: off the line a little way on, and how far its heading is from the line's.
+        var (end, turned) = Off(near, at, heading);
+        var ahead = end + LookAhead * MathF.Sin(turned);
+        return cost + ahead * ahead + 0.3f * turned * turned;
+    }
+
+    /// <summary>How far the point lies off the path's segment (positive to its right), and the heading's difference
+    /// from the segment's in radians.</summary>
+    (float off, float heading) Off(int segment, Vector2 at, float heading)
+    {
+        var (a, b) = (_path[segment], _path[segment + 1]);
+        var d = Vector2.Normalize(b - a);
+        var v = at - a;
+        var off = d.X * v.Y - d.Y * v.X;
+        var along = MathF.Atan2(d.X, d.Y) * Mathf.Rad2Deg;
+        var diff = heading - along;
+        diff -= 360f * MathF.Round(diff / 360f);
+        return (-off, diff * Mathf.Deg2Rad);
+    }
+
+    int NearestSegment(Vector2 at, int from, int to)
+    {
+        var (best, gap) = (from, float.MaxValue);
+        for (var i = from; i < to; i++)
+        {
+            var (a, b) = (_path[i], _path[i + 1]);
+            var d = b - a;
+            var t = Math.Clamp(Vector2.Dot(at - a, d) / d.LengthSquared(), 0f, 1f);
+            var g = Vector2.DistanceSquared(a + d * t, at);
+            if (g < gap) (best, gap) = (i, g);
+        }
+        return best;
+    }
+}
