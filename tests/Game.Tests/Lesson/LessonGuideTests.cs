@@ -174,8 +174,8 @@ public sealed class LessonGuideTests
         lesson.Host.StepSeconds(LessonGuide.SteadySeconds);
         Assert.Equal(FollowTheRoute, Sign(lesson));
 
-        // Along the north cross street, heading west, in drive for longer than a stand would take to count.
-        lesson.Car.Root.transform.SetPositionAndRotation(new Vector3(-4f, LearnerCarBuilder.WheelRadius, 44f - RoadBuilder.LaneCentre),
+        // Along the north cross street, heading west in its lane, in drive for longer than a stand would take to count.
+        lesson.Car.Root.transform.SetPositionAndRotation(new Vector3(-2f, LearnerCarBuilder.WheelRadius, 44f + RoadBuilder.LaneCentre),
             Rotation.Euler(0f, -90f, 0f));
         lesson.Body.isKinematic = false;
         lesson.Host.StepSeconds(2f);

@@ -36,6 +36,8 @@ public readonly record struct GuideSituation
     /// <summary>A route lesson leads round the block, where the road ahead is not the way: the route on the car's
     /// screen and the arrows are.</summary>
     public bool RouteLeads { get; init; }
+    /// <summary>How far the middle of the right-hand lane of the street the lesson began on lies to the right of the car.</summary>
+    public float Lane { get; init; }
     /// <summary>Where a route lesson's route runs on from the car, while the route leads.</summary>
     public GuideRoute? Route { get; init; }
     /// <summary>A stop in park now would end with the car clear of every stop line, not standing on one.</summary>

@@ -41,7 +41,8 @@ public static class GuideSteps
     // Closer than this along the route to where a junction's turn begins, the turn is named as the junction's.
     const float JunctionNear = 3f;
     // Along a route a turn is asked for up to this speed; faster, the car is first slowed to a creep.
-    const float RouteSteerSpeed = 1.4f;
+    const float RouteSteerSpeed = 0.9f;
+
     const float LineWait = 3.5f;
     // Turning: the heading aimed at points at a spot on the line to be on this far ahead, at most this steep; a turn
     // is asked for once the heading is this far off, and ends when, with the turn the car has and the player's
@@ -200,6 +201,7 @@ public static class GuideSteps
         if (s.Shown == StopTurning && MathF.Abs(s.YawRate) > TurnStart) return StopTurning;
         var held = HeldTurn(s.Shown ?? "");
         var turn = route.Turn;
+        if (held == 0 && turn == GuideTurnPlan.SlowDown) return route.TurnIn <= JunctionNear + StoppingDistance(s.Speed) ? SlowForTurn : SlowToCreep;
         // The turn is tried out at the speed the car has: as long as it is not fast, it is asked for at once.
         if (held != 0 || turn != 0 && s.Speed <= RouteSteerSpeed)
         {
@@ -246,7 +248,8 @@ public static class GuideSteps
         return s.Gear switch
         {
             GuideGear.Drive when ahead < -PassengerReach => PassedPassenger,
-            GuideGear.Drive => ahead <= BesideStop(s.Speed) ? StopBesidePassenger : KeepLane(s, 0f, ToPassenger),
+            // In the right-hand lane, close enough to the pavement for the passenger to get in.
+            GuideGear.Drive => ahead <= BesideStop(s.Speed) ? StopBesidePassenger : KeepLane(s, s.Lane, ToPassenger),
             GuideGear.Park when !Standing(s) => WaitToStop,
             GuideGear.Park when ahead > PassengerReach => UpToPassenger,
             GuideGear.Park => ahead < -PassengerReach ? DownToPassenger : WaitForPassenger,

@@ -10,7 +10,7 @@ public sealed class GuideTurnPlan
     /// <summary>The player's moment between a text coming up and the key going down or up.</summary>
     public const float Reaction = 0.55f;
     // Degrees a second of turn at full lock for each unit a second of speed, as the learner car turns.
-    const float FullLockYaw = 57f;
+    const float FullLockYaw = 50f;
     const float Step = 1f / 20f;
     const float Horizon = 3f;
     const float LongestHold = 2.6f;
@@ -24,6 +24,11 @@ public sealed class GuideTurnPlan
     // How fast drive gathers speed from a stand, and the speed at which it no longer does.
     const float DrivePull = 0.55f;
     const float DriveTop = 2.5f;
+    // Park halves the speed about every 0.3 s; slower than the crawl the lever goes up again. Slowing is weighed
+    // only from this speed on.
+    const float ParkBrakeSeconds = 0.43f;
+    const float Crawl = 0.3f;
+    const float SlowFrom = 0.5f;
 
     readonly Vector2[] _path = new Vector2[64];
     int _count;
@@ -37,7 +42,11 @@ public sealed class GuideTurnPlan
         _near = 0;
     }
 
-    /// <summary>The turn to ask for now: +1 right, −1 left, 0 none (or, while one is held, let go now).</summary>
+    /// <summary>What <see cref="Decide"/> says when the lever should go down a moment to slow to a creep first.</summary>
+    public const int SlowDown = 2;
+
+    /// <summary>The turn to ask for now: +1 right, −1 left, 0 none (or, while one is held, let go now), or
+    /// <see cref="SlowDown"/>.</summary>
     /// <param name="at">The car on the ground.</param>
     /// <param name="heading">Its heading on the ground, degrees clockwise from +z.</param>
     /// <param name="speed">Its speed forward, units a second.</param>
@@ -77,15 +86,21 @@ public sealed class GuideTurnPlan
                 later = MathF.Min(later, Cost(s, side, Reaction + 0.3f, Reaction + 0.3f + hold, before, release));
             }
         // Begun a little later it would go better: not yet.
-        return turn != 0 && later < best ? 0 : turn;
+        if (turn != 0 && later < best) turn = 0;
+        // Fast, slowing to a creep first may go better still: the wheel stays where it is in park.
+        if (speed > SlowFrom && Cost(s, 0, 0f, 0f, before, release, slow: true) < (turn == 0 ? straight : best) - Worthwhile) return SlowDown;
+        return turn;
     }
 
     readonly record struct Start(Vector2 At, float Heading, float Speed, float Acceleration, float Axis, float Scale);
 
     /// <summary>The score of a plan: the key toward <paramref name="side"/> down from <paramref name="down"/> to
     /// <paramref name="up"/> seconds from now, the key <paramref name="before"/> held until <paramref name="beforeUp"/>.</summary>
-    float Cost(in Start s, int side, float down, float up, int before, float beforeUp)
+    float Cost(in Start s, int side, float down, float up, int before, float beforeUp, bool slow = false)
     {
+        // Slowed: in park from the player's moment on, until down to a crawl and the lever is up again.
+        var (parkedAt, parked, steer) = (slow ? Reaction : float.MaxValue, false, 0f);
+        var driveAt = float.MaxValue;
         var scale = s.Scale;
         var key = s.Axis / scale;
         var (at, heading, speed) = (s.At, s.Heading, s.Speed);
@@ -95,11 +110,18 @@ public sealed class GuideTurnPlan
         {
             var target = t >= down && t < up ? side : t < beforeUp ? before : 0;
             key = SteeringFeel.KeyAxis(key, target, Step);
-            var steer = Math.Clamp(key * scale, -1f, 1f);
+            if (t >= parkedAt && t < driveAt) parked = true;
+            else if (t >= driveAt) parked = false;
+            if (!parked) steer = Math.Clamp(key * scale, -1f, 1f);
             heading += FullLockYaw * speed * steer * Step;
             var rad = heading * Mathf.Deg2Rad;
             at += new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * speed * Step;
-            speed += s.Acceleration * Step;
+            if (parked)
+            {
+                speed *= MathF.Exp(-Step / ParkBrakeSeconds);
+                if (speed <= Crawl && driveAt == float.MaxValue) driveAt = t + Reaction;
+            }
+            else speed += s.Acceleration * Step;
             near = NearestSegment(at, near, Math.Min(_count - 1, near + 3));
             var (off, askew) = Off(near, at, heading);
             // The car's corners are what meet a kerb or a cone: its nose and its tail swing out either side.

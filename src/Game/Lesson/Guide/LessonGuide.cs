@@ -199,6 +199,7 @@ public class LessonGuide : Behaviour
             Speeding = _slowdown is { activeInHierarchy: true },
             RouteLeads = RouteLeads(target),
             Route = RouteLeads(target) ? Route() : null,
+            Lane = Vector3.Dot(_start - _body.position, _roadRight),
             Target = target,
             After = After(target),
             Light = Light(),
