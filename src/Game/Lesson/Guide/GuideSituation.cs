@@ -38,6 +38,9 @@ public readonly record struct GuideSituation
     public bool RouteLeads { get; init; }
     /// <summary>How far the middle of the right-hand lane of the street the lesson began on lies to the right of the car.</summary>
     public float Lane { get; init; }
+    /// <summary>In drive, what tries a turn out ahead the way the player will drive it; none where the guide only
+    /// looks at the heading.</summary>
+    public GuideTurnPlan? Plan { get; init; }
     /// <summary>Where a route lesson's route runs on from the car, while the route leads.</summary>
     public GuideRoute? Route { get; init; }
     /// <summary>A stop in park now would end with the car clear of every stop line, not standing on one.</summary>

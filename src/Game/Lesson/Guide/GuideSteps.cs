@@ -30,6 +30,8 @@ public static class GuideSteps
     // The stop before the bay ends about this far before the bay's middle; from there the car creeps in, turning.
     const float BayStop = 4f;
     const float BayPassed = 0.9f;
+    // Into the bay the car is kept closer to its middle line: all four wheels must be inside.
+    const float BayClear = 0.04f;
     // The bay lies about 1 right of the right-hand lane's middle; more than this, and the car is in the left-hand lane.
     const float LeftLane = 1.45f;
     const float GatePassed = 0.8f;
@@ -92,7 +94,7 @@ public static class GuideSteps
             { Kind: GuideTargetKind.Bay } bay => Bay(s, bay),
             { Kind: GuideTargetKind.Passenger } passenger => Passenger(s, passenger),
             { Kind: GuideTargetKind.Gate } gate => Gate(s, gate),
-            _ => s.Gear switch { GuideGear.Park => Standing(s) ? DriveOn : WaitToSlow, GuideGear.Reverse => StopReversing, _ => KeepLane(s, 0f, FollowToBay) },
+            _ => s.Gear switch { GuideGear.Park => Standing(s) ? DriveOn : WaitToSlow, GuideGear.Reverse => StopReversing, _ => KeepLane(s, s.Lane, FollowToBay) },
         };
         return hint;
     }
@@ -170,8 +172,10 @@ public static class GuideSteps
         // Let go, the car is left to stop swinging before anything else is asked of the wheel.
         if (s.Shown == StopTurning && MathF.Abs(s.YawRate) > TurnStart) return StopTurning;
         var turning = HeldTurn(s.Shown ?? "") != 0;
-        var turn = Turn(s, right);
-        if (turning || turn != 0 && s.Speed <= SteerSpeed)
+        // A turn tried out ahead may be asked for at the speed the car has, or may want a creep first.
+        var turn = s.Plan is { } plan ? plan.AlongLine(right, bay ? BayClear : GuideTurnPlan.Clear) : Turn(s, right);
+        if (turn == GuideTurnPlan.SlowDown) return s.StopClearOfLines ? slowDown ?? SlowToCreep : straight;
+        if (turning || turn != 0 && s.Speed <= (s.Plan != null ? CreepSpeed : SteerSpeed))
         {
             if (turn == 0) return StopTurning;
             if (s.Shown is { } shown && HeldTurn(shown) == turn) return shown;
@@ -234,7 +238,7 @@ public static class GuideSteps
         {
             if (!slow && ahead <= BayStop + StoppingDistance(s.Speed) && s.StopClearOfLines) return StopBeforeBay;
             // Along the street the car keeps to the right-hand lane, whose middle is about 1 left of the bay's.
-            return KeepLane(s, right > LeftLane ? right - 1f : 0f, FollowToBay);
+            return KeepLane(s, right > LeftLane ? right - 1f : s.Lane, FollowToBay);
         }
         // Into the bay at a creep, steered onto its middle line: a turn held goes on to its heading; a turn is asked
         // for only in drive and slow enough to steer; faster than a creep, the lever goes down a moment.

@@ -7,18 +7,32 @@
 /// </summary>
 public sealed class GuideTurnPlan
 {
-    /// <summary>The player's moment between a text coming up and the key going down or up.</summary>
-    public const float Reaction = 0.55f;
+    /// <summary>The player's moment between a text coming up and the key going down or up, until the guide has seen
+    /// how quickly this player reacts.</summary>
+    public const float UsualReaction = 0.55f;
+    // A turn begun this much later is tried too: if it would go better, the turn is not asked for yet.
+    const float Later = 0.3f;
+    // A turn's text stays up at least this much longer than the player takes to react to it.
+    const float Margin = 0.05f;
     // Degrees a second of turn at full lock for each unit a second of speed, as the learner car turns.
     const float FullLockYaw = 50f;
     const float Step = 1f / 20f;
-    const float Horizon = 3f;
+    const float Horizon = 4f;
+    // A turn back the other way is tried for a few holds, asked once the car has stopped swinging from the first.
+    const int CounterHolds = 4;
+    const float CounterStep = 0.3f;
+    const float CounterGap = 0.5f;
     const float LongestHold = 2.6f;
     const float HoldStep = 0.15f;
     // A turn is begun only if it beats driving on without one by this much.
     const float Worthwhile = 0.01f;
-    // Farther than this off the line the car is close to a kerb or a cone: straying there costs much more.
-    const float Clear = 0.12f;
+    /// <summary>Farther than this off the line the car's corners are close to a kerb or a cone: straying there costs
+    /// much more.</summary>
+    public const float Clear = 0.12f;
+    float _clear = Clear;
+    public string Debug = "";
+    // Along a route a turn is put off while beginning it a moment later would go better.
+    bool _waitForBetter;
     const float HalfLength = 0.51f;
     const float LookAhead = 1.2f;
     // How fast drive gathers speed from a stand, and the speed at which it no longer does.
@@ -28,6 +42,7 @@ public sealed class GuideTurnPlan
     // only from this speed on.
     const float ParkBrakeSeconds = 0.43f;
     const float Crawl = 0.3f;
+    const float Creep = 0.7f;
     const float SlowFrom = 0.5f;
 
     readonly Vector2[] _path = new Vector2[64];
@@ -40,6 +55,36 @@ public sealed class GuideTurnPlan
         _count = Math.Min(points.Length, _path.Length);
         points[.._count].CopyTo(_path);
         _near = 0;
+    }
+
+    // The car as it was seen this frame.
+    (Vector2 at, float heading, float speed, float acceleration, float axis, int held, float shownFor, int before, float scale, Vector2 road,
+        float reaction) _seen;
+
+    /// <summary>The car as it is this frame (the arguments of <see cref="Decide"/>) and the way the road runs.</summary>
+    public void See(Vector2 at, float heading, float speed, float acceleration, float axis, int held, float shownFor, int before, float scale,
+        Vector2 road, float reaction) => _seen = (at, heading, speed, acceleration, axis, held, shownFor, before, scale, road, reaction);
+
+    /// <summary>What to ask, as <see cref="Decide"/>, to keep to the line along the road <paramref name="right"/> to the
+    /// right of the car, the car's corners within <paramref name="clear"/> of it.</summary>
+    public int AlongLine(float right, float clear = Clear)
+    {
+        (_clear, _waitForBetter) = (clear, false);
+        var road = _seen.road;
+        var on = _seen.at + new Vector2(road.Y, -road.X) * right;
+        Span<Vector2> line = [on - road, on + road * 100f];
+        Path(line);
+        var c = _seen;
+        return Decide(c.at, c.heading, c.speed, c.acceleration, c.axis, c.held, c.shownFor, c.before, c.scale, c.reaction);
+    }
+
+    /// <summary>What to ask, as <see cref="Decide"/>, to keep to the path, the car's corners within <paramref name="clear"/> of it.</summary>
+    public int Along(ReadOnlySpan<Vector2> path, float clear = Clear)
+    {
+        (_clear, _waitForBetter) = (clear, true);
+        Path(path);
+        var c = _seen;
+        return Decide(c.at, c.heading, c.speed, c.acceleration, c.axis, c.held, c.shownFor, c.before, c.scale, c.reaction);
     }
 
     /// <summary>What <see cref="Decide"/> says when the lever should go down a moment to slow to a creep first.</summary>
@@ -56,50 +101,71 @@ public sealed class GuideTurnPlan
     /// <param name="shownFor">How long the sign has shown its text.</param>
     /// <param name="before">The turn the text before asked to hold, still held until the player reacts.</param>
     /// <param name="scale">The player's steering sensitivity, as the keys' axis is scaled by it.</param>
-    public int Decide(Vector2 at, float heading, float speed, float acceleration, float axis, int held, float shownFor, int before, float scale = 1f)
+    /// <param name="reaction">How quickly this player reacts to a new text.</param>
+    public int Decide(Vector2 at, float heading, float speed, float acceleration, float axis, int held, float shownFor, int before, float scale = 1f,
+        float reaction = UsualReaction)
     {
         if (_count < 2) return 0;
         _near = NearestSegment(at, Math.Max(0, _near - 2), _count - 1);
         // In drive the car gathers speed, at first quickly: what the speedometer shows climbing, or the pull of drive.
         speed = MathF.Max(0f, speed);
-        var s = new Start(at, heading, speed, Math.Clamp(MathF.Max(acceleration, DrivePull * (1f - speed / DriveTop)), 0f, DrivePull), axis, scale);
-        var pressed = MathF.Max(0f, Reaction - shownFor);
+        var s = new Start(at, heading, speed, Math.Clamp(MathF.Max(acceleration, DrivePull * (1f - speed / DriveTop)), 0f, DrivePull), axis, scale,
+            reaction);
         if (held != 0)
         {
             // A turn asked for is given the player's moment to begin; then let go now, or after holding on longer.
-            if (shownFor < Reaction) return held;
-            var now = Cost(s, held, 0f, Reaction, 0, 0f);
+            if (shownFor < reaction + Margin) return held;
+            var now = Cost(s, new Plan(held, 0f, 0f, 0, shownFor, Asked: true));
             for (var more = HoldStep; more <= LongestHold; more += HoldStep)
-                if (Cost(s, held, 0f, Reaction + more, 0, 0f) < now) return held;
+                if (Cost(s, new Plan(held, 0f, more, 0, shownFor, Asked: true)) < now) return held;
             return 0;
         }
-        // The key of the text before goes up when the player reacts to this one.
-        var release = before != 0 ? pressed : 0f;
-        var straight = Cost(s, 0, 0f, 0f, before, release);
+        var straight = Cost(s, new Plan(0, 0f, 0f, before, shownFor));
         var (best, turn) = (straight - Worthwhile, 0);
-        var (later, _) = (float.MaxValue, 0);
+        var later = float.MaxValue;
         foreach (var side in (ReadOnlySpan<int>)[1, -1])
-            for (var hold = Reaction; hold <= LongestHold; hold += HoldStep)
+            for (var hold = reaction + Margin; hold <= LongestHold; hold += HoldStep)
             {
-                var cost = Cost(s, side, Reaction, Reaction + hold, before, release);
+                var cost = Cost(s, new Plan(side, 0f, hold, before, shownFor));
                 if (cost < best) (best, turn) = (cost, side);
-                later = MathF.Min(later, Cost(s, side, Reaction + 0.3f, Reaction + 0.3f + hold, before, release));
+                if (_waitForBetter) later = MathF.Min(later, Cost(s, new Plan(side, Later, hold, before, shownFor)));
             }
-        // Begun a little later it would go better: not yet.
-        if (turn != 0 && later < best) turn = 0;
+        Debug = $"straight {straight:F3} best {best:F3} turn {turn}";
+        // Begun a little later it would go better: not yet (round a junction, where when to turn matters most).
+        if (turn != 0 && _waitForBetter && later < best) turn = 0;
         // Fast, slowing to a creep first may go better still: the wheel stays where it is in park.
-        if (speed > SlowFrom && Cost(s, 0, 0f, 0f, before, release, slow: true) < (turn == 0 ? straight : best) - Worthwhile) return SlowDown;
+        if (speed > SlowFrom && Cost(s, new Plan(0, 0f, 0f, before, shownFor, Slow: true)) < (turn == 0 ? straight : best) - Worthwhile) return SlowDown;
         return turn;
     }
 
-    readonly record struct Start(Vector2 At, float Heading, float Speed, float Acceleration, float Axis, float Scale);
+    readonly record struct Start(Vector2 At, float Heading, float Speed, float Acceleration, float Axis, float Scale, float Reaction);
 
-    /// <summary>The score of a plan: the key toward <paramref name="side"/> down from <paramref name="down"/> to
-    /// <paramref name="up"/> seconds from now, the key <paramref name="before"/> held until <paramref name="beforeUp"/>.</summary>
-    float Cost(in Start s, int side, float down, float up, int before, float beforeUp, bool slow = false)
+    /// <summary>A plan as the sign would say it: a turn toward <see cref="Side"/> asked for <see cref="Wait"/> from now
+    /// and let go <see cref="Hold"/> after; a turn <see cref="Asked"/> already, whose key is down, let go
+    /// <see cref="Hold"/> from now; the turn the text before asked for (<see cref="Before"/>) let go as the player
+    /// reacts to the one shown for <see cref="ShownFor"/>; or the lever down a moment.</summary>
+    readonly record struct Plan(int Side, float Wait, float Hold, int Before, float ShownFor, bool Slow = false, bool Asked = false);
+
+    /// <summary>The score of a plan, as the player would drive it: a turn at its best with the turn back the
+    /// other way that may follow it, once the car has stopped swinging, to straighten up on the line.</summary>
+    float Cost(in Start s, in Plan plan)
     {
+        var cost = Cost(s, plan, 0f);
+        if (plan.Side == 0) return cost;
+        for (var back = 0; back < CounterHolds; back++) cost = MathF.Min(cost, Cost(s, plan, s.Reaction + Margin + back * CounterStep));
+        return cost;
+    }
+
+    float Cost(in Start s, in Plan plan, float counter)
+    {
+        var reaction = s.Reaction;
+        // When the key goes down and up for a player who reacts this quickly.
+        var (side, down, up) = plan.Asked ? (plan.Side, 0f, reaction + plan.Hold)
+            : (plan.Side, plan.Wait + reaction, plan.Wait + reaction + plan.Hold);
+        var counterDown = up + CounterGap + reaction;
+        var (before, beforeUp) = (plan.Before, MathF.Max(0f, reaction - plan.ShownFor));
         // Slowed: in park from the player's moment on, until down to a crawl and the lever is up again.
-        var (parkedAt, parked, steer) = (slow ? Reaction : float.MaxValue, false, 0f);
+        var (parkedAt, parked, steer) = (plan.Slow ? reaction : float.MaxValue, false, 0f);
         var driveAt = float.MaxValue;
         var scale = s.Scale;
         var key = s.Axis / scale;
@@ -108,7 +174,7 @@ public sealed class GuideTurnPlan
         var cost = 0f;
         for (var t = 0f; t < Horizon; t += Step)
         {
-            var target = t >= down && t < up ? side : t < beforeUp ? before : 0;
+            var target = t >= down && t < up ? side : t < beforeUp ? before : counter > 0f && t >= counterDown && t < counterDown + counter ? -side : 0;
             key = SteeringFeel.KeyAxis(key, target, Step);
             if (t >= parkedAt && t < driveAt) parked = true;
             else if (t >= driveAt) parked = false;
@@ -119,14 +185,16 @@ public sealed class GuideTurnPlan
             if (parked)
             {
                 speed *= MathF.Exp(-Step / ParkBrakeSeconds);
-                if (speed <= Crawl && driveAt == float.MaxValue) driveAt = t + Reaction;
+                if (speed <= Crawl && driveAt == float.MaxValue) driveAt = t + reaction;
             }
-            else speed += s.Acceleration * Step;
+            // Through a turn the car gathers speed; once it has been let go and the player has reacted, the guide
+            // slows it again faster than a creep: it is not tried out gathering speed past that.
+            else if (t < MathF.Max(up, beforeUp) + reaction || speed < MathF.Max(s.Speed, Creep)) speed += s.Acceleration * Step;
             near = NearestSegment(at, near, Math.Min(_count - 1, near + 3));
             var (off, askew) = Off(near, at, heading);
             // The car's corners are what meet a kerb or a cone: its nose and its tail swing out either side.
             var swing = HalfLength * MathF.Sin(askew);
-            var stray = MathF.Max(MathF.Abs(off + swing), MathF.Abs(off - swing)) - Clear;
+            var stray = MathF.Max(MathF.Abs(off + swing), MathF.Abs(off - swing)) - _clear;
             cost += (off * off + (stray > 0f ? 50f * stray * stray : 0f)) * Step;
         }
         // Where it ends heading: off the line a little way on, and how far its heading is from the line's.

@@ -20,6 +20,9 @@ public class LessonGuide : Behaviour
     // Turning slower than this, degrees a second, the car goes straight: "Stop turning" is done.
     const float SettledYaw = 6f;
     const float TurnedYaw = 10f;
+    // Longer than this the player was not reacting to the text; each reaction seen counts this much.
+    const float LongestReaction = 1.2f;
+    const float ReactionBlend = 0.5f;
     // The speedometer's climb is read over about this long, as an eye would.
     const float ClimbSeconds = 0.25f;
     // The turn of the view is read over about this long.
@@ -57,6 +60,10 @@ public class LessonGuide : Behaviour
     int _routeSegment;
     // The turn the text before the one shown asked to hold: its key is down until the player reacts to the new one.
     int _heldBefore;
+    // How quickly the player reacts to a new text, as seen so far; what the text shown waits to see to tell.
+    float _reaction = GuideTurnPlan.UsualReaction;
+    bool _awaitLever;
+    int _awaitTurn;
     // The road runs the way the car faces at the start.
     Vector3 _road;
     Vector3 _roadRight;
@@ -120,6 +127,10 @@ public class LessonGuide : Behaviour
             _heldBefore = GuideHints.HeldTurn(hint ?? "");
             hint = wanted;
             _shownFor = 0f;
+            // What the player does on this text shows how quickly they react: the lever moving, or the wheel turning
+            // from straight the way it asks.
+            _awaitLever = hint != null && hint.Contains("lever", StringComparison.Ordinal) && !GuideHints.KeepGoing(hint);
+            _awaitTurn = MathF.Abs(_car.SteerAxis) < 1e-3f ? GuideHints.HeldTurn(hint ?? "") : 0;
             _shownGear = situation.Gear;
             _shownStage = situation.Stage;
             _shownGreen = situation.Light?.Green;
@@ -141,11 +152,16 @@ public class LessonGuide : Behaviour
         || GuideHints.KeepGoing(hint) && wanted != null && !GuideHints.KeepGoing(wanted);
 
     /// <summary>What the guide keeps in mind from frame to frame: the lever has been in drive, the player has
-    /// steered, the car has got stuck and is backing away.</summary>
+    /// steered, the car has got stuck and is backing away, how quickly the player reacts.</summary>
     void Watch()
     {
         if (Stage() != GuideStage.Driving) return;
         var gear = Gear();
+        if (_awaitLever && gear != _shownGear || _awaitTurn != 0 && _awaitTurn * _car.SteerAxis > 0f)
+        {
+            if (_shownFor < LongestReaction) _reaction += (Math.Clamp(_shownFor, 0.2f, LongestReaction) - _reaction) * ReactionBlend;
+            (_awaitLever, _awaitTurn) = (false, 0);
+        }
         _hasDriven |= gear == GuideGear.Drive;
         var dt = Time.deltaTime;
         if (dt > 0f)
@@ -181,6 +197,9 @@ public class LessonGuide : Behaviour
     public GuideSituation Situation()
     {
         var target = Target();
+        var forward = Ground(Flat(_body.transform.forward));
+        _plan.See(Ground(_body.position), Angle(Vector2.UnitY, forward), Speed(), _acceleration, _car.SteerAxis, GuideHints.HeldTurn(hint ?? ""),
+            _shownFor, _heldBefore, GameOptions.SteeringScale, Ground(_road), _reaction);
         return new GuideSituation
         {
             Stage = Stage(),
@@ -200,6 +219,7 @@ public class LessonGuide : Behaviour
             RouteLeads = RouteLeads(target),
             Route = RouteLeads(target) ? Route() : null,
             Lane = Vector3.Dot(_start - _body.position, _roadRight),
+            Plan = Gear() == GuideGear.Drive ? _plan : null,
             Target = target,
             After = After(target),
             Light = Light(),
@@ -257,9 +277,7 @@ public class LessonGuide : Behaviour
             walked += Vector2.Distance(path[i], path[i + 1]);
         }
         var round = PointOn(path, segment, along + RoundAhead);
-        _plan.Path(path);
-        var turn = Gear() == GuideGear.Drive ? _plan.Decide(car, Angle(Vector2.UnitY, forward), Speed(), _acceleration, _car.SteerAxis,
-            GuideHints.HeldTurn(hint ?? ""), _shownFor, _heldBefore, GameOptions.SteeringScale) : 0;
+        var turn = Gear() == GuideGear.Drive ? _plan.Along(path) : 0;
         return new GuideRoute(Angle(Ground(_road), look - from), across, turnIn, side, Angle(Ground(_road), round - from), turn);
     }
 
