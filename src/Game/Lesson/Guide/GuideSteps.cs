@@ -32,6 +32,7 @@ public static class GuideSteps
     const float BayPassed = 0.9f;
     // Into the bay the car is kept closer to its middle line: all four wheels must be inside.
     const float BayClear = 0.04f;
+    const float BayFit = 0.12f;
     // The bay lies about 1 right of the right-hand lane's middle; more than this, and the car is in the left-hand lane.
     const float LeftLane = 1.45f;
     const float GatePassed = 0.8f;
@@ -173,7 +174,10 @@ public static class GuideSteps
         if (s.Shown == StopTurning && MathF.Abs(s.YawRate) > TurnStart) return StopTurning;
         var turning = HeldTurn(s.Shown ?? "") != 0;
         // A turn tried out ahead may be asked for at the speed the car has, or may want a creep first.
-        var turn = s.Plan is { } plan ? plan.AlongLine(right, bay ? BayClear : GuideTurnPlan.Clear) : Turn(s, right);
+        // Into the bay the car must be on its middle line by the time it is there: going on straight will not do if
+        // it would end off it.
+        var miss = MathF.Abs(right - ahead * MathF.Tan(s.Heading * Mathf.Deg2Rad)) > BayFit;
+        var turn = s.Plan is { } plan ? plan.AlongLine(right, bay ? BayClear : GuideTurnPlan.Clear, bay && miss) : Turn(s, right);
         if (turn == GuideTurnPlan.SlowDown) return s.StopClearOfLines ? slowDown ?? SlowToCreep : straight;
         if (turning || turn != 0 && s.Speed <= (s.Plan != null ? CreepSpeed : SteerSpeed))
         {

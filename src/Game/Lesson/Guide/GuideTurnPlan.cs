@@ -33,6 +33,7 @@ public sealed class GuideTurnPlan
     public string Debug = "";
     // Along a route a turn is put off while beginning it a moment later would go better.
     bool _waitForBetter;
+    bool _mustTurn;
     const float HalfLength = 0.51f;
     const float LookAhead = 1.2f;
     // How fast drive gathers speed from a stand, and the speed at which it no longer does.
@@ -67,9 +68,11 @@ public sealed class GuideTurnPlan
 
     /// <summary>What to ask, as <see cref="Decide"/>, to keep to the line along the road <paramref name="right"/> to the
     /// right of the car, the car's corners within <paramref name="clear"/> of it.</summary>
-    public int AlongLine(float right, float clear = Clear)
+    /// <param name="mustTurn">Going on straight will not do (it would not end on the line in time): the best turn is
+    /// asked for even if none beats going straight.</param>
+    public int AlongLine(float right, float clear = Clear, bool mustTurn = false)
     {
-        (_clear, _waitForBetter) = (clear, false);
+        (_clear, _waitForBetter, _mustTurn) = (clear, false, mustTurn);
         var road = _seen.road;
         var on = _seen.at + new Vector2(road.Y, -road.X) * right;
         Span<Vector2> line = [on - road, on + road * 100f];
@@ -81,7 +84,7 @@ public sealed class GuideTurnPlan
     /// <summary>What to ask, as <see cref="Decide"/>, to keep to the path, the car's corners within <paramref name="clear"/> of it.</summary>
     public int Along(ReadOnlySpan<Vector2> path, float clear = Clear)
     {
-        (_clear, _waitForBetter) = (clear, true);
+        (_clear, _waitForBetter, _mustTurn) = (clear, true, false);
         Path(path);
         var c = _seen;
         return Decide(c.at, c.heading, c.speed, c.acceleration, c.axis, c.held, c.shownFor, c.before, c.scale, c.reaction);
@@ -121,7 +124,7 @@ public sealed class GuideTurnPlan
             return 0;
         }
         var straight = Cost(s, new Plan(0, 0f, 0f, before, shownFor));
-        var (best, turn) = (straight - Worthwhile, 0);
+        var (best, turn) = (_mustTurn ? float.MaxValue : straight - Worthwhile, 0);
         var later = float.MaxValue;
         foreach (var side in (ReadOnlySpan<int>)[1, -1])
             for (var hold = reaction + Margin; hold <= LongestHold; hold += HoldStep)
@@ -135,6 +138,7 @@ public sealed class GuideTurnPlan
         if (turn != 0 && _waitForBetter && later < best) turn = 0;
         // Fast, slowing to a creep first may go better still: the wheel stays where it is in park.
         if (speed > SlowFrom && Cost(s, new Plan(0, 0f, 0f, before, shownFor, Slow: true)) < (turn == 0 ? straight : best) - Worthwhile) return SlowDown;
+        if (_mustTurn && speed > SlowFrom) return SlowDown;
         return turn;
     }
 
