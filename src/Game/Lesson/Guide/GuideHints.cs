@@ -44,6 +44,8 @@ public static class GuideHints
     public const string PassedBay = "Passed the bay: swipe the lever down to stop";
     public const string DownToBay = "Swipe the lever down to reverse to the bay";
     public const string BackIntoBay = "Wait: let the car reverse into the bay";
+    public const string BackToLineUp = "Swipe the lever down to back up and line up with the bay";
+    public const string ReverseToLineUp = "Wait: let the car back up to line up with the bay";
 
     public const string ToPassenger = "Keep the lever in drive: on to the waving passenger";
     public const string StopBesidePassenger = "Swipe the lever down to stop beside the passenger";

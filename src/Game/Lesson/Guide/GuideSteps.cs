@@ -33,6 +33,9 @@ public static class GuideSteps
     // Into the bay the car is kept closer to its middle line: all four wheels must be inside.
     const float BayClear = 0.04f;
     const float BayFit = 0.12f;
+    // Closer than this the car is at the bay; backing up to line up with it, it goes this far before it.
+    const float BayReached = 0.6f;
+    const float LineUpRoom = 1.8f;
     // The bay lies about 1 right of the right-hand lane's middle; more than this, and the car is in the left-hand lane.
     const float LeftLane = 1.45f;
     const float GatePassed = 0.8f;
@@ -229,11 +232,15 @@ public static class GuideSteps
     {
         var (ahead, right) = (bay.Ahead, bay.Right);
         var near = ahead <= BayStop + 0.5f;
+        // Standing at the bay off its middle line, the car backs up far enough to line up with it again.
+        var offLine = MathF.Abs(right) > BayFit;
         switch (s.Gear)
         {
             case GuideGear.Park when ahead < -BayPassed: return Standing(s) ? DownToBay : WaitToStop;
+            case GuideGear.Park when offLine && ahead < BayReached && Standing(s): return BackToLineUp;
             // Near the bay the lever goes up again as soon as the car is down to a crawl: that is the creep.
             case GuideGear.Park: return Standing(s) || near && s.Speed <= CrawlSpeed ? UpToBay : near ? WaitToSlow : WaitToStop;
+            case GuideGear.Reverse when offLine && ahead < LineUpRoom: return ahead < -BayPassed ? BackIntoBay : ReverseToLineUp;
             case GuideGear.Reverse: return ahead < -BayPassed ? BackIntoBay : StopReversing;
         }
         if (ahead < -BayPassed) return PassedBay;
