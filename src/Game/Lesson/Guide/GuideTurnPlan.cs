@@ -30,7 +30,6 @@ public sealed class GuideTurnPlan
     /// much more.</summary>
     public const float Clear = 0.12f;
     float _clear = Clear;
-    public string Debug = "";
     // Along a route a turn is put off while beginning it a moment later would go better.
     bool _waitForBetter;
     bool _mustTurn;
@@ -46,25 +45,39 @@ public sealed class GuideTurnPlan
     const float Creep = 0.7f;
     const float SlowFrom = 0.5f;
 
-    readonly Vector2[] _path = new Vector2[64];
+    const int MostPoints = 64;
+    readonly Vector2[] _path = new Vector2[MostPoints];
+    // Each segment's direction, and its heading in degrees.
+    readonly Vector2[] _direction = new Vector2[MostPoints];
+    readonly float[] _heading = new float[MostPoints];
     int _count;
     int _near;
+    // A decision holds for a moment: the player could not tell one frame's from the next.
+    const float DecisionSeconds = 1f / 61f;
+    (double at, bool line, int held, int before, int answer) _last = (double.MinValue, false, 0, 0, 0);
 
     /// <summary>The line to be on: points on the ground in the order driven.</summary>
     public void Path(ReadOnlySpan<Vector2> points)
     {
         _count = Math.Min(points.Length, _path.Length);
         points[.._count].CopyTo(_path);
+        for (var i = 0; i + 1 < _count; i++)
+        {
+            _direction[i] = Vector2.Normalize(_path[i + 1] - _path[i]);
+            _heading[i] = MathF.Atan2(_direction[i].X, _direction[i].Y) * Mathf.Rad2Deg;
+        }
         _near = 0;
     }
 
     // The car as it was seen this frame.
     (Vector2 at, float heading, float speed, float acceleration, float axis, int held, float shownFor, int before, float scale, Vector2 road,
-        float reaction) _seen;
+        float reaction, double time) _seen;
 
-    /// <summary>The car as it is this frame (the arguments of <see cref="Decide"/>) and the way the road runs.</summary>
+    /// <summary>The car as it is this frame (the arguments of <see cref="Decide"/>), the way the road runs, and the
+    /// lesson's time.</summary>
     public void See(Vector2 at, float heading, float speed, float acceleration, float axis, int held, float shownFor, int before, float scale,
-        Vector2 road, float reaction) => _seen = (at, heading, speed, acceleration, axis, held, shownFor, before, scale, road, reaction);
+        Vector2 road, float reaction, double time) =>
+        _seen = (at, heading, speed, acceleration, axis, held, shownFor, before, scale, road, reaction, time);
 
     /// <summary>What to ask, as <see cref="Decide"/>, to keep to the line along the road <paramref name="right"/> to the
     /// right of the car, the car's corners within <paramref name="clear"/> of it.</summary>
@@ -72,22 +85,34 @@ public sealed class GuideTurnPlan
     /// asked for even if none beats going straight.</param>
     public int AlongLine(float right, float clear = Clear, bool mustTurn = false)
     {
+        if (Recent(line: true) is { } answer) return answer;
         (_clear, _waitForBetter, _mustTurn) = (clear, false, mustTurn);
         var road = _seen.road;
         var on = _seen.at + new Vector2(road.Y, -road.X) * right;
         Span<Vector2> line = [on - road, on + road * 100f];
         Path(line);
-        var c = _seen;
-        return Decide(c.at, c.heading, c.speed, c.acceleration, c.axis, c.held, c.shownFor, c.before, c.scale, c.reaction);
+        return Remember(line: true);
     }
 
     /// <summary>What to ask, as <see cref="Decide"/>, to keep to the path, the car's corners within <paramref name="clear"/> of it.</summary>
     public int Along(ReadOnlySpan<Vector2> path, float clear = Clear)
     {
+        if (Recent(line: false) is { } answer) return answer;
         (_clear, _waitForBetter, _mustTurn) = (clear, true, false);
         Path(path);
+        return Remember(line: false);
+    }
+
+    int? Recent(bool line) =>
+        _seen.time - _last.at < DecisionSeconds && _last.line == line && _last.held == _seen.held && _last.before == _seen.before
+        && (_seen.held == 0 || _seen.shownFor >= _seen.reaction + Margin) ? _last.answer : null;
+
+    int Remember(bool line)
+    {
         var c = _seen;
-        return Decide(c.at, c.heading, c.speed, c.acceleration, c.axis, c.held, c.shownFor, c.before, c.scale, c.reaction);
+        var answer = Decide(c.at, c.heading, c.speed, c.acceleration, c.axis, c.held, c.shownFor, c.before, c.scale, c.reaction);
+        _last = (c.time, line, c.held, c.before, answer);
+        return answer;
     }
 
     /// <summary>What <see cref="Decide"/> says when the lever should go down a moment to slow to a creep first.</summary>
@@ -133,7 +158,6 @@ public sealed class GuideTurnPlan
                 if (cost < best) (best, turn) = (cost, side);
                 if (_waitForBetter) later = MathF.Min(later, Cost(s, new Plan(side, Later, hold, before, shownFor)));
             }
-        Debug = $"straight {straight:F3} best {best:F3} turn {turn}";
         // Begun a little later it would go better: not yet (round a junction, where when to turn matters most).
         if (turn != 0 && _waitForBetter && later < best) turn = 0;
         // Fast, slowing to a creep first may go better still: the wheel stays where it is in park.
@@ -194,7 +218,7 @@ public sealed class GuideTurnPlan
             // Through a turn the car gathers speed; once it has been let go and the player has reacted, the guide
             // slows it again faster than a creep: it is not tried out gathering speed past that.
             else if (t < MathF.Max(up, beforeUp) + reaction || speed < MathF.Max(s.Speed, Creep)) speed += s.Acceleration * Step;
-            near = NearestSegment(at, near, Math.Min(_count - 1, near + 3));
+            near = NearestSegment(at, near, Math.Min(_count - 1, near + 2));
             var (off, askew) = Off(near, at, heading);
             // The car's corners are what meet a kerb or a cone: its nose and its tail swing out either side.
             var swing = HalfLength * MathF.Sin(askew);
@@ -211,12 +235,10 @@ public sealed class GuideTurnPlan
     /// from the segment's in radians.</summary>
     (float off, float heading) Off(int segment, Vector2 at, float heading)
     {
-        var (a, b) = (_path[segment], _path[segment + 1]);
-        var d = Vector2.Normalize(b - a);
-        var v = at - a;
+        var d = _direction[segment];
+        var v = at - _path[segment];
         var off = d.X * v.Y - d.Y * v.X;
-        var along = MathF.Atan2(d.X, d.Y) * Mathf.Rad2Deg;
-        var diff = heading - along;
+        var diff = heading - _heading[segment];
         diff -= 360f * MathF.Round(diff / 360f);
         return (-off, diff * Mathf.Deg2Rad);
     }

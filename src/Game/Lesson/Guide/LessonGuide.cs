@@ -57,6 +57,8 @@ public class LessonGuide : Behaviour
     Vector2[] _route2 = [];
     readonly GuideTurnPlan _plan = new();
     Vector2[]? _routeDrawn;
+    // Past the route's last point, the right-hand lane ahead.
+    readonly Vector2[] _lane = new Vector2[2];
     int _routeSegment;
     // The turn the text before the one shown asked to hold: its key is down until the player reacts to the new one.
     int _heldBefore;
@@ -199,7 +201,7 @@ public class LessonGuide : Behaviour
         var target = Target();
         var forward = Ground(Flat(_body.transform.forward));
         _plan.See(Ground(_body.position), Angle(Vector2.UnitY, forward), Speed(), _acceleration, _car.SteerAxis, GuideHints.HeldTurn(hint ?? ""),
-            _shownFor, _heldBefore, GameOptions.SteeringScale, Ground(_road), _reaction);
+            _shownFor, _heldBefore, GameOptions.SteeringScale, Ground(_road), _reaction, Time.time);
         return new GuideSituation
         {
             Stage = Stage(),
@@ -254,7 +256,8 @@ public class LessonGuide : Behaviour
         if (segment < 0 || segment == drawn.Length - 2 && along >= Vector2.Distance(drawn[^2], drawn[^1]))
         {
             var lane = Ground(_start) + Ground(_road) * Vector2.Dot(from - Ground(_start), Ground(_road));
-            path = [lane - Ground(_road), lane + Ground(_road) * 100f];
+            (_lane[0], _lane[1]) = (lane - Ground(_road), lane + Ground(_road) * 100f);
+            path = _lane;
             (segment, along) = (0, 0f);
         }
         var a = path[segment];
