@@ -18,6 +18,9 @@ public sealed class GuideTurnPlan
     const float FullLockYaw = 50f;
     const float Step = 1f / 20f;
     const float Horizon = 4f;
+    // Closer than this to the line and heading along it within this many degrees, the car is on it.
+    const float OnLine = 0.04f;
+    const float AlongIt = 1f;
     // A turn back the other way is tried for a few holds, asked once the car has stopped swinging from the first.
     const int CounterHolds = 4;
     const float CounterStep = 0.3f;
@@ -85,6 +88,10 @@ public sealed class GuideTurnPlan
     /// asked for even if none beats going straight.</param>
     public int AlongLine(float right, float clear = Clear, bool mustTurn = false)
     {
+        // On the line, along it, the wheel straight: nothing to try out.
+        var along = MathF.Atan2(_seen.road.X, _seen.road.Y) * Mathf.Rad2Deg;
+        if (!mustTurn && _seen.held == 0 && _seen.before == 0 && MathF.Abs(right) < OnLine && MathF.Abs(_seen.axis) < 1e-3f
+            && MathF.Abs(_seen.heading - along) < AlongIt) return 0;
         if (Recent(line: true) is { } answer) return answer;
         (_clear, _waitForBetter, _mustTurn) = (clear, false, mustTurn);
         var road = _seen.road;
