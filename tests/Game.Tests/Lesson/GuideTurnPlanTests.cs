@@ -16,8 +16,10 @@ public sealed class GuideTurnPlanTests
         { "on the line, along it", 0f, 0f, 0.3f, 0 },
         { "a lane to the left of it, at a crawl", -0.9f, 0f, 0.2f, 1 },
         { "a lane to the right of it, at a crawl", 0.9f, 0f, 0.2f, -1 },
-        { "a lane to the left, already heading over to it", -0.3f, 14f, 0.3f, 0 },
-        { "a lane to the left, fast", -0.9f, 0f, 2f, GuideTurnPlan.SlowDown },
+        { "nearly there, heading over to it steeply: straighten up in time", -0.3f, 14f, 0.3f, -1 },
+        { "a little left of it, heading gently over to it", -0.1f, 3f, 0.3f, 0 },
+        // Fast, the shortest turn would swing the car across the road: none is asked for.
+        { "a lane to the left, fast", -0.9f, 0f, 2f, 0 },
     };
 
     [Theory]
