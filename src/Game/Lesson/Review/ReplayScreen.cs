@@ -35,6 +35,10 @@ public class ReplayScreen : Behaviour
     RuleEvent _event;
     int _lessonStart, _lastFrame;
     int _startedInFrame = -1;
+    // Real time since the window's first frame showed, and the replayed lesson's time then.
+    float _elapsed, _shownFrom;
+    // A frame here runs at most this many of the replay's, so a long hitch does not stall the window.
+    const int MaxFramesAFrame = 8;
 
     /// <summary>The replay is running or holds its last picture.</summary>
     public bool IsOpen => _replay != null;
@@ -75,7 +79,9 @@ public class ReplayScreen : Behaviour
         picture.texture = replay.View;
         _startedInFrame = Time.frameCount;
         playing = true;
-        Show(replay.Read(LessonTime));
+        _elapsed = 0f;
+        _shownFrom = replay.Read(LessonTime);
+        Show(_shownFrom);
     }
 
     /// <summary>Back to the review; the replay ends.</summary>
@@ -106,8 +112,16 @@ public class ReplayScreen : Behaviour
             return;
         }
         if (!playing) return;
-        playing = replay.Step() && replay.Read(LessonTime) < to;
-        Show(replay.Read(LessonTime));
+        // At the pace it was played: a slower frame here runs the replay's frames that fall within it.
+        _elapsed += Time.unscaledDeltaTime;
+        var t = shownTime;
+        for (var i = 0; i < MaxFramesAFrame && playing && t < _shownFrom + _elapsed - 1e-4f; i++)
+        {
+            playing = replay.Step();
+            t = replay.Read(LessonTime);
+            playing &= t < to;
+        }
+        Show(t);
     }
 
     /// <summary>The picture as large as it fits between the band and the bar, in the replay's own shape.</summary>

@@ -98,6 +98,24 @@ public sealed class ReplayScreenTests
     }
 
     [Fact]
+    public void A_replay_keeps_the_pace_it_was_played_at_when_the_window_draws_slower()
+    {
+        var (run, screen) = Opened(recorded: true);
+        using var _ = run;
+        screen.Replay(0);
+        run.Step();
+        var replay = screen.replay;
+        var start = replay.shownTime;
+        // Frames of 1/20 s here: each shows three of the session's 1/60 s frames.
+        run.Host.FrameSeconds = 1 / 20f;
+        for (var i = 1; i <= 20; i++)
+        {
+            run.Step();
+            Assert.InRange(replay.shownTime - start, i / 20f - 1e-3f, i / 20f + 1e-3f);
+        }
+    }
+
+    [Fact]
     public void The_selected_row_has_a_Replay_button_only_where_the_session_is_kept()
     {
         foreach (var recorded in new[] { true, false })
