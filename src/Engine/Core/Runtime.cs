@@ -40,6 +40,10 @@ public sealed partial class Runtime
     /// <summary>The whole display the window is on, in pixels (the headless host's is a 1920 x 1080 one).</summary>
     public int DisplayWidth { get; set; }
     public int DisplayHeight { get; set; }
+    /// <summary>Whether the window was opened multisampled (null: no window), and whether the machine would have it
+    /// so by its own choice. Multisampling is fixed when the window opens.</summary>
+    public bool? Multisampled { get; set; }
+    public bool MachineMultisampled { get; set; }
     /// <summary>Canvas texts are drawn this many times their font size (the player's text size).</summary>
     public float TextScale { get; set; } = 1f;
 

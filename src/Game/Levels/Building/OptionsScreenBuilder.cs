@@ -18,7 +18,7 @@ public static class OptionsScreenBuilder
     const float RowGap = 4f;
     const float RowWidth = 820f;
     const float StepperWidth = 60f;
-    const float ValueWidth = 250f;
+    const float ValueWidth = 300f;
 
     static readonly Vector2 Middle = new(0.5f, 0.5f);
     static readonly Vector2 Left = new(0f, 0.5f);
