@@ -18,12 +18,16 @@ public sealed class AnimationTrack
     readonly Quaternion[]? _turns;
     readonly TurnSegment[]? _turnSegments;
 
-    /// <summary>The blend of a turn track's segment, worked out once from its two keys' turns.</summary>
-    readonly struct TurnSegment(Quaternion from, Quaternion to, bool near)
+    /// <summary>A turn track's segment, ending at its key, worked out once from its two keys: where it starts and
+    /// ends, and its blend. A playing clip reads one of these a frame and nothing else of the track.</summary>
+    readonly struct TurnSegment(float start, float end, Quaternion from, Quaternion to, bool near)
     {
         public readonly Vector4 From = from.AsVector4();
         // The end key's turn on the start's side of the sphere, less the start: the linear blend's step.
         public readonly Vector4 Step = (Quaternion.Dot(from, to) >= 0f ? to : Quaternion.Negate(to)).AsVector4() - from.AsVector4();
+        public readonly float Start = start;
+        public readonly float End = end;
+        public readonly float InverseSpan = end > start ? 1f / (end - start) : 0f;
         // |from + f·step|² = 1 − f(1 − f)·Squeeze for unit turns, so the blend is normalised without a dot product.
         public readonly float Squeeze = 2f * (1f - MathF.Abs(Quaternion.Dot(from, to)));
         public readonly bool Near = near;
@@ -53,7 +57,7 @@ public sealed class AnimationTrack
                 if (i == 0) continue;
                 // The angle between two unit quaternions q and p is 2·acos(|q·p|).
                 var near = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(_turns[i - 1], _turns[i])))) < NearTurnDegrees * MathF.PI / 180f;
-                _turnSegments[i] = new TurnSegment(_turns[i - 1], _turns[i], near);
+                _turnSegments[i] = new TurnSegment(_keys[i - 1].time, _keys[i].time, _turns[i - 1], _turns[i], near);
             }
         }
     }
@@ -90,12 +94,18 @@ public sealed class AnimationTrack
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Quaternion SampleTurn(float time, ref int segment)
     {
-        var turns = _turns!;
-        var i = Locate(time, ref segment, out var fraction);
-        if (i < 0) return turns[0];
-        if (i >= turns.Length) return turns[^1];
-        ref readonly var s = ref _turnSegments![i];
-        if (!s.Near) return Quaternion.Slerp(turns[i - 1], turns[i], fraction);
+        var segments = _turnSegments!;
+        var i = segment;
+        // Still in the segment of last time, as a playing clip nearly always is: nothing else is read.
+        if (i <= 0 || i >= segments.Length || !(segments[i].Start <= time && time < segments[i].End))
+        {
+            i = Locate(time, ref segment, out _);
+            if (i < 0) return _turns![0];
+            if (i >= segments.Length) return _turns![^1];
+        }
+        ref readonly var s = ref segments[i];
+        var fraction = s.InverseSpan == 0f ? 1f : (time - s.Start) * s.InverseSpan;
+        if (!s.Near) return Quaternion.Slerp(_turns![i - 1], _turns[i], fraction);
         var blend = s.From + s.Step * fraction;
         return (blend * (1f / MathF.Sqrt(1f - fraction * (1f - fraction) * s.Squeeze))).AsQuaternion();
     }
