@@ -231,6 +231,9 @@ public sealed class ScriptPlayer : IInputFeeder
             case ScriptStepKind.Key:
                 feed.PressKey(step.Key, step.Hold);
                 break;
+            case ScriptStepKind.Hover:
+                feed.PointerUp(Locate(step, step.Target!));
+                break;
             default:
                 feed.Play(new[] { InputRecord.Raw(step.Phase, step.Point) });
                 break;

@@ -10,7 +10,7 @@ namespace Kerbside.Engine;
 /// <summary>Reads the script format, naming the step, the key and the allowed range in every complaint.</summary>
 internal static class ScriptReader
 {
-    static readonly string[] KindKeys = { "tapAt", "tap", "swipe", "steer", "touch", "key" };
+    static readonly string[] KindKeys = { "tapAt", "tap", "swipe", "steer", "touch", "key", "hover" };
     static readonly string[] CommonKeys = { "at", "when", "whenText", "after" };
 
     static readonly Dictionary<ScriptStepKind, string[]> ExtraKeys = new()
@@ -21,6 +21,7 @@ internal static class ScriptReader
         [ScriptStepKind.Steer] = new[] { "for" },
         [ScriptStepKind.Touch] = new[] { "pos" },
         [ScriptStepKind.Key] = new[] { "hold" },
+        [ScriptStepKind.Hover] = Array.Empty<string>(),
     };
 
     /// <summary>The key names a key step takes, matched in any case.</summary>
@@ -157,8 +158,8 @@ internal static class ScriptReader
             case ScriptStepKind.TapAt:
                 var fraction = Pair(value, x => x is >= 0 and <= 1, "fractions of the screen from 0 to 1", m => Fail($"\"tapAt\" {m}"));
                 return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, Point = fraction };
-            case ScriptStepKind.Tap:
-                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, Targets = new[] { Name(value, m => Fail($"\"tap\" {m}")) } };
+            case ScriptStepKind.Tap or ScriptStepKind.Hover:
+                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, Targets = new[] { Name(value, m => Fail($"\"{kinds[0]}\" {m}")) } };
             case ScriptStepKind.Swipe:
                 var targets = value.ValueKind == JsonValueKind.Array ? Names(value, Fail) : new[] { Name(value, m => Fail($"\"swipe\" {m}")) };
                 named = $"{where} (swipe {ScriptStep.Names(targets)})";

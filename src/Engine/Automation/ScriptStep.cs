@@ -36,7 +36,7 @@ public sealed class ScriptStep
     public float After { get; internal init; }
     /// <summary>The step waits for something on screen (<see cref="When"/> or <see cref="WhenText"/>).</summary>
     public bool Waits => When != null || WhenText != null;
-    /// <summary>The object's name or path (tap, swipe), the first of <see cref="Targets"/>.</summary>
+    /// <summary>The object's name or path (tap, swipe, hover), the first of <see cref="Targets"/>.</summary>
     public string? Target => Targets.Count == 0 ? null : Targets[0];
     /// <summary>The objects the step touches: one, or the centres a swipe goes through in order.</summary>
     public IReadOnlyList<string> Targets { get; internal init; } = Array.Empty<string>();
@@ -67,6 +67,7 @@ public sealed class ScriptStep
         ScriptStepKind.Swipe => "swipe",
         ScriptStepKind.Steer => "steer",
         ScriptStepKind.Key => "key",
+        ScriptStepKind.Hover => "hover",
         _ => "touch",
     };
 

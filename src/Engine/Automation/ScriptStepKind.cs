@@ -16,4 +16,6 @@ public enum ScriptStepKind
     Touch,
     /// <summary><c>key</c>: a key pressed as the keyboard would, held for some seconds (one frame by default).</summary>
     Key,
+    /// <summary><c>hover</c>: the pointer moves over a named object on screen without pressing.</summary>
+    Hover,
 }

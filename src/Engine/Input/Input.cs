@@ -1,4 +1,5 @@
 using System;
+using System.Numerics;
 
 namespace Kerbside.Engine;
 
@@ -27,6 +28,12 @@ public static class Input
     /// a script's steer step), as fed through the <see cref="InputFeed"/>; null when released.
     /// </summary>
     public static float? steerAxis => System?.GameSteerAxis;
+
+    /// <summary>
+    /// Where the pointer is, in pixels from the bottom-left, whether pressed or not (the mouse hovering; a script's
+    /// pointer rests where its last touch or hover left it); null while nothing has told it, as headless.
+    /// </summary>
+    public static Vector2? pointerPosition => System?.Pointer;
 
     /// <summary>A modal canvas (a menu over the game) was up at the last input point: game code sees no touch and no
     /// steering, and the keys are the menu's.</summary>

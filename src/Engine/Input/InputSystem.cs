@@ -16,6 +16,7 @@ internal sealed class InputSystem : IRuntimeSystem
     int _keysHeld;
     int _keysPressed;
     bool _pointerDown;
+    bool _pointerKnown;
     Vector2 _pointerPosition;
     (TouchPhase phase, Vector2 position)? _raw;
     bool _touching;
@@ -31,6 +32,9 @@ internal sealed class InputSystem : IRuntimeSystem
     public bool Withheld { get; private set; }
     /// <summary>The frame's touch as game code sees it.</summary>
     public Touch? GameTouch => Withheld ? null : Touch;
+    /// <summary>Where the pointer was last told to be, pressed or not (the window tells it every frame); null
+    /// until a feeder has told it.</summary>
+    public Vector2? Pointer => _pointerKnown ? _pointerPosition : null;
     /// <summary>The steer override as game code sees it.</summary>
     public float? GameSteerAxis => Withheld ? null : SteerAxis;
 
@@ -54,12 +58,14 @@ internal sealed class InputSystem : IRuntimeSystem
             case InputRecordKind.PointerDown or InputRecordKind.PointerUp:
                 _pointerDown = record.Kind == InputRecordKind.PointerDown;
                 _pointerPosition = record.Position;
+                _pointerKnown = true;
                 break;
             case InputRecordKind.Phase:
                 // This frame reports exactly the phase; afterwards the pointer rests where it left it.
                 _raw = (record.Phase, record.Position);
                 _pointerDown = record.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
                 _pointerPosition = record.Position;
+                _pointerKnown = true;
                 break;
             case InputRecordKind.KeyDown:
                 _keysHeld |= Bit(record.Key);

@@ -42,6 +42,7 @@ public class DrivingScore : Behaviour
     public bool conePass1;
     public bool conePass2;
     public bool proceedStraight;
+    int _endScoreWritten = int.MinValue;
     public GameObject? trafficLightUI;
     public Text endScore = null!;
 
@@ -97,6 +98,18 @@ public class DrivingScore : Behaviour
         CheckScore();
     }
 
+    // Whatever shows the panel in a frame (a trigger, a routine, another LateUpdate), it shows the score with it.
+    protected override void LateUpdate() => WriteEndScore();
+
+    /// <summary>The end score's label follows the score while the panel is hidden too, only when it changes.</summary>
+    void WriteEndScore()
+    {
+        var shown = Math.Max(0, drivingScore);
+        if (shown == _endScoreWritten) return;
+        _endScoreWritten = shown;
+        endScore.text = Decimal(shown);
+    }
+
     /// <summary>Marks every slot whose task is done; repeated every frame, which the result list shrugs off.</summary>
     public void Star()
     {
@@ -115,15 +128,11 @@ public class DrivingScore : Behaviour
     /// <summary>The end panel's figures once it shows, and the stamps and the failure ending by the score.</summary>
     public void CheckScore()
     {
+        WriteEndScore();
         if (endScore.gameObject.activeInHierarchy)
         {
             if (trafficLightUI != null) trafficLightUI.SetActive(false);
-            if (drivingScore > 0) endScore.text = Decimal(drivingScore);
-            else
-            {
-                endScore.text = "0";
-                MoneyLabel.text = Decimal(totalMoney);
-            }
+            if (drivingScore <= 0) MoneyLabel.text = Decimal(totalMoney);
             RevealMedal();
         }
         if (!IsFailing(drivingScore))

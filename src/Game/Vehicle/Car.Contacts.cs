@@ -75,7 +75,8 @@ public partial class Car
         if (Penalty(collision.gameObject.tag) is var (kind, text, picture, points, atOnce) && PenaltiesCount())
         {
             PointList.instance!.Failed(text);
-            var entry = _record?.Rule(kind, text, points) ?? -1;
+            // Points that come off at once stop at a score of 0, where the lesson ends: only those are lost.
+            var entry = _record?.Rule(kind, text, atOnce ? Math.Min(points, Math.Max(0, _drivingScore.drivingScore)) : points) ?? -1;
             if (picture != null) StartCoroutine(showCrashImage(picture));
             if (atOnce) _drivingScore.drivingScore -= points;
             else StartCoroutine(ScoreDown(points, entry));

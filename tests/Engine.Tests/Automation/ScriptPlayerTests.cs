@@ -116,6 +116,26 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void A_hover_moves_the_pointer_over_its_object_without_a_touch_and_the_pointer_rests_where_a_tap_left_it()
+    {
+        var (host, _) = Run("""
+            { "steps": [
+                { "at": 0.1, "hover": "LastCanvas/Vida" },
+                { "at": 0.3, "tapAt": [0.25, 0.5] }
+            ] }
+            """);
+        using var _ = host;
+        Assert.Null(Input.pointerPosition);
+        host.Step(10);
+        Assert.Equal(new Vector2(740, 310), Input.pointerPosition);
+        Assert.Empty(Recorder.touches);
+        Assert.Equal(0, clicks);
+        host.Step(20);
+        Assert.Equal(new Vector2(320, 360), Input.pointerPosition);
+        Assert.Equal(2, Recorder.touches.Count);
+    }
+
+    [Fact]
     public void Taps_and_raw_touches_play_their_phases_at_their_frames_counted_from_the_level_start()
     {
         var (host, _) = Run("""

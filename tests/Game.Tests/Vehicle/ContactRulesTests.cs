@@ -40,7 +40,7 @@ public sealed class ContactRulesTests
     }
 
     [Fact]
-    public void A_pedestrian_at_45_takes_100_at_once_and_the_lesson_is_lost_with_the_end_panel_two_seconds_on()
+    public void A_pedestrian_at_45_takes_100_at_once_and_the_lesson_is_lost_with_the_end_panel_two_seconds_on_showing_its_score()
     {
         GameObject truck = null!;
         using var lesson = Lesson(45, fixture =>
@@ -61,12 +61,18 @@ public sealed class ContactRulesTests
         Assert.True(Instructor(lesson).GetBool(CarParts.FailedFlag));
         Assert.False(customer.fpsCamera.activeSelf);
         Assert.False(customer.endPanel.activeSelf);
+        // The record says what came off: the 45 the score had, not the rule's 100.
+        Assert.Equal(45, Assert.Single(EngineObject.FindObjectOfType<DriveRecord>()!.Events.ToArray(), e => e.Kind == RuleKind.PersonCrash).Points);
         lesson.Host.Step();
         Assert.True(truck.activeSelf);
         lesson.Host.StepSeconds(1.9f);
         Assert.False(customer.endPanel.activeSelf);
+        // The panel goes up from a routine, after the score's Update: its first picture has the score in it.
+        string? firstDrawn = null;
+        lesson.Host.Runtime.Render = () => firstDrawn ??= customer.endPanel.activeInHierarchy ? lesson.CanvasChild(CanvasParts.EndScore).GetComponent<Text>()!.text : null;
         lesson.Host.StepSeconds(0.1f);
         Assert.True(customer.endPanel.activeSelf);
+        Assert.Equal("0", firstDrawn);
     }
 
     [Fact]

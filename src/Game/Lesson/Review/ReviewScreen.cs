@@ -5,7 +5,7 @@ using Assets.Scripts;
 /// points lost by kind, and the best and last scores of earlier attempts), the lesson from above fitted to the
 /// window (turned a quarter where that shows it larger), the driven path coloured by speed, a marker with its
 /// points at each rule event, and the events in time order. Pressing an event's row selects it and brings its
-/// marker forward, as the arrow keys do; Back or Esc returns to the end panel.
+/// marker forward, as the arrow keys do; the pointer over a row frames its marker; Back or Esc returns to the end panel.
 /// </summary>
 public class ReviewScreen : Behaviour
 {
@@ -29,10 +29,14 @@ public class ReviewScreen : Behaviour
     public GameObject rows = null!;
     /// <summary>The frame round the selected event's marker, drawn over every marker.</summary>
     public RectTransform selection = null!;
+    /// <summary>The frame round the marker of the event whose row the pointer is over.</summary>
+    public RectTransform hover = null!;
     /// <summary>The world the map shows: x from, x to, z from, z to.</summary>
     public Vector4 world;
     /// <summary>The selected event's place in the record, or -1.</summary>
     public int selected = -1;
+    /// <summary>The event whose row the pointer is over, or -1.</summary>
+    public int hovered = -1;
     /// <summary>The map is turned a quarter: the lesson's length runs across the screen.</summary>
     public bool turned;
 
@@ -67,6 +71,7 @@ public class ReviewScreen : Behaviour
         selected = _shown.Count == 0 ? -1 : Math.Clamp(index, 0, _shown.Count - 1);
         for (var i = 0; i < _shown.Count; i++) _shown[i].row.GetComponent<Image>()!.color = i == selected ? SelectedRow : RowColour;
         selection.gameObject.SetActive(selected >= 0);
+        hover.gameObject.SetActive(hovered >= 0 && hovered != selected);
         _laidOut = false;
     }
 
@@ -81,6 +86,24 @@ public class ReviewScreen : Behaviour
         if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left)) Previous();
         if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right)) Next();
         if (Input.GetKeyDown(Key.Escape)) Back();
+        Hover(RowUnder(Input.pointerPosition));
+    }
+
+    /// <summary>The event whose row is under the point, or -1.</summary>
+    int RowUnder(Vector2? point)
+    {
+        if (point is not { } p) return -1;
+        for (var i = 0; i < _shown.Count; i++)
+            if (_shown[i].row.activeInHierarchy && _shown[i].row.GetComponent<RectTransform>()!.GetScreenRect().Contains(p)) return i;
+        return -1;
+    }
+
+    void Hover(int index)
+    {
+        if (index == hovered) return;
+        hovered = index;
+        hover.gameObject.SetActive(hovered >= 0 && hovered != selected);
+        _laidOut = false;
     }
 
     protected override void LateUpdate() => LayOut();
@@ -93,6 +116,7 @@ public class ReviewScreen : Behaviour
             Destroy(row);
         }
         _shown.Clear();
+        hovered = -1;
         var score = record.score;
         var failed = FindObjectOfType<EndPanelButtons>()?.failed ?? DrivingScore.IsFailing(score);
         var number = gameObject.scene.buildIndex;
@@ -217,6 +241,7 @@ public class ReviewScreen : Behaviour
             PlacePoints(_shown[i].marker, i % 2 == 0);
         }
         if (selected >= 0) Place(_shown[selected].place with { Rect = selection });
+        if (hovered >= 0 && hovered < _shown.Count) Place(_shown[hovered].place with { Rect = hover });
         if (_record != null)
         {
             var poses = _record.Path;

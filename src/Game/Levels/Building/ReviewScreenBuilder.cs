@@ -46,7 +46,8 @@ public static class ReviewScreenBuilder
         screen.path = path.AddComponent<Polyline>();
         screen.path.width = 4f;
         screen.markers = UiBuilder.Fill("Markers", map);
-        screen.selection = Frame(map);
+        screen.selection = Frame(map, "Selection", Palette.HudAccent);
+        screen.hover = Frame(map, "Hover", Palette.HudInk);
 
         var list = new GameObject("List", review.transform);
         screen.list = list.AddComponent<RectTransform>();
@@ -136,10 +137,10 @@ public static class ReviewScreenBuilder
         Spot("Start", Palette.HudInk, lesson.Start.X, lesson.Start.Z, 12f);
     }
 
-    /// <summary>The selection: four thin edges round a square, so the marker inside still shows.</summary>
-    static RectTransform Frame(GameObject map)
+    /// <summary>The selection (or the hovered event): four thin edges round a square, so the marker inside still shows.</summary>
+    static RectTransform Frame(GameObject map, string name, Color colour)
     {
-        var frame = new GameObject("Selection", map.transform);
+        var frame = new GameObject(name, map.transform);
         var rect = frame.AddComponent<RectTransform>();
         rect.sizeDelta = new Vector2(40f, 40f);
         foreach (var (min, max) in new[]
@@ -152,7 +153,7 @@ public static class ReviewScreenBuilder
             var e = edge.AddComponent<RectTransform>();
             e.Stretch();
             (e.anchorMin, e.anchorMax) = (min, max);
-            UiBuilder.Image(edge, Palette.HudAccent);
+            UiBuilder.Image(edge, colour);
         }
         frame.SetActive(false);
         return rect;

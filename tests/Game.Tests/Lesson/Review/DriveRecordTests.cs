@@ -43,10 +43,9 @@ public sealed class DriveRecordTests
         var events = lesson["events"]!.AsArray().Select(e => e!.AsObject()).ToArray();
         var score = (int)lesson["score"]!;
         var lost = events.Sum(e => (int)e["points"]!);
-        // Points a lost lesson spares never come off, and the record says so; only a score that would go below
-        // 0 at once (a person hit) is held at 0, and then the points lost say more than the score does.
-        if (score > 0) Assert.Equal((int)lesson["startScore"]! - score, lost);
-        else Assert.True(lost >= (int)lesson["startScore"]!, $"{script}: {lost} points lost to a score of 0");
+        // Points a lost lesson spares never come off, and the record says so; a person hit at a low score costs
+        // only what the score had.
+        Assert.Equal((int)lesson["startScore"]! - score, lost);
         Assert.Equal(lost, (int)lesson["pointsLost"]!);
         if (script.EndsWith("-lose.json")) Assert.Contains(events, e => (int)e["points"]! > 0 || (string)e["kind"]! == nameof(RuleKind.GatesMissed));
 

@@ -69,6 +69,36 @@ public sealed class ReviewScreenTests
         Assert.True(ScriptedLevelRun.Shown(CanvasParts.TryAgain));
     }
 
+    [Fact]
+    public void The_pointer_over_a_row_frames_its_marker_and_off_the_rows_the_frame_goes()
+    {
+        var (run, screen) = Opened();
+        using var _ = run;
+        var feed = InputFeed.For(run.Host.Runtime);
+        Vector2 RowCentre(int i) => Centre(ScreenRect(screen.rows.transform.children[i]));
+        Vector2 MarkerCentre(int i) => Centre(screen.markers.transform.children[i].GetComponent<RectTransform>()!.GetScreenRect());
+        foreach (var row in new[] { 1, 2 })
+        {
+            feed.PointerUp(RowCentre(row));
+            run.Step();
+            run.Step();
+            Assert.Equal(row, screen.hovered);
+            Assert.True(screen.hover.gameObject.activeInHierarchy);
+            Assert.True(Vector2.Distance(MarkerCentre(row), Centre(ScreenRect(screen.hover))) < 0.01f, $"the hover frame is not round marker {row}");
+            // Hovering selects nothing: the keys and a press do.
+            Assert.Equal(0, screen.selected);
+        }
+        // Over the selected row, the selection's own frame is enough.
+        feed.PointerUp(RowCentre(0));
+        run.Step();
+        Assert.Equal(0, screen.hovered);
+        Assert.False(screen.hover.gameObject.activeInHierarchy);
+        feed.PointerUp(Centre(ScreenRect(screen.map)));
+        run.Step();
+        Assert.Equal(-1, screen.hovered);
+        Assert.False(screen.hover.gameObject.activeInHierarchy);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
