@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.IO;
+using System.Runtime.CompilerServices;
 
 namespace Kerbside.Engine;
 
@@ -21,7 +23,11 @@ public sealed partial class Runtime
     readonly CodeWarmUp? _warmUp;
     bool _breakRequested;
 
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running: start a host first.");
+    // The throw is kept out of line, so that this small getter, asked for everywhere, is inlined.
+    public static Runtime Current => _current ?? NoneRunning();
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    static Runtime NoneRunning() => throw new InvalidOperationException("No engine runtime is running: start a host first.");
     public static bool IsRunning => _current != null;
 
     internal Clock Clock { get; } = new();
