@@ -28,7 +28,8 @@ public static class OptionsScreenBuilder
     {
         var canvas = UiBuilder.Canvas(CanvasName, sortingOrder: 30);
         canvas.GetComponent<Canvas>()!.modal = true;
-        UiBuilder.Image(UiBuilder.Fill("Veil", canvas), new Color(0.06f, 0.1f, 0.16f, 0.97f), raycastTarget: true);
+        // Opaque: the splash's buttons would show through in the gaps between the rows.
+        UiBuilder.Image(UiBuilder.Fill("Veil", canvas), new Color(0.06f, 0.1f, 0.16f), raycastTarget: true);
         UiBuilder.Label(UiBuilder.Element("Title", canvas, Middle, new Vector2(0, RowsTop + 52), new Vector2(900, 60)), "Options", 48, Palette.SplashInk);
         var screen = canvas.AddComponent<OptionsScreen>();
         var rows = GameOptions.Rows;
