@@ -26,6 +26,9 @@ internal sealed class CanvasPainter
     readonly List<Joystick> _joysticks = new();
     int _screenHeight;
 
+    /// <summary>When set, every call the overlay makes is also written here (the render benchmark's HUD).</summary>
+    public OverlayRecord? Record { get; set; }
+
     public CanvasPainter(FontSet fonts, RenderTargets targets)
     {
         _fonts = fonts;
@@ -80,7 +83,7 @@ internal sealed class CanvasPainter
             switch (component)
             {
                 case Image { isActiveAndEnabled: true } image when placed:
-                    Rl.DrawCircleV(ToTopLeft(centre), MathF.Min(rect.width, rect.height) / 2f, Colours.ToRaylib(image.color));
+                    Circle(ToTopLeft(centre), MathF.Min(rect.width, rect.height) / 2f, Colours.ToRaylib(image.color));
                     break;
                 case Image { isActiveAndEnabled: true } image:
                     DrawImage(image, rect);
@@ -107,16 +110,17 @@ internal sealed class CanvasPainter
             var picture = _targets.Shown(image.texture);
             var source = new Rectangle(0, 0, picture.Width, -picture.Height);
             Rl.DrawTexturePro(picture, source, dest, Vector2.Zero, 0f, tint);
+            Record?.Picture(_targets.Number(image.texture), dest, tint);
         }
-        else if (tint.A > 0) Rl.DrawRectangleRec(dest, tint);
+        else if (tint.A > 0) Rectangle(dest, tint);
     }
 
     void DrawSlider(Slider slider, Kerbside.Engine.Rect rect)
     {
         var dest = ToRaylib(rect);
-        Rl.DrawRectangleRec(dest, Colours.ToRaylib(slider.backgroundColor));
+        Rectangle(dest, Colours.ToRaylib(slider.backgroundColor));
         var fill = dest with { Width = dest.Width * Math.Clamp(slider.normalizedValue, 0f, 1f) };
-        if (fill.Width > 0f) Rl.DrawRectangleRec(fill, Colours.ToRaylib(slider.fillColor));
+        if (fill.Width > 0f) Rectangle(fill, Colours.ToRaylib(slider.fillColor));
     }
 
     void DrawPolyline(Polyline line, Kerbside.Engine.Rect rect, float screenScale)
@@ -128,8 +132,9 @@ internal sealed class CanvasPainter
             var (from, to) = (At(line.points[i]), At(line.points[i + 1]));
             var colour = Colours.ToRaylib(line.ColorAt(i));
             Rl.DrawLineEx(from, to, width, colour);
+            Record?.Line(from, to, width, colour);
             // A round joint, so a bend does not show a notch.
-            Rl.DrawCircleV(to, width / 2f, colour);
+            Circle(to, width / 2f, colour);
         }
     }
 
@@ -150,7 +155,9 @@ internal sealed class CanvasPainter
         {
             var line = content.AsSpan(lines[i].Start, lines[i].Length);
             var x = dest.X + column * (dest.Width - _fonts.Width(line, size)) / 2f;
-            _fonts.Draw(line, new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), size, colour);
+            var at = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
+            _fonts.Draw(line, at, size, colour);
+            Record?.Text(line, at, size, colour);
         }
     }
 
@@ -160,8 +167,20 @@ internal sealed class CanvasPainter
     void DrawBareJoystick(Joystick joystick)
     {
         var range = joystick.HandleRangePixels;
-        Rl.DrawCircleV(ToTopLeft(joystick.Center), range, new Color(255, 255, 255, 70));
-        Rl.DrawCircleV(ToTopLeft(joystick.HandlePosition), range * 0.45f, new Color(255, 255, 255, 170));
+        Circle(ToTopLeft(joystick.Center), range, new Color(255, 255, 255, 70));
+        Circle(ToTopLeft(joystick.HandlePosition), range * 0.45f, new Color(255, 255, 255, 170));
+    }
+
+    void Rectangle(Rectangle area, Color colour)
+    {
+        Rl.DrawRectangleRec(area, colour);
+        Record?.Rectangle(area, colour);
+    }
+
+    void Circle(Vector2 centre, float radius, Color colour)
+    {
+        Rl.DrawCircleV(centre, radius, colour);
+        Record?.Circle(centre, radius, colour);
     }
 
     Vector2 ToTopLeft(Vector2 fromBottomLeft) => new(fromBottomLeft.X, _screenHeight - fromBottomLeft.Y);

@@ -49,8 +49,7 @@ internal sealed class InstanceBatches
             var texture = item.Texture == drawingInto ? 0u : item.Texture;
             var squared = Vector3.DistanceSquared(item.Centre, eye);
             var distance = BitConverter.SingleToUInt32Bits(squared);
-            var coarse = pixelsPerUnit > 0f && item.Shape is DrawShape.Sphere or DrawShape.Cylinder
-                && item.Radius * pixelsPerUnit < CoarseBelowPixels * MathF.Sqrt(squared);
+            var coarse = TakesCoarse(item, squared, pixelsPerUnit);
             var mesh = (int)item.Shape * 2 + (coarse ? 1 : 0);
             var group = (ulong)(TextureOrdinal(texture) * Shapes * 2 + mesh);
             // Opaque by group, what is within a car's length of the eye (the cabin) before the rest, so the world
@@ -77,6 +76,11 @@ internal sealed class InstanceBatches
             else _batches.Add(new Batch(item.Shape, o.Coarse, o.Texture, item.Transparent, n, 1));
         }
     }
+
+    /// <summary>A sphere or cylinder too small on screen at this squared distance for its facets to show.</summary>
+    public static bool TakesCoarse(in DrawItem item, float squaredDistance, float pixelsPerUnit) =>
+        pixelsPerUnit > 0f && item.Shape is DrawShape.Sphere or DrawShape.Cylinder
+        && item.Radius * pixelsPerUnit < CoarseBelowPixels * MathF.Sqrt(squaredDistance);
 
     int TextureOrdinal(uint texture)
     {

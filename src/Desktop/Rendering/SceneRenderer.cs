@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly CanvasPainter _canvas;
     readonly DrawList _list;
     readonly List<Camera> _textureCameras = new();
+    readonly List<TexturePass> _texturePasses = new();
     readonly Action<ViewSetup> _drawLabels;
     readonly Action<ViewSetup> _drawSky;
     int _width, _height;
@@ -54,6 +55,19 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>The main camera of the last frame drawn; null when there was none.</summary>
     public ViewSetup? MainView { get; private set; }
+
+    /// <summary>The world labels of the last frame drawn.</summary>
+    public IReadOnlyList<Text3D> Labels => _list.Labels;
+
+    /// <summary>The render-texture cameras the last frame drew, in the order it drew them.</summary>
+    public IReadOnlyList<TexturePass> TexturePasses => _texturePasses;
+
+    /// <summary>When set, the overlay's calls are also written here (the render benchmark's HUD).</summary>
+    public OverlayRecord? OverlayRecord
+    {
+        get => _canvas.Record;
+        set => _canvas.Record = value;
+    }
 
     /// <summary>What the main camera drew in the last frame: its batches and their instances.</summary>
     public InstanceBatches MainBatches => _painter.Batches(0);
@@ -107,6 +121,7 @@ internal sealed class SceneRenderer : IDisposable
     void DrawTextureCameras(Runtime runtime)
     {
         _textureCameras.Clear();
+        _texturePasses.Clear();
         var cameras = RenderRegistry.For(runtime).Cameras;
         for (var c = 0; c < cameras.Count; c++)
         {
@@ -123,7 +138,9 @@ internal sealed class SceneRenderer : IDisposable
             var target = _targets.BeginDrawing(texture);
             Rl.BeginTextureMode(target);
             Rl.ClearBackground(Colours.ToRaylib(camera.backgroundColor));
-            _painter.Draw(1 + i, Setup(camera), _list.Items, target.Texture.Width, target.Texture.Height, _targets.Number(texture), overlay: _drawLabels);
+            var view = Setup(camera);
+            _painter.Draw(1 + i, view, _list.Items, target.Texture.Width, target.Texture.Height, _targets.Number(texture), overlay: _drawLabels);
+            _texturePasses.Add(new TexturePass(view, target.Texture.Width, target.Texture.Height, _targets.Number(texture)));
             Rl.EndTextureMode();
         }
     }

@@ -38,6 +38,9 @@ public partial class Car : Behaviour
 
     float H => SteeringFeel.WithSensitivity(SteeringFeel.Axis(joystick));
 
+    /// <summary>The steering axis the car steers by (-1 full left to 1 full right), as the wheel in the cabin turns to it.</summary>
+    public float SteerAxis => H;
+
     protected override void Start()
     {
         Steer = GameObject.FindWithTag(Tags.PlayerCar)!.transform.Find(CarParts.SteeringWheel)!.gameObject;

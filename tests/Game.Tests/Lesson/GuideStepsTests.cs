@@ -100,6 +100,11 @@ public sealed class GuideStepsTests
         Assert.Equal(TurnIntoBay, GuideSteps.Hint(turning));
         // Turning at full lock: what the car turns while the player lets go takes it the rest, so the sign changes now.
         Assert.Equal(StopTurning, GuideSteps.Hint(turning with { Heading = 3f, YawRate = 26f }));
+        // The wheel well over on the key and the car just answering: what the key still brings (on toward full lock
+        // while the player reacts, then back at the keys' pace) is enough, so the sign changes now; with the wheel
+        // not over yet, the turn goes on.
+        Assert.Equal(StopTurning, GuideSteps.Hint(turning with { Heading = 5f, YawRate = 5f, Steer = 0.8f }));
+        Assert.Equal(TurnIntoBay, GuideSteps.Hint(turning with { Heading = 5f, YawRate = 5f }));
         // The turn stopped, the car still swinging: the sign stays on stopping.
         Assert.Equal(StopTurning, GuideSteps.Hint(turning with { Shown = StopTurning, Heading = 15f, YawRate = 20f }));
         // Lined up with the bay but pointing right: straighten up, to the left.

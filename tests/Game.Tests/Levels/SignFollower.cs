@@ -11,13 +11,16 @@ public sealed class SignFollower
     readonly Runtime _runtime;
     readonly InputFeed _feed;
     readonly float _reaction;
+    readonly bool _steers;
     string? _seen;
     double _seenAt;
     bool _actedOnSeen = true;
     Key? _held;
 
-    public SignFollower(Runtime runtime, float reactionSeconds)
+    /// <summary>A player who, unless <paramref name="steers"/> is false, also turns the wheel when the sign says.</summary>
+    public SignFollower(Runtime runtime, float reactionSeconds, bool steers = true)
     {
+        _steers = steers;
         _runtime = runtime;
         _feed = InputFeed.For(runtime);
         _reaction = reactionSeconds;
@@ -58,6 +61,7 @@ public sealed class SignFollower
     {
         if (GuideHints.HeldTurn(text) is var turn and not 0)
         {
+            if (!_steers) return;
             _held = turn > 0 ? Key.Right : Key.Left;
             _feed.KeyDown(_held.Value);
         }

@@ -14,12 +14,12 @@ public sealed class SignFollowerTests
     /// <summary>The lesson played from its start by the player until its scene gives way or the time is up; the
     /// frame hook runs before each frame, after the player has acted.</summary>
     public static (ScriptedLevelRun run, SignFollower player) Play(string scene, float reaction, int fps, float seconds = 2 * Minute,
-        Action<ScriptedLevelRun>? frame = null)
+        Action<ScriptedLevelRun>? frame = null, bool steers = true)
     {
         var level = LevelOf(scene);
         var run = new ScriptedLevelRun(new Script(10 * seconds, level, []));
         run.Host.FrameSeconds = 1f / fps;
-        var player = new SignFollower(run.Host.Runtime, reaction);
+        var player = new SignFollower(run.Host.Runtime, reaction, steers);
         run.RunUntil(() => SceneManager.GetActiveScene().buildIndex == level);
         var lesson = SceneManager.GetActiveScene();
         while (SceneManager.GetActiveScene() == lesson && run.LevelTime < seconds)
@@ -65,9 +65,9 @@ public sealed class SignFollowerTests
     [Fact]
     public void A_player_who_cannot_steer_is_led_off_whatever_they_run_into_and_after_the_lost_lesson_to_Try_again()
     {
-        // The lever as the sign says, the wheel always at full right lock.
+        // The lever as the sign says, the wheel always at full right lock: the sign's turns are not taken.
         var (run, player) = Play("FirstDrive", 0.5f, 60, 2 * Minute,
-            run => { if (SignFollower.Sign() is { } sign && !sign.StartsWith("Tap")) InputFeed.For(run.Host.Runtime).Steer(1f); });
+            run => { if (SignFollower.Sign() is { } sign && !sign.StartsWith("Tap")) InputFeed.For(run.Host.Runtime).Steer(1f); }, steers: false);
         using var _ = run;
         var read = player.Read.Select(r => r.text).ToList();
         Assert.True(InOrder(read, Stuck, BackAwayDown, BackAway, TryAgain), Show(player));

@@ -4,14 +4,17 @@ using Kerbside.Game.Tests.Lesson;
 namespace Kerbside.Game.Tests.Vehicle;
 
 /// <summary>
-/// How far a short steer takes the learner car at a lesson's usual speed, on a long flat ground: a half drag of the
-/// joystick held for half a second changes lane (a lane is about 0.9 wide), and does not take the car across the road.
+/// How far a short steer takes the learner car at a lesson's usual speed, on a long flat ground: half a second of a
+/// steering key, or of a half drag of the joystick, takes it into the next lane and not across the road.
 /// </summary>
 public sealed class SteeringFeelTests : IDisposable
 {
     /// <summary>The speed shown while a lesson's car is steered along its streets.</summary>
     const int UsualSpeed = 25;
-    const float Lane = 0.9f;
+    // A lane is half the road. A lane's width sideways takes the car from one lane's middle to the other's; from the
+    // right-hand lane's middle, 1.11 puts its far side on the far kerb. A third of a lane is the least that reads as
+    // a move toward the next lane.
+    const float Lane = RoadBuilder.HalfWidth;
 
     readonly LessonFixture _lesson = new(groundLength: 400f,
         extra: _ => RoadBuilder.Ground(new LevelMaterials(), new Vector3(0, 0, -200), new Vector2(40, 400)));
@@ -47,6 +50,19 @@ public sealed class SteeringFeelTests : IDisposable
         var forward = _lesson.Body.transform.forward;
         var degrees = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(new Vector3(forward.X, 0, forward.Z)), Vector3.Normalize(new Vector3(ahead.X, 0, ahead.Z))), -1f, 1f)) * 180f / MathF.PI;
         return (MathF.Abs(Vector3.Dot(moved, side)), degrees);
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void Half_a_second_of_a_steering_key_changes_lane(int fps)
+    {
+        _lesson.Host.FrameSeconds = 1f / fps;
+        var (sideways, degrees) = After(() => _lesson.Host.Press(Key.Right, 0.5f));
+        // Measured: 0.55 over and turned 14°; with the old straight 0.25 s ramp 1.39 and 38°.
+        Assert.InRange(sideways, Lane / 3f, Lane);
+        Assert.InRange(degrees, 5f, 20f);
     }
 
     [Fact]

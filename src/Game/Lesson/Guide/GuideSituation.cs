@@ -5,6 +5,8 @@
 /// </summary>
 public readonly record struct GuideSituation
 {
+    public GuideSituation() { }
+
     public GuideStage Stage { get; init; }
     public GuideGear Gear { get; init; }
     /// <summary>Along the road, in units a second; negative while rolling back.</summary>
@@ -13,6 +15,10 @@ public readonly record struct GuideSituation
     public float Acceleration { get; init; }
     /// <summary>How fast the car turns, in degrees a second; positive to the right.</summary>
     public float YawRate { get; init; }
+    /// <summary>Where the steering wheel is turned, -1 full left to 1 full right.</summary>
+    public float Steer { get; init; }
+    /// <summary>The player's steering sensitivity: how far the wheel turns for a key's or the joystick's axis.</summary>
+    public float SteeringScale { get; init; } = 1f;
     /// <summary>The speed limit on the speedometer's scale; 0 where there is none.</summary>
     public int SpeedLimit { get; init; }
     /// <summary>The text on the sign now, if any: a turn asked for is kept until its heading is reached.</summary>

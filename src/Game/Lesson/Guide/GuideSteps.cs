@@ -44,10 +44,12 @@ public static class GuideSteps
     // moment to let go, the heading will be right.
     const float AimAhead = 1f;
     const float SteepestAim = 16f;
-    // Degrees a second of turn at full lock for each unit a second of speed.
-    const float FullLockYaw = 65f;
+    // Degrees a second of turn at full lock for each unit a second of speed (measured at a creep: 44–48), and how
+    // long the car takes to answer the wheel.
+    const float FullLockYaw = 46f;
+    const float AnswerSeconds = 0.05f;
     const float TurnStart = 7f;
-    const float LetGoSeconds = 0.6f;
+    const float LetGoSeconds = 0.5f;
     // The lane's middle within this: lined up.
     const float LinedUp = 0.12f;
     // The speed limit is warned of this long before the speedometer would pass it, and the car drives on again
@@ -134,11 +136,13 @@ public static class GuideSteps
         right -= s.Speed * MathF.Sin(s.Heading * Mathf.Deg2Rad) * LetGoSeconds;
         var aim = Math.Clamp(MathF.Atan2(right, AimAhead) * Mathf.Rad2Deg, -SteepestAim, SteepestAim);
         var held = s.Shown is { } shown ? HeldTurn(shown) : 0;
-        // While a turn is held, the car turns at least as fast as full lock turns it at this speed once the wheel is over.
-        // The speed it will have by then: from a crawl the car gathers speed quickly.
-        var full = FullLockYaw * (MathF.Abs(s.Speed) + MathF.Max(0f, s.Acceleration) * LetGoSeconds);
-        var rate = held != 0 && held * s.YawRate > 0.15f * full ? held * MathF.Max(MathF.Abs(s.YawRate), full) : s.YawRate;
-        var coming = s.Heading + rate * LetGoSeconds;
+        // While a turn is held on the key and the car turns that way, the wheel goes on over toward full lock until the
+        // player lets go, and then comes back at the keys' pace: the turn still to come, at the speed the car will have
+        // on the way (from a crawl it gathers speed quickly). Otherwise the car goes on turning as it turns now.
+        var yawPerAxis = FullLockYaw * (MathF.Abs(s.Speed) + MathF.Max(0f, s.Acceleration) * LetGoSeconds / 2f);
+        var coming = held != 0 && held * s.Steer > 0 && held * s.YawRate > 0
+            ? s.Heading + yawPerAxis * (SteeringFeel.KeyTurnToCome(s.Steer, held, LetGoSeconds, s.SteeringScale) + s.Steer * AnswerSeconds)
+            : s.Heading + s.YawRate * LetGoSeconds;
         if (held > 0) return coming < aim ? 1 : 0;
         if (held < 0) return coming > aim ? -1 : 0;
         return aim - coming > TurnStart ? 1 : coming - aim > TurnStart ? -1 : 0;

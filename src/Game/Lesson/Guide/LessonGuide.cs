@@ -169,6 +169,8 @@ public class LessonGuide : Behaviour
             Speed = Speed(),
             Acceleration = _acceleration,
             YawRate = _yawRate,
+            Steer = _car.SteerAxis,
+            SteeringScale = GameOptions.SteeringScale,
             SpeedLimit = _speed is { IsSpeedLimitActive: true } limit ? limit.speedLimit : 0,
             Shown = hint,
             HasDriven = _hasDriven,
