@@ -51,7 +51,10 @@ internal sealed class DesktopHost : IDisposable
         var runtime = new Runtime(GameRun.RuntimeOptionsFor(options, console));
         try
         {
-            OpenWindow(options, errors, multisampling: WindowOptions.Multisampled(GameOptions.PictureQuality, () => Multisampling.Chosen(errors)));
+            var machine = Multisampling.Chosen(errors);
+            runtime.MachineMultisampled = machine;
+            runtime.Multisampled = GameOptions.Multisampled(GameOptions.PictureQuality, machine);
+            OpenWindow(options, errors, multisampling: runtime.Multisampled.Value);
         }
         catch
         {

@@ -66,14 +66,16 @@ public class PedestrianWalker : Behaviour
             setOff = true;
             anim.SetBool(WalkingFlag, !hasArrived);
         }
+        var dt = Time.deltaTime;
         if (hasArrived)
         {
-            stood += Time.deltaTime;
+            stood += dt;
             if (leaveAfter > 0f && stood >= leaveAfter) Destroy(gameObject);
             return;
         }
-        var step = MathF.Min(pace * Time.deltaTime, walkDistance - walked);
-        transform.position += transform.forward * step;
+        var step = MathF.Min(pace * dt, walkDistance - walked);
+        var t = transform;
+        t.position += t.forward * step;
         walked += step;
         if (hasArrived) anim.SetBool(WalkingFlag, false);
     }
