@@ -107,7 +107,7 @@ internal sealed class SceneRenderer : IDisposable
             var view = Setup(main);
             MainView = view;
             SkyPainter.Clear(view);
-            _painter.Draw(0, view, _list.Items, width, height, behind: _drawSky, overlay: _drawLabels);
+            _painter.Draw(0, view, _list.ItemSpan, width, height, behind: _drawSky, overlay: _drawLabels);
         }
         else Rl.ClearBackground(new RlColor(24, 28, 36, 255));
 
@@ -139,7 +139,7 @@ internal sealed class SceneRenderer : IDisposable
             Rl.BeginTextureMode(target);
             Rl.ClearBackground(Colours.ToRaylib(camera.backgroundColor));
             var view = Setup(camera);
-            _painter.Draw(1 + i, view, _list.Items, target.Texture.Width, target.Texture.Height, _targets.Number(texture), overlay: _drawLabels);
+            _painter.Draw(1 + i, view, _list.ItemSpan, target.Texture.Width, target.Texture.Height, _targets.Number(texture), overlay: _drawLabels);
             _texturePasses.Add(new TexturePass(view, target.Texture.Width, target.Texture.Height, _targets.Number(texture)));
             Rl.EndTextureMode();
         }
