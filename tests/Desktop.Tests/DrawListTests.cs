@@ -180,7 +180,7 @@ public class DrawListTests
         {
             car.position = new Vector3(0, 0, i * 0.01f);
             list.Update(host.Runtime);
-            batches.Build(list.Items, frustum, new Vector3(0, 0, -10));
+            batches.Build(list.ItemSpan, frustum, new Vector3(0, 0, -10));
         }
         for (var i = 0; i < 3; i++) Frame(i);
         Assert.Equal(0, Allocations.Of(() =>

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kerbside.Engine;
 using EngineTexture = Kerbside.Engine.RenderTexture;
 
@@ -31,6 +32,8 @@ internal sealed class DrawList
     }
 
     public List<DrawItem> Items { get; } = new();
+    /// <summary>The items where they lie, for reading without copies.</summary>
+    public ReadOnlySpan<DrawItem> ItemSpan => CollectionsMarshal.AsSpan(Items);
     public List<Text3D> Labels { get; } = new();
     public HashSet<EngineTexture> ShownTextures { get; } = new(ReferenceEqualityComparer.Instance);
 
