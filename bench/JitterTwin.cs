@@ -79,6 +79,7 @@ public sealed class JitterTwin : IDisposable
         var original = _physics.JitterWorld;
         _world.SolverIterations = original.SolverIterations;
         _world.SubstepCount = original.SubstepCount;
+        _world.SolveMode = original.SolveMode;
         _world.AllowDeactivation = original.AllowDeactivation;
         _world.Gravity = original.Gravity;
         _world.NarrowPhaseFilter = _filter;

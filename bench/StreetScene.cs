@@ -27,6 +27,8 @@ public static class StreetScene
         RoadBuilder.Street(m, -10f, end);
         TrafficBuilder.Traffic(m, t, "Traffic", Stadium(-6f, end - 4f, RoadBuilder.LaneCentre, Math.Max(24, cars + 4)), cars);
         var pavement = RoadBuilder.HalfWidth + 0.45f;
+        // Two walk sets for the whole street, as a level's spawner hands its own two to every pedestrian it sends out.
+        var (female, male) = (PedestrianBuilder.FemaleWalk(), PedestrianBuilder.MaleWalk());
         for (var i = 0; i < people; i++)
         {
             var side = i % 2 == 0 ? 1f : -1f;
@@ -34,7 +36,7 @@ public static class StreetScene
             var figure = PedestrianBuilder.Figure(t, $"Walker {i}", null, look, walkDistance: 1e6f);
             figure.transform.position = new Vector3(side * pavement, 0.04f + PedestrianBuilder.OriginHeight, -8f + i * 2.5f);
             figure.transform.eulerAngles = new Vector3(0, side > 0 ? 0f : 180f, 0);
-            figure.GetComponent<Animator>()!.runtimeAnimatorController = i % 2 == 0 ? PedestrianBuilder.FemaleWalk() : PedestrianBuilder.MaleWalk();
+            figure.GetComponent<Animator>()!.runtimeAnimatorController = i % 2 == 0 ? female : male;
         }
         Furniture(m, props);
         var holder = new GameObject("Templates");

@@ -26,7 +26,7 @@ public sealed class WindowOptionsTests
     public void Quality_decides_multisampling_and_render_texture_size_and_auto_leaves_them_to_the_machine(
         PictureQuality quality, bool machine, bool multisampled, float scale)
     {
-        Assert.Equal(multisampled, WindowOptions.Multisampled(quality, () => machine));
+        Assert.Equal(multisampled, GameOptions.Multisampled(quality, machine));
         Assert.Equal(scale, WindowOptions.RenderScale(quality));
     }
 

@@ -43,7 +43,7 @@ internal static class LaunchOptionsParser
           --window WxH           (windowed) open the window at W x H pixels, from 640x360 to 7680x4320
                                  (default 1280x720)
           --bench-render S       (windowed) measure frames per second of play for S seconds: the game
-                                 beside plain raylib drawing the same primitives; plays
+                                 beside plain raylib drawing the same picture; plays
                                  scripts/first-drive.json unless --script (and --level) say otherwise
           --version              print the version
           --help                 show this text

@@ -36,14 +36,6 @@ internal sealed class WindowOptions
         _ => option,
     };
 
-    /// <summary>Whether the window is to be multisampled: the saved quality's choice, or the machine's for Auto.</summary>
-    public static bool Multisampled(PictureQuality quality, Func<bool> machine) => quality switch
-    {
-        PictureQuality.High => true,
-        PictureQuality.Low or PictureQuality.Medium => false,
-        _ => machine(),
-    };
-
     /// <summary>How large render textures are drawn for a quality, as a share of their own size.</summary>
     public static float RenderScale(PictureQuality quality) => quality == PictureQuality.Low ? 0.5f : 1f;
 

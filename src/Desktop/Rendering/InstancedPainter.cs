@@ -10,7 +10,7 @@ namespace Kerbside.Desktop;
 /// Draws a draw list from a camera into the current target with a handful of instanced calls (see
 /// <see cref="InstanceBatches"/>): opaque batches without blending, then the see-through ones without writing
 /// depth. Each pass of a frame (the window, every render texture) has its own instance buffer, so filling one
-/// never waits for the GPU to finish reading another. The unit meshes are generated once.
+/// never waits for the GPU to finish reading another. The unit meshes (<see cref="UnitMeshes"/>) are made once.
 /// </summary>
 internal sealed unsafe class InstancedPainter : IDisposable
 {
@@ -20,9 +20,7 @@ internal sealed unsafe class InstancedPainter : IDisposable
     const int GlFloat = 0x1406;
     static readonly int Stride = sizeof(InstanceData);
 
-    readonly Mesh[] _meshes = new Mesh[4];
-    // Spheres and cylinders too small on screen for their facets to show.
-    readonly Mesh[] _coarse = new Mesh[4];
+    readonly UnitMeshes _meshes = new();
     readonly LitShader _shader = new();
     readonly List<Pass> _passes = new();
     readonly Func<uint, uint> _textureId;
@@ -31,12 +29,6 @@ internal sealed unsafe class InstancedPainter : IDisposable
     public InstancedPainter(Func<uint, uint> textureId)
     {
         _textureId = textureId;
-        _meshes[(int)DrawShape.Cube] = Rl.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)DrawShape.Sphere] = MeshWelder.Weld(Rl.GenMeshSphere(0.5f, 16, 24));
-        _meshes[(int)DrawShape.Cylinder] = MeshWelder.Weld(Rl.GenMeshCylinder(0.5f, 1f, 24));
-        _meshes[(int)DrawShape.Plane] = Rl.GenMeshPlane(1f, 1f, 1, 1);
-        _coarse[(int)DrawShape.Sphere] = MeshWelder.Weld(Rl.GenMeshSphere(0.5f, 8, 12));
-        _coarse[(int)DrawShape.Cylinder] = MeshWelder.Weld(Rl.GenMeshCylinder(0.5f, 1f, 12));
     }
 
     /// <summary>The batches the pass drew last (the benchmark and the checks read them).</summary>
@@ -49,14 +41,14 @@ internal sealed unsafe class InstancedPainter : IDisposable
     /// with the camera's matrices and the depth test still on; <paramref name="overlay"/> draws more in the same 3D
     /// space before it closes.
     /// </summary>
-    public void Draw(int pass, ViewSetup camera, IReadOnlyList<DrawItem> items, float width, float height,
+    public void Draw(int pass, ViewSetup camera, ReadOnlySpan<DrawItem> items, float width, float height,
         uint drawingInto = 0, Action<ViewSetup>? behind = null, Action<ViewSetup>? overlay = null)
     {
         var projection = camera.Projection(width / MathF.Max(1f, height));
         var view = camera.View;
         var viewProjection = view * projection;
         var target = PassAt(pass);
-        var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var pixelsPerUnit = camera.PixelsPerUnit(height);
         target.Batches.Build(items, new Frustum(viewProjection), camera.Position, drawingInto, pixelsPerUnit);
 
         // BeginMode3D sets up raylib's 3D state (batch flush, depth test, matrix stack); the matrices are ours.
@@ -101,7 +93,7 @@ internal sealed unsafe class InstancedPainter : IDisposable
 
     void DrawBatch(uint buffer, Batch batch)
     {
-        var mesh = (batch.Coarse ? _coarse : _meshes)[(int)batch.Shape];
+        var mesh = _meshes.Get(batch.Shape, batch.Coarse);
         Rlgl.EnableTexture(batch.Texture == 0 ? Rlgl.GetTextureIdDefault() : _textureId(batch.Texture));
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(buffer);
@@ -150,9 +142,7 @@ internal sealed unsafe class InstancedPainter : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes) Rl.UnloadMesh(mesh);
-        Rl.UnloadMesh(_coarse[(int)DrawShape.Sphere]);
-        Rl.UnloadMesh(_coarse[(int)DrawShape.Cylinder]);
+        _meshes.Dispose();
         foreach (var pass in _passes)
             if (pass.Buffer != 0) Rlgl.UnloadVertexBuffer(pass.Buffer);
         _shader.Dispose();

@@ -10,10 +10,11 @@ namespace Kerbside.Desktop;
 /// <summary>
 /// <c>--bench-render S</c>: frames per second of play, with no vsync, at the window's size: a level driven by a
 /// script (<see cref="DefaultScript"/> unless <c>--script</c> names another) in its driving view, beside plain
-/// raylib drawing the same primitives with the same lighting, culled and instanced (<see cref="RaylibProbe"/>).
-/// The two take turns in blocks of frames for S seconds of wall time, so a machine that slows down or speeds up
-/// mid-run slows both; each block of raylib draws the list the game drew just before it. Also printed: what
-/// every game frame allocated, which a steady frame should not.
+/// raylib drawing the same picture (<see cref="RaylibProbe"/>: the same primitives, mirror and screen cameras,
+/// labels, sky and HUD, with the same meshes and lighting). The two take turns in blocks of frames for S seconds of
+/// wall time, so a machine that slows down or speeds up mid-run slows both; each block of raylib draws the picture
+/// of the game's last frame just before it. Also printed: the OpenGL renderer, and what every game frame
+/// allocated, which a steady frame should not.
 /// </summary>
 internal static class RenderBenchmark
 {
@@ -36,7 +37,8 @@ internal static class RenderBenchmark
         var runtime = new Runtime(new RuntimeOptions { BuildList = GameBuild.Scenes, Seed = options.Seed });
         var run = new GameRun(runtime, options with { Level = options.Level ?? 1, ScriptPath = script });
         var renderer = new SceneRenderer();
-        var probe = new RaylibProbe();
+        var probe = new RaylibProbe(renderer.Fonts);
+        var overlay = new OverlayRecord();
         try
         {
             var frame = new WindowFrame();
@@ -52,11 +54,10 @@ internal static class RenderBenchmark
                 run.Frame(FrameSeconds);
                 frame.End();
             }
-            void PlainFrame(ViewSetup view)
+            void PlainFrame()
             {
                 frame.Begin();
-                Rl.ClearBackground(Colours.ToRaylib(view.Background));
-                probe.Draw(view, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+                probe.Draw(Rl.GetScreenWidth(), Rl.GetScreenHeight());
                 frame.End();
             }
 
@@ -83,14 +84,24 @@ internal static class RenderBenchmark
                 {
                     var start = clock.Elapsed.TotalSeconds;
                     var allocated = GC.GetAllocatedBytesForCurrentThread();
-                    for (var i = 0; i < BlockFrames; i++) GameFrame();
+                    for (var i = 0; i < BlockFrames; i++)
+                    {
+                        // The block's last frame writes down its HUD for raylib to draw.
+                        if (i == BlockFrames - 1)
+                        {
+                            overlay.Clear();
+                            renderer.OverlayRecord = overlay;
+                        }
+                        GameFrame();
+                    }
+                    renderer.OverlayRecord = null;
                     bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
                     game.Add(BlockFrames, clock.Elapsed.TotalSeconds - start);
 
                     if (renderer.MainView is not { } view) continue;
-                    probe.Load(renderer.Items, renderer.TextureId);
+                    probe.Load(renderer, view, ref overlay);
                     start = clock.Elapsed.TotalSeconds;
-                    for (var i = 0; i < BlockFrames; i++) PlainFrame(view);
+                    for (var i = 0; i < BlockFrames; i++) PlainFrame();
                     plain.Add(BlockFrames, clock.Elapsed.TotalSeconds - start);
                 }
                 collections = GC.CollectionCount(0) - collections;
@@ -106,11 +117,13 @@ internal static class RenderBenchmark
 
             console.WriteLine($"Render benchmark: \"{runtime.ActiveScene.name}\" driven by {Path.GetFileName(script)} at {Rl.GetScreenWidth()} x {Rl.GetScreenHeight()}, "
                 + $"multisampling {(multisampling ? "on" : "off")}, {seconds:0.#} s in turns of {BlockFrames} frames");
+            console.WriteLine($"  OpenGL renderer: {GlRenderer.Name()}");
             console.WriteLine($"  primitives: {renderer.Items.Count} in the list, {renderer.MainBatches.Instances.Length} in the main camera's view; "
-                + $"draw calls for them: game {renderer.MainBatches.Batches.Count}, raylib {probe.DrawCalls}");
+                + $"draw calls for them: game {renderer.MainBatches.Batches.Count}, raylib {probe.DrawCalls}; "
+                + $"render-texture cameras: {renderer.TexturePasses.Count}");
             console.WriteLine($"  {"what",-52} {"frames/s",9} {"ms/frame",9}");
             console.WriteLine($"  {"game: the whole frame (play, sky, mirror, labels, HUD)",-52} {game.Fps,9:0.0} {game.Milliseconds,9:0.00}");
-            console.WriteLine($"  {"raylib: the same list, lit, culled, instanced",-52} {plain.Fps,9:0.0} {plain.Milliseconds,9:0.00}");
+            console.WriteLine($"  {"raylib: the same picture, culled, instanced",-52} {plain.Fps,9:0.0} {plain.Milliseconds,9:0.00}");
             console.WriteLine($"  game / raylib: {(plain.Fps > 0 ? game.Fps / plain.Fps : 0):0.00}");
             console.WriteLine($"  allocated per game frame: {(game.Frames > 0 ? bytes / game.Frames : 0)} B over {game.Frames} frames; {collections} collections");
             return ExitCodes.Done;

@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly CanvasPainter _canvas;
     readonly DrawList _list;
     readonly List<Camera> _textureCameras = new();
+    readonly List<TexturePass> _texturePasses = new();
     readonly Action<ViewSetup> _drawLabels;
     readonly Action<ViewSetup> _drawSky;
     int _width, _height;
@@ -55,16 +56,50 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The main camera of the last frame drawn; null when there was none.</summary>
     public ViewSetup? MainView { get; private set; }
 
+    /// <summary>The world labels of the last frame drawn.</summary>
+    public IReadOnlyList<Text3D> Labels => _list.Labels;
+
+    /// <summary>The render-texture cameras the last frame drew, in the order it drew them.</summary>
+    public IReadOnlyList<TexturePass> TexturePasses => _texturePasses;
+
+    /// <summary>When set, the overlay's calls are also written here (the render benchmark's HUD).</summary>
+    public OverlayRecord? OverlayRecord
+    {
+        get => _canvas.Record;
+        set => _canvas.Record = value;
+    }
+
     /// <summary>What the main camera drew in the last frame: its batches and their instances.</summary>
     public InstanceBatches MainBatches => _painter.Batches(0);
 
     public void Draw(Runtime runtime)
     {
-        var width = _width = runtime.ScreenWidth;
-        var height = _height = runtime.ScreenHeight;
         _list.Update(runtime);
         DrawTextureCameras(runtime);
+        DrawScreen(runtime);
+        _targets.EndFrame();
+    }
 
+    /// <summary>
+    /// Draws a replay's world and canvases, as its own frame would be drawn on screen, into the picture the game
+    /// shows it in (a texture of <paramref name="shownBy"/>'s). Run inside the replay, with its runtime current.
+    /// </summary>
+    public void DrawReplay(SessionReplay replay, SceneRenderer shownBy)
+    {
+        var runtime = replay.World;
+        _list.Update(runtime);
+        DrawTextureCameras(runtime);
+        Rl.BeginTextureMode(shownBy._targets.BeginDrawingFullSize(replay.View!));
+        DrawScreen(runtime);
+        Rl.EndTextureMode();
+        _targets.EndFrame();
+    }
+
+    /// <summary>The main camera's view over the sky, then the canvases, on whatever is being drawn on.</summary>
+    void DrawScreen(Runtime runtime)
+    {
+        var width = _width = runtime.ScreenWidth;
+        var height = _height = runtime.ScreenHeight;
         var main = Camera.main;
         MainView = null;
         if (main != null)
@@ -72,13 +107,12 @@ internal sealed class SceneRenderer : IDisposable
             var view = Setup(main);
             MainView = view;
             SkyPainter.Clear(view);
-            _painter.Draw(0, view, _list.Items, width, height, behind: _drawSky, overlay: _drawLabels);
+            _painter.Draw(0, view, _list.ItemSpan, width, height, behind: _drawSky, overlay: _drawLabels);
         }
         else Rl.ClearBackground(new RlColor(24, 28, 36, 255));
 
         var drewCanvas = _canvas.Draw(height);
         if (main == null && !drewCanvas) DrawTitle(width, height);
-        _targets.EndFrame();
     }
 
     void DrawLabels(ViewSetup view) => _labels.Draw(_list.Labels, view);
@@ -87,6 +121,7 @@ internal sealed class SceneRenderer : IDisposable
     void DrawTextureCameras(Runtime runtime)
     {
         _textureCameras.Clear();
+        _texturePasses.Clear();
         var cameras = RenderRegistry.For(runtime).Cameras;
         for (var c = 0; c < cameras.Count; c++)
         {
@@ -103,7 +138,9 @@ internal sealed class SceneRenderer : IDisposable
             var target = _targets.BeginDrawing(texture);
             Rl.BeginTextureMode(target);
             Rl.ClearBackground(Colours.ToRaylib(camera.backgroundColor));
-            _painter.Draw(1 + i, Setup(camera), _list.Items, target.Texture.Width, target.Texture.Height, _targets.Number(texture), overlay: _drawLabels);
+            var view = Setup(camera);
+            _painter.Draw(1 + i, view, _list.ItemSpan, target.Texture.Width, target.Texture.Height, _targets.Number(texture), overlay: _drawLabels);
+            _texturePasses.Add(new TexturePass(view, target.Texture.Width, target.Texture.Height, _targets.Number(texture)));
             Rl.EndTextureMode();
         }
     }

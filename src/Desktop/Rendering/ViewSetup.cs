@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 
 namespace Kerbside.Desktop;
@@ -10,4 +11,6 @@ internal readonly record struct ViewSetup(Vector3 Position, Quaternion Rotation,
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    /// <summary>Pixels on a screen of the height of one unit one unit away.</summary>
+    public float PixelsPerUnit(float height) => height / 2f / MathF.Tan(FieldOfView * MathF.PI / 360f);
 }

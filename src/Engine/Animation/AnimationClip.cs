@@ -12,6 +12,8 @@ namespace Kerbside.Engine;
 public sealed class AnimationClip
 {
     readonly List<AnimationTrack> _tracks = new();
+    // The tracks again as an array, for the animators' walk over them every frame.
+    AnimationTrack[] _trackArray = Array.Empty<AnimationTrack>();
 
     public AnimationClip(string name = "Clip") => this.name = name;
 
@@ -19,7 +21,7 @@ public sealed class AnimationClip
     /// <summary>Starts again after its length; otherwise it holds its last pose.</summary>
     public bool loop;
     public IReadOnlyList<AnimationTrack> tracks => _tracks;
-    internal List<AnimationTrack> trackList => _tracks;
+    internal AnimationTrack[] trackArray => _trackArray;
 
     float _length;
 
@@ -29,6 +31,7 @@ public sealed class AnimationClip
     public AnimationClip Add(AnimationTrack track)
     {
         _tracks.Add(track ?? throw new ArgumentNullException(nameof(track)));
+        _trackArray = _tracks.ToArray();
         _length = MathF.Max(_length, track.length);
         return this;
     }

@@ -13,9 +13,25 @@ namespace Kerbside.Engine;
 public sealed class AnimationTrack
 {
     readonly Keyframe[] _keys;
+    // One over each segment's length, by the key that ends it: a multiplication where a division was.
+    readonly float[] _inverseSpans;
     readonly Quaternion[]? _turns;
-    // Whether the turn ending at each key is near enough to its previous key's for a linear blend.
-    readonly bool[]? _nearTurns;
+    readonly TurnSegment[]? _turnSegments;
+
+    /// <summary>A turn track's segment, ending at its key, worked out once from its two keys: where it starts and
+    /// ends, and its blend. A playing clip reads one of these a frame and nothing else of the track.</summary>
+    readonly struct TurnSegment(float start, float end, Quaternion from, Quaternion to, bool near)
+    {
+        public readonly Vector4 From = from.AsVector4();
+        // The end key's turn on the start's side of the sphere, less the start: the linear blend's step.
+        public readonly Vector4 Step = (Quaternion.Dot(from, to) >= 0f ? to : Quaternion.Negate(to)).AsVector4() - from.AsVector4();
+        public readonly float Start = start;
+        public readonly float End = end;
+        public readonly float InverseSpan = end > start ? 1f / (end - start) : 0f;
+        // |from + f·step|² = 1 − f(1 − f)·Squeeze for unit turns, so the blend is normalised without a dot product.
+        public readonly float Squeeze = 2f * (1f - MathF.Abs(Quaternion.Dot(from, to)));
+        public readonly bool Near = near;
+    }
 
     public AnimationTrack(string path, AnimatedProperty property, IEnumerable<Keyframe> keys)
     {
@@ -25,16 +41,23 @@ public sealed class AnimationTrack
         if (sorted.Count == 0) throw new ArgumentException($"The {property} track of \"{path}\" needs at least one key.", nameof(keys));
         sorted.Sort((a, b) => a.time.CompareTo(b.time));
         _keys = sorted.ToArray();
+        _inverseSpans = new float[_keys.Length];
+        for (var i = 1; i < _keys.Length; i++)
+        {
+            var span = _keys[i].time - _keys[i - 1].time;
+            _inverseSpans[i] = span > 0f ? 1f / span : 0f;
+        }
         if (property == AnimatedProperty.Turn)
         {
             _turns = new Quaternion[_keys.Length];
-            _nearTurns = new bool[_keys.Length];
+            _turnSegments = new TurnSegment[_keys.Length];
             for (var i = 0; i < _keys.Length; i++)
             {
                 _turns[i] = Rotation.Euler(_keys[i].value);
+                if (i == 0) continue;
                 // The angle between two unit quaternions q and p is 2·acos(|q·p|).
-                if (i > 0)
-                    _nearTurns[i] = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(_turns[i - 1], _turns[i])))) < NearTurnDegrees * MathF.PI / 180f;
+                var near = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(_turns[i - 1], _turns[i])))) < NearTurnDegrees * MathF.PI / 180f;
+                _turnSegments[i] = new TurnSegment(_keys[i - 1].time, _keys[i].time, _turns[i - 1], _turns[i], near);
             }
         }
     }
@@ -48,6 +71,7 @@ public sealed class AnimationTrack
     /// <summary>The value at the time, false for a show track before its first key. <paramref name="segment"/>
     /// is the key that ended the segment found last time: a playing clip is nearly always still in it, or in the
     /// next, so those are tried before the keys are walked from the start.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool Sample(float time, ref int segment, out Vector3 value)
     {
         var keys = _keys;
@@ -67,15 +91,23 @@ public sealed class AnimationTrack
     /// walk cycle turns each limb without a sine or cosine a frame. Between keys less than
     /// <see cref="NearTurnDegrees"/> apart the blend is linear and normalised, within a few hundredths of a degree of
     /// the arc; wider ones follow the arc itself.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Quaternion SampleTurn(float time, ref int segment)
     {
-        var turns = _turns!;
-        var i = Locate(time, ref segment, out var fraction);
-        if (i < 0) return turns[0];
-        if (i >= turns.Length) return turns[^1];
-        return _nearTurns![i]
-            ? Quaternion.Lerp(turns[i - 1], turns[i], fraction)
-            : Quaternion.Slerp(turns[i - 1], turns[i], fraction);
+        var segments = _turnSegments!;
+        var i = segment;
+        // Still in the segment of last time, as a playing clip nearly always is: nothing else is read.
+        if (i <= 0 || i >= segments.Length || !(segments[i].Start <= time && time < segments[i].End))
+        {
+            i = Locate(time, ref segment, out _);
+            if (i < 0) return _turns![0];
+            if (i >= segments.Length) return _turns![^1];
+        }
+        ref readonly var s = ref segments[i];
+        var fraction = s.InverseSpan == 0f ? 1f : (time - s.Start) * s.InverseSpan;
+        if (!s.Near) return Quaternion.Slerp(_turns![i - 1], _turns[i], fraction);
+        var blend = s.From + s.Step * fraction;
+        return (blend * (1f / MathF.Sqrt(1f - fraction * (1f - fraction) * s.Squeeze))).AsQuaternion();
     }
 
     const float NearTurnDegrees = 30f;
@@ -94,8 +126,8 @@ public sealed class AnimationTrack
             for (i = 1; i < count && time >= keys[i].time; i++) { }
         if (i >= count) return count;
         segment = i;
-        var span = keys[i].time - keys[i - 1].time;
-        fraction = span <= 0f ? 1f : (time - keys[i - 1].time) / span;
+        var inverse = _inverseSpans[i];
+        fraction = inverse == 0f ? 1f : (time - keys[i - 1].time) * inverse;
         return i;
     }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kerbside.Engine;
 
@@ -14,14 +15,14 @@ public sealed class Animator : Behaviour
 {
     readonly record struct Pose(Vector3 position, Quaternion rotation, Vector3 scale, bool shown);
 
-    /// <summary>A track's target and its rest, and the key its last segment ended at.</summary>
+    /// <summary>A track's target, whether it rests turned, and the key its last segment ended at: what every frame
+    /// reads, kept small; the rest poses beside them are read only by the tracks that need them.</summary>
     struct Place
     {
+        public Transform? target;
+        public int segment;
         public bool found;
         public bool restTurned;
-        public int segment;
-        public Transform? target;
-        public Pose rest;
     }
 
     readonly Dictionary<string, bool> _parameters = new();
@@ -34,6 +35,7 @@ public sealed class Animator : Behaviour
     // moved in the hierarchy or was renamed: looking them up by path every frame was most of an animator's cost.
     AnimationClip? _placedClip;
     Place[] _places = Array.Empty<Place>();
+    Pose[] _placeRests = Array.Empty<Pose>();
     long _placedStructure;
     long _placedRenames;
     // The state last chosen, kept while neither the parameters nor the controller's states changed.
@@ -89,9 +91,12 @@ public sealed class Animator : Behaviour
         if (_state?.clip is { } clip) Apply(clip, _stateTime);
     }
 
-    AnimatorState? Choose(AnimatorController controller)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    AnimatorState? Choose(AnimatorController controller) =>
+        _chosenFrom == controller && _chosenVersion == controller.version && _chosenFor == _parametersChanged ? _chosen : ChooseAgain(controller);
+
+    AnimatorState? ChooseAgain(AnimatorController controller)
     {
-        if (_chosenFrom == controller && _chosenVersion == controller.version && _chosenFor == _parametersChanged) return _chosen;
         _chosen = controller.Choose(_parameters);
         _chosenFrom = controller;
         _chosenVersion = controller.version;
@@ -104,23 +109,14 @@ public sealed class Animator : Behaviour
         var length = clip.length;
         // The wrap by a floor, not the remainder operator's library call: a crowd wraps every frame.
         var t = clip.loop && length > 0f ? time - MathF.Floor(time / length) * length : time;
-        var tracks = clip.trackList;
-        PlacesFor(clip);
+        var tracks = clip.trackArray;
+        PlacesFor(clip, tracks.Length);
         var places = _places;
-        for (var i = 0; i < places.Length; i++)
+        for (var i = 0; i < places.Length && i < tracks.Length; i++)
         {
             var track = tracks[i];
             ref var place = ref places[i];
-            if (!place.found)
-            {
-                place.target = Target(track.path);
-                if (place.target != null)
-                {
-                    place.rest = RestOf(place.target);
-                    place.restTurned = place.rest.rotation != Quaternion.Identity;
-                }
-                place.found = true;
-            }
+            if (!place.found) Find(ref place, track, i);
             var target = place.target;
             if (target == null) continue;
             if (track.property == AnimatedProperty.Turn)
@@ -128,30 +124,50 @@ public sealed class Animator : Behaviour
                 // The turn is already of unit length, and most parts rest unturned: one normalisation at most,
                 // not the setter's second one on top (a crowd of walkers turns five limbs each every frame).
                 var turn = track.SampleTurn(t, ref place.segment);
-                target.SetLocalRotation(place.restTurned ? Quaternion.Normalize(place.rest.rotation * turn) : turn);
+                target.SetLocalRotation(place.restTurned ? Quaternion.Normalize(_placeRests[i].rotation * turn) : turn);
                 continue;
             }
-            if (!track.Sample(t, ref place.segment, out var v)) v = place.rest.shown ? Vector3.One : Vector3.Zero;
+            ref readonly var rest = ref _placeRests[i];
+            if (!track.Sample(t, ref place.segment, out var v)) v = rest.shown ? Vector3.One : Vector3.Zero;
             switch (track.property)
             {
-                case AnimatedProperty.Move: target.localPosition = place.rest.position + v; break;
-                case AnimatedProperty.Scale: target.localScale = place.rest.scale * v; break;
+                case AnimatedProperty.Move: target.localPosition = rest.position + v; break;
+                case AnimatedProperty.Scale: target.localScale = rest.scale * v; break;
                 default: target.gameObject.SetActive(v.X > 0.5f); break;
             }
         }
     }
 
+    void Find(ref Place place, AnimationTrack track, int index)
+    {
+        place.target = Target(track.path);
+        if (place.target != null)
+        {
+            _placeRests[index] = RestOf(place.target);
+            place.restTurned = _placeRests[index].rotation != Quaternion.Identity;
+        }
+        place.found = true;
+    }
+
     /// <summary>Forgets the tracks' places when the clip or anything they were found by changed; each track then
     /// finds its own again when it comes to be applied, in track order, as it would without them.</summary>
-    void PlacesFor(AnimationClip clip)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void PlacesFor(AnimationClip clip, int count)
     {
-        var structure = Runtime.Current.StructureVersion;
-        if (_placedClip == clip && _places.Length == clip.tracks.Count && _placedStructure == structure
-            && _placedRenames == GameObject.Renames) return;
+        if (_placedClip != clip || _places.Length != count || _placedStructure != Runtime.Current.StructureVersion
+            || _placedRenames != GameObject.Renames) PlaceAgain(clip, count);
+    }
+
+    void PlaceAgain(AnimationClip clip, int count)
+    {
         _placedClip = clip;
-        _placedStructure = structure;
+        _placedStructure = Runtime.Current.StructureVersion;
         _placedRenames = GameObject.Renames;
-        if (_places.Length != clip.tracks.Count) _places = new Place[clip.tracks.Count];
+        if (_places.Length != count)
+        {
+            _places = new Place[count];
+            _placeRests = new Pose[count];
+        }
         else Array.Clear(_places);
     }
 

@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Threading;
@@ -9,20 +11,30 @@ namespace Kerbside.Engine;
 /// Compiles the game's code on a few threads of its own while the splash shows, so that the frame that starts the
 /// first level does not stop to compile everything it runs for the first time (tens of milliseconds, the
 /// longest frame of a run). A load held behind the splash waits for it (<see cref="Wait"/>) in a splash frame;
-/// frames and game time are the same with or without it.
+/// frames and game time are the same with or without it. Besides every method and constructor of the given
+/// assemblies it compiles the generic code they call over structs (a list of vectors, a query over tuples), found
+/// in their bytecode, which no framework image holds ready.
 /// </summary>
-public sealed class CodeWarmUp
+public sealed partial class CodeWarmUp
 {
     // The code is compiled fully optimised (the game turns tiering off), three times the work of a quick first
     // form: shared among a few threads it still fits behind the splash's two seconds.
     static readonly int ThreadCount = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
+    const BindingFlags Every = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
+                               | BindingFlags.Public | BindingFlags.NonPublic;
+
     readonly Thread[] _threads;
+    readonly HashSet<Assembly> _own;
+    // Methods and types compiled or being compiled, so that the threads share the generic code they find.
+    readonly ConcurrentDictionary<MethodBase, byte> _seen = new();
+    readonly ConcurrentDictionary<Type, byte> _seenTypes = new();
     int _compiled;
 
     CodeWarmUp(Assembly[] assemblies)
     {
-        var types = new System.Collections.Generic.List<Type>();
+        _own = new HashSet<Assembly>(assemblies);
+        var types = new List<Type>();
         foreach (var assembly in assemblies) types.AddRange(assembly.GetTypes());
         _threads = new Thread[ThreadCount];
         for (var i = 0; i < _threads.Length; i++)
@@ -56,28 +68,59 @@ public sealed class CodeWarmUp
     }
 
     /// <summary>Every <paramref name="step"/>th type from <paramref name="first"/> on.</summary>
-    void Compile(System.Collections.Generic.List<Type> types, int first, int step)
+    void Compile(List<Type> types, int first, int step)
     {
-        const BindingFlags every = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
-                                   | BindingFlags.Public | BindingFlags.NonPublic;
         for (var i = first; i < types.Count; i += step)
         {
             var definition = types[i];
-            var type = definition.ContainsGenericParameters ? Shared(definition) : definition;
-            if (type == null) continue;
-            foreach (var method in type.GetMethods(every))
+            if (!definition.ContainsGenericParameters) CompileType(definition);
+            else if (Shared(definition) is { } shared) CompileType(shared);
+            // A generic base class closed by the type (class Car : SceneInstance<Car>) stands for the shared code of
+            // those whose constraints no least class meets.
+            for (var b = definition.BaseType; b != null && _own.Contains(b.Assembly); b = b.BaseType)
+                if (b.IsConstructedGenericType && !b.ContainsGenericParameters) CompileType(b);
+        }
+    }
+
+    void CompileType(Type type)
+    {
+        if (!_seenTypes.TryAdd(type, 0)) return;
+        var pending = new Stack<(MethodBase method, int depth)>();
+        foreach (var method in type.GetMethods(Every))
+        {
+            if (method.IsAbstract || method.GetMethodBody() == null) continue;
+            var m = method.ContainsGenericParameters ? Shared(method) : method;
+            if (m != null) pending.Push((m, 0));
+        }
+        foreach (var constructor in type.GetConstructors(Every))
+            if (constructor.GetMethodBody() != null) pending.Push((constructor, 0));
+        CompileWithCallees(pending);
+    }
+
+    /// <summary>Compiles the queued methods, then the generic code they call, and theirs in turn. A framework
+    /// callee the compiler puts inside its callers (a list's indexer) is not compiled on its own, but what it
+    /// calls is.</summary>
+    void CompileWithCallees(Stack<(MethodBase method, int depth)> pending)
+    {
+        while (pending.Count > 0)
+        {
+            var (next, depth) = pending.Pop();
+            if (!_seen.TryAdd(next, 0)) continue;
+            if (depth == 0) Prepare(next);
+            else if (_own.Contains(next.Module.Assembly) || !Inlined(next))
             {
-                if (method.IsAbstract || method.GetMethodBody() == null) continue;
-                var m = method.ContainsGenericParameters ? Shared(method) : method;
-                if (m != null) Prepare(m);
+                try { Prepare(next); }
+                catch (Exception e) when (Unready(e)) { continue; }
             }
-            foreach (var constructor in type.GetConstructors(every))
-                if (constructor.GetMethodBody() != null && !constructor.IsStatic) Prepare(constructor);
+            if (depth == CalleeDepth) continue;
+            foreach (var callee in CalledInstantiations(next))
+                if (!_seen.ContainsKey(callee)) pending.Push((callee, depth + 1));
         }
     }
 
     // Generic code over classes is compiled once for them all: an instantiation over the least class each
-    // parameter allows stands for every one the game uses. Code over structs is compiled per struct when used.
+    // parameter allows stands for every one the game uses. Code over structs is compiled per struct, found in
+    // the bytecode of the code that calls it.
     static Type? Shared(Type definition)
     {
         var arguments = SharedArguments(definition.GetGenericArguments());
@@ -109,6 +152,9 @@ public sealed class CodeWarmUp
 
     void Prepare(MethodBase method)
     {
+        // Asking for the entry point first makes one where none is yet: without it, compiling an interface's
+        // implementation (an iterator's MoveNext, a system's hook) quietly does nothing.
+        method.MethodHandle.GetFunctionPointer();
         RuntimeHelpers.PrepareMethod(method.MethodHandle);
         Interlocked.Increment(ref _compiled);
     }

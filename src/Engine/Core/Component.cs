@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace Kerbside.Engine;
 
 /// <summary>A piece of behaviour or data attached to one game object.</summary>
@@ -11,10 +14,14 @@ public abstract class Component : EngineObject
     // Where the runtime's index of components by type keeps this one, so that taking it out is one swap.
     internal int indexSlot = -1;
 
-    public GameObject gameObject => _gameObject ?? throw new System.InvalidOperationException($"{GetType().Name} is not attached to a game object.");
-    public Transform transform => _transform ?? throw new System.InvalidOperationException($"{GetType().Name} is not attached to a game object.");
+    // The throws are kept out of line, so that these getters, asked for all the time, are inlined.
+    public GameObject gameObject => _gameObject ?? NotAttached<GameObject>();
+    public Transform transform => _transform ?? NotAttached<Transform>();
     public string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    T NotAttached<T>() => throw new System.InvalidOperationException($"{GetType().Name} is not attached to a game object.");
 
     internal void Attach(GameObject owner)
     {

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.IO;
+using System.Runtime.CompilerServices;
 
 namespace Kerbside.Engine;
 
@@ -21,7 +23,11 @@ public sealed partial class Runtime
     readonly CodeWarmUp? _warmUp;
     bool _breakRequested;
 
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running: start a host first.");
+    // The throw is kept out of line, so that this small getter, asked for everywhere, is inlined.
+    public static Runtime Current => _current ?? NoneRunning();
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    static Runtime NoneRunning() => throw new InvalidOperationException("No engine runtime is running: start a host first.");
     public static bool IsRunning => _current != null;
 
     internal Clock Clock { get; } = new();
@@ -40,6 +46,10 @@ public sealed partial class Runtime
     /// <summary>The whole display the window is on, in pixels (the headless host's is a 1920 x 1080 one).</summary>
     public int DisplayWidth { get; set; }
     public int DisplayHeight { get; set; }
+    /// <summary>Whether the window was opened multisampled (null: no window), and whether the machine would have it
+    /// so by its own choice. Multisampling is fixed when the window opens.</summary>
+    public bool? Multisampled { get; set; }
+    public bool MachineMultisampled { get; set; }
     /// <summary>Canvas texts are drawn this many times their font size (the player's text size).</summary>
     public float TextScale { get; set; } = 1f;
 
@@ -90,6 +100,20 @@ public sealed partial class Runtime
     public bool QuitRequested { get; internal set; }
 
     internal void AddSystem(IRuntimeSystem system) => _systems.Add(system);
+
+    /// <summary>Told the length of every frame before it runs, and the scene after, while the session is recorded.</summary>
+    internal SessionRecorder? Recorder { get; set; }
+
+    /// <summary>The replay of this session that is running beside it, if any.</summary>
+    internal SessionReplay? Replay { get; set; }
+
+    /// <summary>Makes the runtime the current one (null: none), returning the one that was.</summary>
+    internal static Runtime? MakeCurrent(Runtime? runtime)
+    {
+        var was = _current;
+        _current = runtime;
+        return was;
+    }
 
     internal T? GetSystem<T>() where T : class
     {

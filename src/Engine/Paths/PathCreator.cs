@@ -75,6 +75,16 @@ public sealed class PathCreator : Component
         return Quaternion.Normalize(_worldRotation * Quaternion.Slerp(_rotations[i], _rotations[i + 1], t));
     }
 
+    /// <summary>The world position and rotation at <paramref name="distance"/>, as the two calls above give them,
+    /// found along the path once: a car of the traffic asks for both every frame.</summary>
+    public void GetPoseAtDistance(float distance, out Vector3 point, out Quaternion rotation)
+    {
+        var i = Locate(distance, out var t);
+        Place();
+        point = Vector3.Transform(Vector3.Lerp(_samples[i], _samples[i + 1], t), _toWorld);
+        rotation = Quaternion.Normalize(_worldRotation * Quaternion.Slerp(_rotations[i], _rotations[i + 1], t));
+    }
+
     /// <summary>Takes this object's world matrix and rotation again if it or one above it changed since they were
     /// last taken: every car on the path asks for both twice a frame.</summary>
     void Place()

@@ -97,6 +97,9 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter, IBroadPhaseFilt
         foreach (var k in _keys)
             if (!_lastTriggers.ContainsKey(k)) _reports.Add(new Report(ReportKind.TriggerEnter, _triggers[k]));
         foreach (var k in _keys) _reports.Add(new Report(ReportKind.TriggerStay, _triggers[k]));
+        // Found in the order Jitter2 meets its pairs, which changes from one process to the next.
+        _newCollisions.Sort(static (x, y) =>
+            x.a.physicsId != y.a.physicsId ? x.a.physicsId.CompareTo(y.a.physicsId) : x.b.physicsId.CompareTo(y.b.physicsId));
         foreach (var (a, b) in _newCollisions)
             _reports.Add(new Report(ReportKind.CollisionEnter, new Pair(a, b, a.owner?.gameObject, b.owner?.gameObject)));
         _newCollisions.Clear();

@@ -33,7 +33,13 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     PhysicsWorld(Runtime? runtime = null)
     {
         _runtime = runtime;
-        _world = new World { AllowDeactivation = true, Gravity = new JVector(0f, -9.81f, 0f) };
+        // Jitter2 meets its pairs, and begins their contacts, in the order of a hash seeded afresh in every process;
+        // the regular solver takes contacts in that order, so a recorded session could end elsewhere when played
+        // back. The deterministic solver takes each group of touching bodies' contacts sorted by their shapes.
+        _world = new World
+        {
+            AllowDeactivation = true, Gravity = new JVector(0f, -9.81f, 0f), SolveMode = SolveMode.Deterministic,
+        };
         _world.NarrowPhaseFilter = this;
         _world.BroadPhaseFilter = this;
         _rayFilter = AcceptForRay;

@@ -13,13 +13,23 @@ public class PathFallower : Behaviour
     /// <summary>Added to the path point, in world space (the height of the car's origin above the road).</summary>
     public Vector3 NPCCarPosition;
     public bool IsCrashed;
+    // The turn of NPCCarRotation, made again only when it changes: fifty cars of a loop ask for it every frame.
+    Vector3 _turnOf = new(float.NaN);
+    Quaternion _turn;
 
     protected override void Update()
     {
         if (IsCrashed) return;
         distanceTravelled += speed * Time.deltaTime;
-        transform.position = pathCreator.GetPointAtDistance(distanceTravelled) + NPCCarPosition;
-        transform.rotation = pathCreator.GetRotationAtDistance(distanceTravelled) * Rotation.Euler(NPCCarRotation);
+        if (!NPCCarRotation.Equals(_turnOf))
+        {
+            _turn = Rotation.Euler(NPCCarRotation);
+            _turnOf = NPCCarRotation;
+        }
+        pathCreator.GetPoseAtDistance(distanceTravelled, out var point, out var rotation);
+        var t = transform;
+        t.position = point + NPCCarPosition;
+        t.rotation = rotation * _turn;
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -22,7 +22,6 @@ public static class GameOptions
 
     public static OptionRow MasterVolume { get; } = Volume("MasterVolume", "Master volume", OptionKeys.MasterVolume);
     public static OptionRow EffectsVolume { get; } = Volume("EffectsVolume", "Effects volume", OptionKeys.EffectsVolume);
-    public static OptionRow AmbienceVolume { get; } = Volume("AmbienceVolume", "Ambience volume", OptionKeys.AmbienceVolume);
     public static OptionRow FullScreen { get; } = new("FullScreen", "Display", OptionKeys.FullScreen, 0, OffOn,
         v => v == 1 ? "Full screen" : "Window");
     public static OptionRow WindowSize { get; } = new("WindowSize", "Window size", OptionKeys.WindowWidth,
@@ -42,7 +41,7 @@ public static class GameOptions
     /// <summary>The rows of the options screen, top to bottom.</summary>
     public static IReadOnlyList<OptionRow> Rows { get; } = new[]
     {
-        MasterVolume, EffectsVolume, AmbienceVolume, FullScreen, WindowSize, Quality, FrameCap, Steering, TextSize, LightShapes,
+        MasterVolume, EffectsVolume, FullScreen, WindowSize, Quality, FrameCap, Steering, TextSize, LightShapes,
     };
 
     /// <summary>The value in force: the saved one, or the default when none is saved or it is not allowed.</summary>
@@ -79,8 +78,27 @@ public static class GameOptions
     {
         AudioMix.master = Get(MasterVolume) / 100f;
         AudioMix.effects = Get(EffectsVolume) / 100f;
-        AudioMix.ambience = Get(AmbienceVolume) / 100f;
         Canvas.textScale = Get(TextSize) / 100f;
+    }
+
+    /// <summary>Whether a window at this quality is multisampled: the quality's own choice, or the machine's for Auto.</summary>
+    public static bool Multisampled(PictureQuality quality, bool machine) => quality switch
+    {
+        PictureQuality.High => true,
+        PictureQuality.Low or PictureQuality.Medium => false,
+        _ => machine,
+    };
+
+    /// <summary>The window opened with other multisampling than the quality now chosen asks for: that part of the
+    /// change waits for the next start (the render textures' size changes at once).</summary>
+    public static bool QualityAwaitsRestart =>
+        Screen.multisampled is { } now && Multisampled(PictureQuality, Screen.machineMultisampled) != now;
+
+    /// <summary>A row's value as the options screen shows it: the quality says when it takes full effect only at the next start.</summary>
+    public static string Shown(OptionRow row)
+    {
+        var value = row.Describe(Get(row));
+        return row == Quality && QualityAwaitsRestart ? value + ", next start" : value;
     }
 
     /// <summary>How much the keyboard's and the joystick's steering is scaled by: 0.5 … 1.5.</summary>
@@ -103,7 +121,6 @@ public static class GameOptions
         {
             ["masterVolume"] = Percent(AudioMix.master),
             ["effectsVolume"] = Percent(AudioMix.effects),
-            ["ambienceVolume"] = Percent(AudioMix.ambience),
             ["fullScreen"] = FullScreenOn,
             ["windowSize"] = $"{Number(width)}x{Number(height)}",
             ["quality"] = PictureQuality.ToString().ToLowerInvariant(),

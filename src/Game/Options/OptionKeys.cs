@@ -3,7 +3,6 @@ public static class OptionKeys
 {
     public const string MasterVolume = "OptionMasterVolume";
     public const string EffectsVolume = "OptionEffectsVolume";
-    public const string AmbienceVolume = "OptionAmbienceVolume";
     public const string FullScreen = "OptionFullScreen";
     /// <summary>The window size is saved as two keys, width and height.</summary>
     public const string WindowWidth = "OptionWindowWidth";

@@ -96,7 +96,7 @@ public class OptionsScreen : Behaviour
         for (var i = 0; i < rows.Length && i < GameOptions.Rows.Count; i++)
         {
             var row = GameOptions.Rows[i];
-            values[i].text = row.Describe(GameOptions.Get(row));
+            values[i].text = GameOptions.Shown(row);
             rows[i].color = i == picked ? pickedColour : rowColour;
         }
         backFace.color = picked >= GameOptions.Rows.Count ? pickedColour : rowColour;

@@ -120,6 +120,8 @@ public class AnimatorTests
         var expected = Rotation.Euler(degrees * animator.stateTime, 0, 0);
         var apart = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(expected, leg.localRotation)))) * 180f / MathF.PI;
         Assert.True(apart < 0.05f, $"{apart}° from the arc at {animator.stateTime} s");
+        // The blend is set as it is, not normalised again on the way in: it must already be of unit length.
+        Assert.Equal(1f, leg.localRotation.Length(), 5);
     }
 
     [Fact]

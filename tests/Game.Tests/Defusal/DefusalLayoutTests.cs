@@ -46,4 +46,17 @@ public sealed class DefusalLayoutTests
         Assert.True(order.IndexOf(level.P.Finish.transform) < Math.Min(order.IndexOf(title.transform), order.IndexOf(level.P.Turner.transform)),
             "the ending's letterbox is drawn over the title or the turning hint");
     }
+
+    // The title stays up at the ending: half on the letterbox's top bar and half off it, it reads as cut in two.
+    [Theory]
+    [MemberData(nameof(CabinViewTests.Shapes), MemberType = typeof(CabinViewTests))]
+    public void At_the_ending_the_title_lies_whole_on_the_letterbox_top_bar(int width, int height)
+    {
+        using var level = new DefusalFixture(width: width, height: height);
+        var title = level.P.Turner.transform.parent!.Find("Title")!.gameObject;
+        level.P.Finish.SetActive(true);
+        level.Host.Step(60);
+        var bar = RectOf(level.P.Finish.transform.Find("Top")!.gameObject);
+        Assert.True(Sight.Inside(RectOf(title), bar), $"the title at {Sight.Show(RectOf(title))} is not within the top bar at {Sight.Show(bar)}");
+    }
 }

@@ -29,6 +29,27 @@ public sealed class OptionsScreenTests
         game.RunUntilNewLevelScene();
         Assert.Equal(1, game.ActiveIndex);
     }
+
+    // The window fixes its multisampling when it opens: the quality row says so whenever the chosen quality asks
+    // for other multisampling than the window has (Auto asks for the machine's own choice); headless it never does.
+    [Theory]
+    [InlineData(false, false, "Auto", "Auto")]
+    [InlineData(false, false, "Low", "Low")]
+    [InlineData(false, false, "High", "High, next start")]
+    [InlineData(true, true, "Auto", "Auto")]
+    [InlineData(true, true, "Medium", "Medium, next start")]
+    [InlineData(true, false, "Auto", "Auto, next start")]
+    [InlineData(null, true, "High", "High")]
+    public void The_quality_row_says_when_its_multisampling_waits_for_the_next_start(bool? window, bool machine, string chosen, string shown)
+    {
+        using var game = Game();
+        game.Runtime.Multisampled = window;
+        game.Runtime.MachineMultisampled = machine;
+        game.Host.Boot();
+        game.Tap("SplashCanvas/Options");
+        while (GameOptions.PictureQuality.ToString() != chosen) game.Tap("OptionsScreen/Quality/More");
+        Assert.Equal(shown, GameObject.Find("OptionsScreen/Quality/Value")!.GetComponent<Text>()!.text);
+    }
 }
 
 /// <summary>The pause menu over a level: the level stands still and sees no touch while it is open; Options and

@@ -45,6 +45,19 @@ public sealed class ModalScreensTests
 
     [Theory]
     [MemberData(nameof(CabinViewTests.Shapes), MemberType = typeof(CabinViewTests))]
+    public void The_options_screen_hides_the_splash_behind_it(int width, int height)
+    {
+        using var host = Booted(width, height);
+        Assert.True(ScreenQuery.TryLocate("SplashCanvas/Options", out var at, out var whyNot), whyNot);
+        InputFeed.For(host.Runtime).Play(Gesture.Tap(at));
+        host.Step(3);
+        var veil = GameObject.Find(OptionsScreenBuilder.CanvasName)!.transform.Find("Veil")!.gameObject;
+        Assert.Equal(1f, veil.GetComponent<Image>()!.color.a);
+        Assert.True(Sight.Inside(new Rect(0, 0, width, height), RectOf(veil)), "the veil covers the screen");
+    }
+
+    [Theory]
+    [MemberData(nameof(CabinViewTests.Shapes), MemberType = typeof(CabinViewTests))]
     public void The_pause_menus_title_and_buttons_lie_on_an_opaque_card(int width, int height)
     {
         using var host = Booted(width, height);

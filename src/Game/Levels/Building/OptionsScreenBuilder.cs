@@ -18,7 +18,7 @@ public static class OptionsScreenBuilder
     const float RowGap = 4f;
     const float RowWidth = 820f;
     const float StepperWidth = 60f;
-    const float ValueWidth = 250f;
+    const float ValueWidth = 300f;
 
     static readonly Vector2 Middle = new(0.5f, 0.5f);
     static readonly Vector2 Left = new(0f, 0.5f);
@@ -28,7 +28,8 @@ public static class OptionsScreenBuilder
     {
         var canvas = UiBuilder.Canvas(CanvasName, sortingOrder: 30);
         canvas.GetComponent<Canvas>()!.modal = true;
-        UiBuilder.Image(UiBuilder.Fill("Veil", canvas), new Color(0.06f, 0.1f, 0.16f, 0.97f), raycastTarget: true);
+        // Opaque: the splash's buttons would show through in the gaps between the rows.
+        UiBuilder.Image(UiBuilder.Fill("Veil", canvas), new Color(0.06f, 0.1f, 0.16f), raycastTarget: true);
         UiBuilder.Label(UiBuilder.Element("Title", canvas, Middle, new Vector2(0, RowsTop + 52), new Vector2(900, 60)), "Options", 48, Palette.SplashInk);
         var screen = canvas.AddComponent<OptionsScreen>();
         var rows = GameOptions.Rows;

@@ -11,14 +11,15 @@ public static class DefusalCanvas
 {
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Bottom = new(0.5f, 0f);
     static readonly Color Ink = new(0.1f, 0.1f, 0.1f);
+    const float TitleMargin = 20f, TitleHeight = 64f, BarHeight = 64f;
 
     public static void Build(string title, DefusalScaffold.Parts p)
     {
         var canvas = UiBuilder.Canvas("DefusalCanvas");
         // The letterbox lies under the title and the bomb-turning hint, which it would half cover; the title and the
-        // hint share the top edge of a 4:3 screen.
+        // hint share the top edge of a 4:3 screen. Its top bar is deep enough to frame the title whole.
         p.Finish = Letterbox(canvas);
-        UiBuilder.Sign("Title", canvas, TopLeft, new Vector2(20, -20), new Vector2(460, 64), title, 30, Palette.HudPanel, Palette.HudInk);
+        UiBuilder.Sign("Title", canvas, TopLeft, new Vector2(TitleMargin, -TitleMargin), new Vector2(460, TitleHeight), title, 30, Palette.HudPanel, Palette.HudInk);
 
         p.PlayGame = Hint(canvas, DefusalParts.PlayPrompt, "Tap to start", Palette.HudAccent, Ink);
         p.SwipeHint = Hint(canvas, DefusalParts.SwipeHint, "Swipe across the bag to cut it open", Palette.HudPanel, Palette.HudInk);
@@ -49,14 +50,14 @@ public static class DefusalCanvas
     static GameObject Letterbox(GameObject canvas)
     {
         var finish = UiBuilder.Fill("Finish", canvas);
-        foreach (var (name, edge) in new[] { ("Top", 1f), ("Bottom", 0f) })
+        foreach (var (name, edge, height) in new[] { ("Top", 1f, TitleHeight + 2 * TitleMargin), ("Bottom", 0f, BarHeight) })
         {
             var bar = new GameObject(name, finish.transform);
             var rect = bar.AddComponent<RectTransform>();
             rect.anchorMin = new Vector2(0, edge);
             rect.anchorMax = new Vector2(1, edge);
             rect.pivot = new Vector2(0.5f, edge);
-            rect.sizeDelta = new Vector2(0, 64);
+            rect.sizeDelta = new Vector2(0, height);
             UiBuilder.Image(bar, new Color(0f, 0f, 0f, 0.85f));
         }
         DefusalAnimations.OnShow(finish, DefusalAnimations.Letterbox());
