@@ -153,7 +153,12 @@ public class DrawListTests
         {
             change();
             list.Update(host.Runtime);
-            try { check(); }
+            try
+            {
+                check();
+                // Items are written over in place between layouts: the list must read as one made afresh.
+                Assert.Equal(Update(host).Items, list.Items);
+            }
             catch (Exception e) { throw new Xunit.Sdk.XunitException($"After \"{what}\": {e.Message}"); }
             host.Step();
         }
