@@ -31,6 +31,7 @@ public class ReplayScreen : Behaviour
     public bool playing;
 
     SessionReplay? _replay;
+    RenderTexture? _view;
     DriveRecord? _played;
     RuleEvent _event;
     int _lessonStart, _lastFrame;
@@ -75,8 +76,10 @@ public class ReplayScreen : Behaviour
         var replay = _replay = SessionReplay.Start(Runtime.Current, _lastFrame);
         replay.RunUntil(() => LessonTime() >= from);
         var (width, height) = replay.Read(() => (Screen.width, Screen.height));
-        replay.View = new RenderTexture(Math.Max(1, width), Math.Max(1, height), "Replay");
-        picture.texture = replay.View;
+        // One picture for every replay of a shape: the window keeps a pair of textures behind each.
+        if (_view is not { } view || view.width != width || view.height != height) _view = new RenderTexture(Math.Max(1, width), Math.Max(1, height), "Replay");
+        replay.View = _view;
+        picture.texture = _view;
         _startedInFrame = Time.frameCount;
         playing = true;
         _elapsed = 0f;
