@@ -153,7 +153,12 @@ public class DrawListTests
         {
             change();
             list.Update(host.Runtime);
-            try { check(); }
+            try
+            {
+                check();
+                // Items are written over in place between layouts: the list must read as one made afresh.
+                Assert.Equal(Update(host).Items, list.Items);
+            }
             catch (Exception e) { throw new Xunit.Sdk.XunitException($"After \"{what}\": {e.Message}"); }
             host.Step();
         }
@@ -180,7 +185,7 @@ public class DrawListTests
         {
             car.position = new Vector3(0, 0, i * 0.01f);
             list.Update(host.Runtime);
-            batches.Build(list.Items, frustum, new Vector3(0, 0, -10));
+            batches.Build(list.ItemSpan, frustum, new Vector3(0, 0, -10));
         }
         for (var i = 0; i < 3; i++) Frame(i);
         Assert.Equal(0, Allocations.Of(() =>

@@ -11,7 +11,7 @@ public class InstanceBatchesTests
     static DrawItem Item(DrawShape shape, float z, float alpha = 1f, uint texture = 0, float x = 0f) =>
         new(shape, Matrix4x4.CreateTranslation(x, 0f, z), new Vector4(1f, 1f, 1f, alpha), false, texture);
 
-    static InstanceBatches Build(IReadOnlyList<DrawItem> items, uint drawingInto = 0, float pixelsPerUnit = 0f)
+    static InstanceBatches Build(DrawItem[] items, uint drawingInto = 0, float pixelsPerUnit = 0f)
     {
         var batches = new InstanceBatches();
         batches.Build(items, View, Vector3.Zero, drawingInto, pixelsPerUnit);

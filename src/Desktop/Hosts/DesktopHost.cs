@@ -20,6 +20,8 @@ internal sealed class DesktopHost : IDisposable
     readonly LaunchOptions _options;
     readonly GameRun _run;
     readonly SceneRenderer _renderer;
+    // Draws a lesson review's replay, made the first time one shows.
+    SceneRenderer? _replayRenderer;
     readonly DesktopAudio _audio;
     readonly SaveNotice _saveNotice = new();
     readonly RaylibInput _raylib = new();
@@ -146,6 +148,11 @@ internal sealed class DesktopHost : IDisposable
     void DrawScene()
     {
         _frame.Begin();
+        if (SessionReplay.Of(_run.Runtime) is { View: not null } replay)
+        {
+            var renderer = _replayRenderer ??= new SceneRenderer();
+            replay.Inside(() => renderer.DrawReplay(replay, _renderer));
+        }
         _renderer.Draw(_run.Runtime);
     }
 
@@ -174,6 +181,7 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _renderer.Dispose();
+        _replayRenderer?.Dispose();
         _audio.Dispose();
         _run.Runtime.Shutdown();
     }

@@ -37,7 +37,8 @@ internal sealed class GameRun
         EndSeconds = options.Seconds ?? (options.Headless ? DefaultHeadlessSeconds : null);
         // The keys mean the same from the keyboard, a script and a test.
         KeyboardControls.Install(runtime);
-        if (options.RecordPath != null) _recorder = SessionRecorder.Attach(runtime, Build, options.Seed);
+        // A window always keeps its session, so that a lesson's review can replay a moment of it.
+        if (options.RecordPath != null || !options.Headless) _recorder = SessionRecorder.Attach(runtime, Build, options.Seed, typeof(GameBuild).Assembly);
     }
 
     /// <summary>What a recording is played back on: this version of the game, built from the same code.</summary>
@@ -143,10 +144,8 @@ internal sealed class GameRun
     /// <summary>Runs one frame and advances the run's clocks by its length (a recording's own, when one plays).</summary>
     public void Frame(float seconds)
     {
-        if (_replay != null) seconds = ReplayFrame(seconds);
-        _recorder?.BeginFrame(seconds);
+        if (_replay != null) seconds = _replay.NextFrame(Runtime, ref _screenAt) ?? seconds;
         Runtime.RunFrame(seconds);
-        _recorder?.EndFrame(Runtime.ActiveScene.name, Runtime.ActiveScene.buildIndex);
         if (_replay != null && LevelSeconds == null && Runtime.ActiveScene is { buildIndex: >= 1 } first && _replay.Scene.Length > 0 && first.name != _replay.Scene)
             throw new ScriptFormatException(
                 $"{_options.ScriptPath}: the recording starts on {_replay.Scene}, but level {_replayLevel} of this build is {first.name}; a recording plays back only on the level it was made on.");
@@ -159,17 +158,6 @@ internal sealed class GameRun
 
     /// <summary>A script drives the input: every frame is then exactly 1/60 s (1/N s with --fps N), windowed or not.</summary>
     public bool IsScripted => _options.ScriptPath != null;
-
-    /// <summary>The coming frame of the recording: its screen and its length.</summary>
-    float ReplayFrame(float otherwise)
-    {
-        var frame = Runtime.Clock.frameCount + 1;
-        var screens = _replay!.Screens;
-        while (_screenAt < screens.Count && screens[_screenAt].frame <= frame) _screenAt++;
-        // Set before every frame, since a window sets it from its own size before every frame.
-        if (_screenAt > 0) (Runtime.ScreenWidth, Runtime.ScreenHeight) = (screens[_screenAt - 1].width, screens[_screenAt - 1].height);
-        return _replay.SecondsOf(frame) ?? otherwise;
-    }
 
     /// <summary>A script that cannot be read or played ends the run with exit code 2 rather than as a crash.</summary>
     public static bool IsScriptError(Exception e) => e is ScriptFormatException or ScriptStepException;

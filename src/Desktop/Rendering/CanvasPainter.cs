@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kerbside.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -22,6 +23,8 @@ internal sealed class CanvasPainter
     readonly Dictionary<GameObject, Vector2> _placed = new(ReferenceEqualityComparer.Instance);
     readonly List<Joystick> _bare = new();
     readonly TextLayout _layout = new();
+    // A label's lines stay as they were laid out until its text, size or box changes: fitting measures every word.
+    readonly ConditionalWeakTable<Text, LaidOut> _laidOut = new();
     readonly TextWidth _width;
     readonly List<Joystick> _joysticks = new();
     int _screenHeight;
@@ -143,22 +146,42 @@ internal sealed class CanvasPainter
         // The player's text size grows a label where its box has room, and never past the size it was made at.
         var made = MathF.Max(1f, text.fontSize * screenScale);
         var content = text.text;
-        _layout.Fit(content, text.WantedSize(screenScale), made, rect.width, rect.height, _width);
-        var size = _layout.Size;
-        var lines = _layout.Lines;
+        var laid = Layout(text, content, text.WantedSize(screenScale), made, rect.width, rect.height);
+        var size = laid.Size;
+        var lines = laid.Lines;
         var lineHeight = size * TextLayout.LineSpacing;
         var dest = ToRaylib(rect);
         var (column, row) = Split(text.alignment);
-        var top = dest.Y + row * (dest.Height - _layout.BlockHeight) / 2f;
+        var top = dest.Y + row * (dest.Height - laid.BlockHeight) / 2f;
         var colour = Colours.ToRaylib(text.color);
         for (var i = 0; i < lines.Count; i++)
         {
             var line = content.AsSpan(lines[i].Start, lines[i].Length);
-            var x = dest.X + column * (dest.Width - _fonts.Width(line, size)) / 2f;
+            var x = dest.X + column * (dest.Width - lines[i].Width) / 2f;
             var at = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
             _fonts.Draw(line, at, size, colour);
             Record?.Text(line, at, size, colour);
         }
+    }
+
+    LaidOut Layout(Text text, string content, float wanted, float made, float width, float height)
+    {
+        var laid = _laidOut.GetValue(text, _ => new LaidOut());
+        if (laid.Text != null && string.Equals(laid.Text, content, StringComparison.Ordinal) && laid.Wanted == wanted && laid.Made == made
+            && laid.Width == width && laid.Height == height)
+            return laid;
+        _layout.Fit(content, wanted, made, width, height, _width);
+        (laid.Text, laid.Wanted, laid.Made, laid.Width, laid.Height) = (content, wanted, made, width, height);
+        laid.Size = _layout.Size;
+        laid.BlockHeight = _layout.BlockHeight;
+        laid.Lines.Clear();
+        var lines = _layout.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var (start, length) = lines[i];
+            laid.Lines.Add((start, length, _fonts.Width(content.AsSpan(start, length), _layout.Size)));
+        }
+        return laid;
     }
 
     /// <summary>0, 1 or 2 for left/centre/right and upper/middle/lower.</summary>
@@ -181,6 +204,14 @@ internal sealed class CanvasPainter
     {
         Rl.DrawCircleV(centre, radius, colour);
         Record?.Circle(centre, radius, colour);
+    }
+
+    /// <summary>A label's layout and what it was made from.</summary>
+    sealed class LaidOut
+    {
+        public string? Text;
+        public float Wanted, Made, Width, Height, Size, BlockHeight;
+        public readonly List<(int Start, int Length, float Width)> Lines = new();
     }
 
     Vector2 ToTopLeft(Vector2 fromBottomLeft) => new(fromBottomLeft.X, _screenHeight - fromBottomLeft.Y);

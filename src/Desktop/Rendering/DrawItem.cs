@@ -15,6 +15,9 @@ internal readonly record struct DrawItem(DrawShape Shape, Matrix4x4 Model, Vecto
     /// <summary>A sphere round the whole mesh, for culling; worked out once, as the item is made.</summary>
     public float Radius { get; } = BoundingRadius(Model);
 
+    /// <summary>What the shader reads for it, worked out once too: a frame only copies it.</summary>
+    public InstanceData Instance { get; } = InstanceData.For(Shape, Model, Color, Unlit);
+
     // The unit shapes fit in a unit cube, whose half-diagonal is 0.87.
     static float BoundingRadius(Matrix4x4 m) =>
         0.87f * MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),

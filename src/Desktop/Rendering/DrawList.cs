@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kerbside.Engine;
 using EngineTexture = Kerbside.Engine.RenderTexture;
 
@@ -11,7 +12,9 @@ namespace Kerbside.Desktop;
 /// <see cref="DrawItem"/> for every visible mesh renderer (a capsule is a cylinder and two spheres), the visible
 /// world labels, and the render textures that something visible shows (only their cameras need to draw).
 /// Renderers come and go with the engine's <see cref="RenderRegistry"/>; each keeps its items, made again only
-/// when its transform's world version, its material or its shape has changed. A steady frame allocates nothing.
+/// when its transform's world version, its material or its shape has changed, and written over its own place in
+/// the list; the list is laid out again only when a renderer comes, goes, shows, hides or changes its number of
+/// items. A steady frame allocates nothing.
 /// </summary>
 internal sealed class DrawList
 {
@@ -22,6 +25,8 @@ internal sealed class DrawList
     readonly Dictionary<MeshRenderer, Entry> _byRenderer = new(ReferenceEqualityComparer.Instance);
     readonly Action<MeshRenderer, bool> _onMoved;
     RenderRegistry? _registry;
+    // Some entry's place in the list has changed: lay the list out again.
+    bool _relayout = true;
 
     /// <param name="textureOf">The raylib texture that shows an engine render texture.</param>
     public DrawList(Func<EngineTexture, uint> textureOf)
@@ -31,6 +36,8 @@ internal sealed class DrawList
     }
 
     public List<DrawItem> Items { get; } = new();
+    /// <summary>The items where they lie, for reading without copies.</summary>
+    public ReadOnlySpan<DrawItem> ItemSpan => CollectionsMarshal.AsSpan(Items);
     public List<Text3D> Labels { get; } = new();
     public HashSet<EngineTexture> ShownTextures { get; } = new(ReferenceEqualityComparer.Instance);
 
@@ -39,15 +46,36 @@ internal sealed class DrawList
     {
         var registry = RenderRegistry.For(runtime);
         if (registry != _registry) Attach(registry);
-        Items.Clear();
         Labels.Clear();
         ShownTextures.Clear();
+        var items = CollectionsMarshal.AsSpan(Items);
         foreach (var entry in _entries)
         {
-            if (!entry.Renderer.isVisible) continue;
-            entry.Refresh(_textureOf);
-            for (var i = 0; i < entry.Count; i++) Items.Add(entry.Items[i]);
+            var visible = entry.Renderer.isVisible;
+            if (visible != entry.Shown)
+            {
+                entry.Shown = visible;
+                _relayout = true;
+            }
+            if (!visible) continue;
+            var count = entry.Count;
+            if (entry.Refresh(_textureOf))
+            {
+                if (entry.Count != count) _relayout = true;
+                else if (!_relayout) entry.Items.AsSpan(0, count).CopyTo(items.Slice(entry.Start, count));
+            }
             if (entry.Texture != null) ShownTextures.Add(entry.Texture);
+        }
+        if (_relayout)
+        {
+            _relayout = false;
+            Items.Clear();
+            foreach (var entry in _entries)
+            {
+                if (!entry.Shown) continue;
+                entry.Start = Items.Count;
+                for (var i = 0; i < entry.Count; i++) Items.Add(entry.Items[i]);
+            }
         }
         // Index loops: a foreach through a read-only list interface allocates its enumerator.
         var labels = registry.Labels;
@@ -65,12 +93,14 @@ internal sealed class DrawList
         _entries.Clear();
         _byRenderer.Clear();
         _registry = registry;
+        _relayout = true;
         registry.RendererMoved += _onMoved;
         foreach (var renderer in registry.Renderers) OnMoved(renderer, true);
     }
 
     void OnMoved(MeshRenderer renderer, bool inWorld)
     {
+        _relayout = true;
         if (inWorld)
         {
             if (_byRenderer.ContainsKey(renderer)) return;
@@ -94,6 +124,9 @@ internal sealed class DrawList
         public readonly DrawItem[] Items = new DrawItem[3];
         public int Slot;
         public int Count;
+        /// <summary>Where its items begin in the list, while it is <see cref="Shown"/>.</summary>
+        public int Start;
+        public bool Shown;
         public EngineTexture? Texture;
         bool _made;
         long _version;
@@ -106,14 +139,15 @@ internal sealed class DrawList
 
         public Entry(MeshRenderer renderer) => Renderer = renderer;
 
-        public void Refresh(Func<EngineTexture, uint> textureOf)
+        /// <summary>Makes the items again if what they are made from has changed; true when it had.</summary>
+        public bool Refresh(Func<EngineTexture, uint> textureOf)
         {
             var r = Renderer;
             var material = r.sharedMaterial;
             var version = r.transform.worldVersion;
             if (_made && version == _version && ReferenceEquals(material, _material) && material.color == _colour
                 && material.emission == _unlit && ReferenceEquals(material.texture, Texture) && r.shape == _shape && r.size == _size)
-                return;
+                return false;
             if (!ReferenceEquals(material.texture, Texture) || !_made)
                 _textureId = material.texture == null ? 0u : textureOf(material.texture);
             _made = true;
@@ -125,6 +159,7 @@ internal sealed class DrawList
             _shape = r.shape;
             _size = r.size;
             Make(r.transform.localToWorldMatrix);
+            return true;
         }
 
         void Make(Matrix4x4 world)

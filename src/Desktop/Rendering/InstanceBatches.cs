@@ -8,20 +8,22 @@ namespace Kerbside.Desktop;
 /// Turns a draw list into instanced draws for one camera: what is out of its view is left out; the opaque
 /// items go first, one batch per mesh and texture, the cabin first inside a batch (so what it hides fails the
 /// depth test before it is shaded); then the see-through ones far to near, a batch for each run of the same mesh
-/// and texture. A sphere or cylinder too small on screen to show its facets is drawn with the coarse mesh.
-/// Everything it keeps is reused, so building allocates nothing once the arrays have grown.
+/// and texture. A sphere or cylinder too small on screen to show its facets is drawn with the coarse mesh. Each
+/// instance's matrices were worked out as its item was made; building only sorts and copies them, and allocates
+/// nothing once the arrays have grown.
 /// </summary>
 internal sealed class InstanceBatches
 {
-    // Raylib's cylinder stands on its base; ours is centred like every other shape.
-    static readonly Matrix4x4 CylinderFix = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
-    const int Shapes = 4;
+    const int Meshes = 8;
     /// <summary>Below this radius on screen a 12-sided outline is within a third of a pixel of the 24-sided one.</summary>
     const float CoarseBelowPixels = 8f;
     const float NearSquared = 1f;
 
     InstanceData[] _instances = new InstanceData[256];
-    SortKey[] _order = new SortKey[256];
+    Seen[] _seen = new Seen[256];
+    int[] _order = new int[256];
+    int[] _starts = new int[64];
+    SeeThrough[] _seeThrough = new SeeThrough[64];
     readonly List<uint> _textures = new();
     readonly List<Batch> _batches = new();
     int _count;
@@ -35,46 +37,70 @@ internal sealed class InstanceBatches
     /// time, so the surfaces that show it go plain for the pass.</param>
     /// <param name="pixelsPerUnit">Pixels on screen of one unit one unit away (half the height over the tangent of
     /// half the field of view); 0 draws every mesh at full detail.</param>
-    public void Build(IReadOnlyList<DrawItem> items, in Frustum frustum, Vector3 eye, uint drawingInto = 0, float pixelsPerUnit = 0f)
+    public void Build(ReadOnlySpan<DrawItem> items, in Frustum frustum, Vector3 eye, uint drawingInto = 0, float pixelsPerUnit = 0f)
     {
         _batches.Clear();
         _textures.Clear();
         _textures.Add(0);
-        var visible = 0;
-        for (var i = 0; i < items.Count; i++)
+        var opaque = 0;
+        var seeThrough = 0;
+        for (var i = 0; i < items.Length; i++)
         {
-            var item = items[i];
+            ref readonly var item = ref items[i];
             if (!frustum.Sees(item.Centre, item.Radius)) continue;
-            if (visible == _order.Length) Array.Resize(ref _order, visible * 2);
             var texture = item.Texture == drawingInto ? 0u : item.Texture;
             var squared = Vector3.DistanceSquared(item.Centre, eye);
-            var distance = BitConverter.SingleToUInt32Bits(squared);
             var coarse = TakesCoarse(item, squared, pixelsPerUnit);
+            if (item.Transparent)
+            {
+                if (seeThrough == _seeThrough.Length) Array.Resize(ref _seeThrough, seeThrough * 2);
+                _seeThrough[seeThrough++] = new SeeThrough(uint.MaxValue - BitConverter.SingleToUInt32Bits(squared), i, texture, coarse);
+                continue;
+            }
+            // Opaque by group (texture, then mesh), what is within a car's length of the eye (the cabin) before the
+            // rest, so the world behind the dashboard fails the depth test before it is shaded; otherwise in list
+            // order, so two faces in one plane (a kerb's segments) keep their order rather than trade places as the
+            // camera moves and flicker.
             var mesh = (int)item.Shape * 2 + (coarse ? 1 : 0);
-            var group = (ulong)(TextureOrdinal(texture) * Shapes * 2 + mesh);
-            // Opaque by group, what is within a car's length of the eye (the cabin) before the rest, so the world
-            // behind the dashboard fails the depth test before it is shaded; otherwise in list order, so two faces
-            // in one plane (a kerb's segments) keep their order rather than trade places as the camera moves and
-            // flicker. See-through after them, far to near.
-            var near = squared < NearSquared ? 0u : 1u;
-            var key = item.Transparent ? (1UL << 63) | (uint.MaxValue - distance) : (group << 32) | near;
-            _order[visible++] = new SortKey(key, i, texture, coarse);
+            var bucket = (TextureOrdinal(texture) * Meshes + mesh) * 2 + (squared < NearSquared ? 0 : 1);
+            if (opaque == _seen.Length) Array.Resize(ref _seen, opaque * 2);
+            _seen[opaque++] = new Seen(bucket, i, texture, coarse);
         }
-        Array.Sort(_order, 0, visible);
 
+        // Opaque in bucket order, list order inside a bucket: a counting sort, stable and linear.
+        var buckets = _textures.Count * Meshes * 2;
+        if (_starts.Length < buckets + 1) _starts = new int[Math.Max(buckets + 1, _starts.Length * 2)];
+        Array.Clear(_starts, 0, buckets + 1);
+        for (var n = 0; n < opaque; n++) _starts[_seen[n].Bucket + 1]++;
+        for (var b = 0; b < buckets; b++) _starts[b + 1] += _starts[b];
+        if (_order.Length < opaque) _order = new int[Math.Max(opaque, _order.Length * 2)];
+        for (var n = 0; n < opaque; n++) _order[_starts[_seen[n].Bucket]++] = n;
+        // See-through after them, far to near; equal distances keep list order.
+        Array.Sort(_seeThrough, 0, seeThrough);
+
+        var visible = opaque + seeThrough;
         if (_instances.Length < visible) Array.Resize(ref _instances, Math.Max(visible, _instances.Length * 2));
         _count = visible;
-        for (var n = 0; n < visible; n++)
+        for (var n = 0; n < opaque; n++)
         {
-            var o = _order[n];
-            var item = items[o.Index];
-            Write(ref _instances[n], item);
-            var last = _batches.Count - 1;
-            if (last >= 0 && _batches[last] is var b && b.Shape == item.Shape && b.Coarse == o.Coarse && b.Texture == o.Texture
-                && b.Transparent == item.Transparent)
-                _batches[last] = b with { Count = b.Count + 1 };
-            else _batches.Add(new Batch(item.Shape, o.Coarse, o.Texture, item.Transparent, n, 1));
+            ref readonly var seen = ref _seen[_order[n]];
+            Add(n, items[seen.Index], seen.Texture, seen.Coarse);
         }
+        for (var n = 0; n < seeThrough; n++)
+        {
+            ref readonly var seen = ref _seeThrough[n];
+            Add(opaque + n, items[seen.Index], seen.Texture, seen.Coarse);
+        }
+    }
+
+    void Add(int at, in DrawItem item, uint texture, bool coarse)
+    {
+        _instances[at] = item.Instance;
+        var last = _batches.Count - 1;
+        if (last >= 0 && _batches[last] is var b && b.Shape == item.Shape && b.Coarse == coarse && b.Texture == texture
+            && b.Transparent == item.Transparent)
+            _batches[last] = b with { Count = b.Count + 1 };
+        else _batches.Add(new Batch(item.Shape, coarse, texture, item.Transparent, at, 1));
     }
 
     /// <summary>A sphere or cylinder too small on screen at this squared distance for its facets to show.</summary>
@@ -90,22 +116,11 @@ internal sealed class InstanceBatches
         return _textures.Count - 1;
     }
 
-    static void Write(ref InstanceData to, in DrawItem item)
-    {
-        var model = item.Shape == DrawShape.Cylinder ? CylinderFix * item.Model : item.Model;
-        to.Model = model;
-        // Normals turn by the inverse transpose, so that a stretched box still lights by its true faces.
-        Matrix4x4.Invert(model, out var inverse);
-        to.Normal0 = new Vector3(inverse.M11, inverse.M21, inverse.M31);
-        to.Normal1 = new Vector3(inverse.M12, inverse.M22, inverse.M32);
-        to.Normal2 = new Vector3(inverse.M13, inverse.M23, inverse.M33);
-        to.Color = Colours.Quantise(item.Color);
-        to.Unlit = item.Unlit ? 1f : 0f;
-    }
+    readonly record struct Seen(int Bucket, int Index, uint Texture, bool Coarse);
 
-    readonly record struct SortKey(ulong Key, int Index, uint Texture, bool Coarse) : IComparable<SortKey>
+    readonly record struct SeeThrough(uint Key, int Index, uint Texture, bool Coarse) : IComparable<SeeThrough>
     {
         // Equal keys keep list order, so that coplanar surfaces do not trade places from frame to frame.
-        public int CompareTo(SortKey other) => Key != other.Key ? Key.CompareTo(other.Key) : Index.CompareTo(other.Index);
+        public int CompareTo(SeeThrough other) => Key != other.Key ? Key.CompareTo(other.Key) : Index.CompareTo(other.Index);
     }
 }

@@ -41,7 +41,7 @@ internal sealed unsafe class InstancedPainter : IDisposable
     /// with the camera's matrices and the depth test still on; <paramref name="overlay"/> draws more in the same 3D
     /// space before it closes.
     /// </summary>
-    public void Draw(int pass, ViewSetup camera, IReadOnlyList<DrawItem> items, float width, float height,
+    public void Draw(int pass, ViewSetup camera, ReadOnlySpan<DrawItem> items, float width, float height,
         uint drawingInto = 0, Action<ViewSetup>? behind = null, Action<ViewSetup>? overlay = null)
     {
         var projection = camera.Projection(width / MathF.Max(1f, height));

@@ -13,7 +13,7 @@ namespace Kerbside.Desktop;
 /// offers, with none of the game. It takes what that frame drew (its primitives, cameras, labels and the HUD's
 /// calls) and draws it as the game does: the render-texture cameras (the mirror, the car's screen) into textures of
 /// their own size, shown a frame later; the main camera over the sky with the same lighting, labels and HUD.
-/// Its primitives are grouped once by mesh and texture, with every instance's matrices worked out once; each
+/// Its primitives are grouped once by mesh and texture, every instance's matrices worked out as the item was made; each
 /// frame culls them per camera, sends the survivors to one instance buffer per pass that lives as long as the
 /// probe, and draws each group with one instanced call of the game's welded meshes, opaque surfaces without
 /// blending and the cabin first, the see-through far to near.
@@ -25,7 +25,6 @@ internal sealed unsafe class RaylibProbe : IDisposable
     const int CullBack = 1;
     const int GlFloat = 0x1406;
     const float NearSquared = 1f;
-    static readonly Matrix4x4 CylinderFix = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
     static readonly int Stride = sizeof(InstanceData);
 
     readonly UnitMeshes _meshes = new();
@@ -41,7 +40,6 @@ internal sealed unsafe class RaylibProbe : IDisposable
     readonly List<Pass> _passes = new();
     OverlayRecord _overlay = new();
     DrawItem[] _items = Array.Empty<DrawItem>();
-    InstanceData[] _data = Array.Empty<InstanceData>();
     ViewSetup _main;
 
     public RaylibProbe(FontSet fonts)
@@ -68,17 +66,12 @@ internal sealed unsafe class RaylibProbe : IDisposable
         for (var i = 0; i < frame.TexturePasses.Count; i++) _texturePasses.Add(frame.TexturePasses[i]);
 
         var items = frame.Items;
-        if (_items.Length < items.Count)
-        {
-            _items = new DrawItem[items.Count];
-            _data = new InstanceData[items.Count];
-        }
+        if (_items.Length < items.Count) _items = new DrawItem[items.Count];
         foreach (var group in _groups) group.Items.Clear();
         _seeThrough.Clear();
         for (var i = 0; i < items.Count; i++)
         {
             var item = _items[i] = items[i];
-            Write(ref _data[i], item);
             if (item.Transparent)
             {
                 _seeThrough.Add(i);
@@ -200,7 +193,7 @@ internal sealed unsafe class RaylibProbe : IDisposable
     void Put(Pass pass, ref int count, int item)
     {
         if (pass.Staging.Length == count) Array.Resize(ref pass.Staging, Math.Max(256, count * 2));
-        pass.Staging[count++] = _data[item];
+        pass.Staging[count++] = _items[item].Instance;
     }
 
     void DrawRuns(Pass pass, int from, int to, Matrix4x4 viewProjection, Vector3 eye)
@@ -275,18 +268,6 @@ internal sealed unsafe class RaylibProbe : IDisposable
                     break;
             }
         }
-    }
-
-    static void Write(ref InstanceData to, in DrawItem item)
-    {
-        var model = item.Shape == DrawShape.Cylinder ? CylinderFix * item.Model : item.Model;
-        to.Model = model;
-        Matrix4x4.Invert(model, out var inverse);
-        to.Normal0 = new Vector3(inverse.M11, inverse.M21, inverse.M31);
-        to.Normal1 = new Vector3(inverse.M12, inverse.M22, inverse.M32);
-        to.Normal2 = new Vector3(inverse.M13, inverse.M23, inverse.M33);
-        to.Color = Colours.Quantise(item.Color);
-        to.Unlit = item.Unlit ? 1f : 0f;
     }
 
     Target TargetFor(TexturePass pass)

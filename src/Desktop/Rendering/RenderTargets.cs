@@ -17,6 +17,8 @@ internal sealed class RenderTargets : IDisposable
 {
     readonly Dictionary<EngineTexture, Target> _byTexture = new(ReferenceEqualityComparer.Instance);
     readonly List<Target> _targets = new();
+    // Textures shown across the whole screen (a replay's picture), drawn at their own size whatever the quality.
+    readonly HashSet<EngineTexture> _fullSize = new(ReferenceEqualityComparer.Instance);
 
     float _scale = 1f;
 
@@ -32,8 +34,8 @@ internal sealed class RenderTargets : IDisposable
             {
                 Rl.UnloadRenderTexture(target.Front);
                 Rl.UnloadRenderTexture(target.Back);
-                target.Front = Make(target.Texture, value);
-                target.Back = Make(target.Texture, value);
+                target.Front = Make(target.Texture, ScaleOf(target.Texture));
+                target.Back = Make(target.Texture, ScaleOf(target.Texture));
                 target.HasPicture = false;
             }
         }
@@ -41,6 +43,15 @@ internal sealed class RenderTargets : IDisposable
 
     /// <summary>The number draw items use for the texture.</summary>
     public uint Number(EngineTexture texture) => Get(texture).Number;
+
+    float ScaleOf(EngineTexture texture) => _fullSize.Contains(texture) ? 1f : _scale;
+
+    /// <summary>The target to draw a whole picture into this frame, at the texture's own size.</summary>
+    public RenderTexture2D BeginDrawingFullSize(EngineTexture texture)
+    {
+        _fullSize.Add(texture);
+        return BeginDrawing(texture);
+    }
 
     /// <summary>The target to draw the texture's camera into this frame (between BeginTextureMode and EndTextureMode).</summary>
     public RenderTexture2D BeginDrawing(EngineTexture texture)
@@ -73,7 +84,7 @@ internal sealed class RenderTargets : IDisposable
     Target Get(EngineTexture texture)
     {
         if (_byTexture.TryGetValue(texture, out var target)) return target;
-        target = new Target((uint)_targets.Count + 1, texture, Make(texture, _scale), Make(texture, _scale));
+        target = new Target((uint)_targets.Count + 1, texture, Make(texture, ScaleOf(texture)), Make(texture, ScaleOf(texture)));
         _byTexture.Add(texture, target);
         _targets.Add(target);
         return target;

@@ -74,11 +74,32 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(Runtime runtime)
     {
-        var width = _width = runtime.ScreenWidth;
-        var height = _height = runtime.ScreenHeight;
         _list.Update(runtime);
         DrawTextureCameras(runtime);
+        DrawScreen(runtime);
+        _targets.EndFrame();
+    }
 
+    /// <summary>
+    /// Draws a replay's world and canvases, as its own frame would be drawn on screen, into the picture the game
+    /// shows it in (a texture of <paramref name="shownBy"/>'s). Run inside the replay, with its runtime current.
+    /// </summary>
+    public void DrawReplay(SessionReplay replay, SceneRenderer shownBy)
+    {
+        var runtime = replay.World;
+        _list.Update(runtime);
+        DrawTextureCameras(runtime);
+        Rl.BeginTextureMode(shownBy._targets.BeginDrawingFullSize(replay.View!));
+        DrawScreen(runtime);
+        Rl.EndTextureMode();
+        _targets.EndFrame();
+    }
+
+    /// <summary>The main camera's view over the sky, then the canvases, on whatever is being drawn on.</summary>
+    void DrawScreen(Runtime runtime)
+    {
+        var width = _width = runtime.ScreenWidth;
+        var height = _height = runtime.ScreenHeight;
         var main = Camera.main;
         MainView = null;
         if (main != null)
@@ -86,13 +107,12 @@ internal sealed class SceneRenderer : IDisposable
             var view = Setup(main);
             MainView = view;
             SkyPainter.Clear(view);
-            _painter.Draw(0, view, _list.Items, width, height, behind: _drawSky, overlay: _drawLabels);
+            _painter.Draw(0, view, _list.ItemSpan, width, height, behind: _drawSky, overlay: _drawLabels);
         }
         else Rl.ClearBackground(new RlColor(24, 28, 36, 255));
 
         var drewCanvas = _canvas.Draw(height);
         if (main == null && !drewCanvas) DrawTitle(width, height);
-        _targets.EndFrame();
     }
 
     void DrawLabels(ViewSetup view) => _labels.Draw(_list.Labels, view);
@@ -119,7 +139,7 @@ internal sealed class SceneRenderer : IDisposable
             Rl.BeginTextureMode(target);
             Rl.ClearBackground(Colours.ToRaylib(camera.backgroundColor));
             var view = Setup(camera);
-            _painter.Draw(1 + i, view, _list.Items, target.Texture.Width, target.Texture.Height, _targets.Number(texture), overlay: _drawLabels);
+            _painter.Draw(1 + i, view, _list.ItemSpan, target.Texture.Width, target.Texture.Height, _targets.Number(texture), overlay: _drawLabels);
             _texturePasses.Add(new TexturePass(view, target.Texture.Width, target.Texture.Height, _targets.Number(texture)));
             Rl.EndTextureMode();
         }

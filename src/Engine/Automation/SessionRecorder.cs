@@ -1,16 +1,20 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Reflection;
 using System.Text;
 using System.Text.Json;
 
 namespace Kerbside.Engine;
 
 /// <summary>
-/// Records a session as it reaches the game (see <see cref="SessionRecording"/>): the host tells it each frame's
+/// Records a session as it reaches the game (see <see cref="SessionRecording"/>): the runtime tells it each frame's
 /// length before the frame runs (and the screen's size is read then); the input door tells it
 /// every record it hands over. At the end it is written as a script that <c>--script</c> plays back. A session
 /// longer than a recording keeps stops being recorded there, with one warning, and plays back to that point.
+/// It also keeps what a <see cref="SessionReplay"/> needs to run the session again beside it: the saved values and
+/// the game's static fields as they were before the first frame.
 /// </summary>
 public sealed class SessionRecorder
 {
@@ -22,24 +26,40 @@ public sealed class SessionRecorder
     string _scene = "";
     InputRecord? _last;
 
-    SessionRecorder(Runtime runtime, SessionRecording recording)
+    SessionRecorder(Runtime runtime, SessionRecording recording, StaticState statics)
     {
         _runtime = runtime;
         _recording = recording;
+        Statics = statics;
     }
 
-    /// <summary>Starts recording the runtime's session, before its first frame.</summary>
-    public static SessionRecorder Attach(Runtime runtime, string build, int seed)
+    /// <summary>Starts recording the runtime's session, before its first frame. The game's static fields, in
+    /// <paramref name="game"/>, are kept as they stand then for a replay.</summary>
+    public static SessionRecorder Attach(Runtime runtime, string build, int seed, params Assembly[] game)
     {
-        var recorder = new SessionRecorder(runtime, new SessionRecording { Build = build, Seed = seed });
+        var recorder = new SessionRecorder(runtime, new SessionRecording { Build = build, Seed = seed }, new StaticState(game));
         InputFeed.For(runtime).Recorder = recorder;
+        runtime.Recorder = recorder;
         return recorder;
     }
 
+    internal SessionRecording Recording => _recording;
+    /// <summary>The session is still recorded whole: it can be replayed up to now.</summary>
+    internal bool Whole => !_full && _recording.FrameSeconds.Count > 0;
+    internal StaticState Statics { get; }
+    /// <summary>The saved values and the game's static fields before the first frame.</summary>
+    internal IReadOnlyDictionary<string, int> BootPrefs { get; private set; } = new Dictionary<string, int>();
+    internal object?[] BootStatics { get; private set; } = Array.Empty<object?>();
+
     /// <summary>The frame about to run: its length and the screen it runs on.</summary>
-    public void BeginFrame(float seconds)
+    internal void BeginFrame(float seconds)
     {
         if (_full) return;
+        if (_recording.FrameSeconds.Count == 0)
+        {
+            BootPrefs = new Dictionary<string, int>(_runtime.Prefs.Values);
+            BootStatics = Statics.Capture();
+        }
         if (_recording.FrameSeconds.Count >= SessionRecording.MaxFrames)
         {
             _full = true;
@@ -54,7 +74,7 @@ public sealed class SessionRecorder
     }
 
     /// <summary>The frame just run: the first level scene, if that frame made it active.</summary>
-    public void EndFrame(string sceneName, int buildIndex)
+    internal void EndFrame(string sceneName, int buildIndex)
     {
         if (_full || _levelFrame > 0 || buildIndex < 1) return;
         _levelFrame = Frame;

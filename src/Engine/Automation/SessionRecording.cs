@@ -27,6 +27,19 @@ public sealed class SessionRecording
     public List<(int frame, InputRecord record)> Input { get; } = new();
     public List<(int frame, int width, int height)> Screens { get; } = new();
 
+    /// <summary>
+    /// Readies the runtime for the coming frame of a playback: the screen it had then (set before every frame, since
+    /// a window sets its own size before every frame), and the frame's length; null past the end.
+    /// <paramref name="screenAt"/> is the playback's place in <see cref="Screens"/>, from 0.
+    /// </summary>
+    public float? NextFrame(Runtime runtime, ref int screenAt)
+    {
+        var frame = runtime.Clock.frameCount + 1;
+        while (screenAt < Screens.Count && Screens[screenAt].frame <= frame) screenAt++;
+        if (screenAt > 0) (runtime.ScreenWidth, runtime.ScreenHeight) = (Screens[screenAt - 1].width, Screens[screenAt - 1].height);
+        return SecondsOf(frame);
+    }
+
     /// <summary>The length of the frame, counted from 1; null past the end.</summary>
     public float? SecondsOf(int frame) => frame >= 1 && frame <= FrameSeconds.Count ? FrameSeconds[frame - 1] : null;
 }

@@ -35,6 +35,7 @@ public sealed partial class Runtime
     {
         // The runtime that runs a frame is the current one, so that hosts side by side (benchmarks) each see their own.
         _current = this;
+        Recorder?.BeginFrame(frameSeconds);
         var fixedSteps = Clock.BeginFrame(frameSeconds);
         var activations = _activations;
         AdvanceLoads();
@@ -59,6 +60,7 @@ public sealed partial class Runtime
         Scheduler.RunEndOfFrame();
         RunDelayedDestroys();
         RemoveDestroyed();
+        Recorder?.EndFrame(ActiveScene.name, ActiveScene.buildIndex);
     }
 
     /// <summary>Runs the action at the start of the next frame.</summary>

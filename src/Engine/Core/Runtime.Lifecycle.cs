@@ -50,8 +50,22 @@ public sealed partial class Runtime
                 else Leave(c);
             }
         }
-        foreach (var child in go.transform.childList.ToArray()) Refresh(child.gameObject, active);
+        // The children as they are now, kept on a stack shared by every level of the walk rather than copied into
+        // an array of their own: a hook may re-parent them meanwhile, and a crowd's people go on and off all the time.
+        var from = _childSnapshots.Count;
+        _childSnapshots.AddRange(go.transform.childList);
+        var to = _childSnapshots.Count;
+        try
+        {
+            for (var i = from; i < to; i++) Refresh(_childSnapshots[i].gameObject, active);
+        }
+        finally
+        {
+            _childSnapshots.RemoveRange(from, _childSnapshots.Count - from);
+        }
     }
+
+    readonly List<Transform> _childSnapshots = new();
 
     /// <summary>The component's object is active in a loaded scene: wake it and switch it on.</summary>
     void Enter(Component c)

@@ -101,6 +101,20 @@ public sealed partial class Runtime
 
     internal void AddSystem(IRuntimeSystem system) => _systems.Add(system);
 
+    /// <summary>Told the length of every frame before it runs, and the scene after, while the session is recorded.</summary>
+    internal SessionRecorder? Recorder { get; set; }
+
+    /// <summary>The replay of this session that is running beside it, if any.</summary>
+    internal SessionReplay? Replay { get; set; }
+
+    /// <summary>Makes the runtime the current one (null: none), returning the one that was.</summary>
+    internal static Runtime? MakeCurrent(Runtime? runtime)
+    {
+        var was = _current;
+        _current = runtime;
+        return was;
+    }
+
     internal T? GetSystem<T>() where T : class
     {
         foreach (var s in _systems)

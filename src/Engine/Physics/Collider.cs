@@ -36,6 +36,10 @@ public abstract class Collider : Component
     internal bool onOwner;
     // In this step's list of static colliders to bring up to date.
     internal bool isCandidate;
+    // The shape taken off its body while switched off, the placement it was made for, and a static collider's body.
+    internal RigidBodyShape? keptShape;
+    internal ShapeKey keptKey;
+    internal RigidBody? keptStaticBody;
 
     public bool enabled
     {

@@ -14,7 +14,8 @@ internal sealed partial class PhysicsWorld
     public void Remove(Rigidbody rb)
     {
         if (rb.world != this) return;
-        DropBody(rb);
+        if (rb.isDestroyed) DropBody(rb);
+        else ParkBody(rb);
         _bodies.Remove(rb);
         Leave(rb);
         rb.world = null;

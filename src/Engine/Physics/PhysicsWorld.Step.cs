@@ -73,6 +73,7 @@ internal sealed partial class PhysicsWorld
         {
             foreach (var rb in _bodies)
                 if (rb.isDestroyed && rb.body != null) DropBody(rb);
+            if (_parked.Count > 0 || _keptStatics.Count > 0) ReleaseDestroyedKept();
             foreach (var c in _colliders)
             {
                 if (c.shape != null && (c.isDestroyed || !c.enabled)) Detach(c);

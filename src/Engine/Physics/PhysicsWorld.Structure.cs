@@ -38,7 +38,7 @@ internal sealed partial class PhysicsWorld
 
     void CreateBody(Rigidbody rb)
     {
-        var body = _world.CreateRigidBody();
+        var body = Unpark(rb) ?? _world.CreateRigidBody();
         var t = rb.transform;
         body.Tag = rb;
         body.Damping = (0f, 0f);
@@ -124,13 +124,7 @@ internal sealed partial class PhysicsWorld
     void Attach(Collider c, ShapeKey key)
     {
         PlacementChanged();
-        RigidBodyShape shape = c.CreateShape(key.Dimensions);
-        if (key.LocalPosition != Vector3.Zero || key.LocalRotation != Quaternion.Identity)
-        {
-            var translation = key.LocalPosition.ToJ();
-            var turn = JMatrix.CreateFromQuaternion(key.LocalRotation.ToJ());
-            shape = new TransformedShape(shape, translation, turn);
-        }
+        var shape = KeptShape(c, key) ?? NewShape(c, key);
         c.key = key;
         c.shape = shape;
         c.owner = key.Owner;
@@ -140,13 +134,14 @@ internal sealed partial class PhysicsWorld
         _byShape[shape] = c;
         if (key.Owner?.body is { } body)
         {
+            ReleaseKeptStatic(c);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             key.Owner.MassChanged();
             if (key.Trigger) key.Owner.triggerShapes++;
             return;
         }
         WorldPose(c.transform, out var position, out var rotation, out _);
-        var fixedBody = _world.CreateRigidBody();
+        var fixedBody = TakeKeptStatic(c) ?? _world.CreateRigidBody();
         fixedBody.Tag = c;
         // Placed and made static before its shape is added, so that the broadphase takes the shape in once, where
         // it stands and among the resting ones, instead of moving it there afterwards: a busy level's first step
@@ -161,6 +156,15 @@ internal sealed partial class PhysicsWorld
         WakeAround(c);
     }
 
+    static RigidBodyShape NewShape(Collider c, ShapeKey key)
+    {
+        RigidBodyShape shape = c.CreateShape(key.Dimensions);
+        if (key.LocalPosition == Vector3.Zero && key.LocalRotation == Quaternion.Identity) return shape;
+        var translation = key.LocalPosition.ToJ();
+        var turn = JMatrix.CreateFromQuaternion(key.LocalRotation.ToJ());
+        return new TransformedShape(shape, translation, turn);
+    }
+
     void Detach(Collider c)
     {
         var shape = c.shape;
@@ -169,7 +173,8 @@ internal sealed partial class PhysicsWorld
         Forget(shape);
         if (c.staticBody != null)
         {
-            _world.Remove(c.staticBody);
+            if (c.isDestroyed) _world.Remove(c.staticBody);
+            else KeepStatic(c, shape);
             c.staticBody = null;
         }
         else if (c.owner?.body is { } body)
@@ -177,6 +182,9 @@ internal sealed partial class PhysicsWorld
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             c.owner.MassChanged();
             if (c.key.Trigger) c.owner.triggerShapes--;
+            // Off its body, the shape can go back on when the collider is placed the same way again.
+            c.keptShape = shape;
+            c.keptKey = c.key;
         }
         c.shape = null;
         c.owner = null;

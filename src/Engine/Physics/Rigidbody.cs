@@ -44,6 +44,9 @@ public sealed class Rigidbody : Component
     internal bool quiet;
     internal long quietSince;
     internal int quietIndex;
+    // The Jitter2 body kept while switched off, and the world that keeps it.
+    internal RigidBody? parkedBody;
+    internal PhysicsWorld? parkedIn;
 
     public float mass
     {

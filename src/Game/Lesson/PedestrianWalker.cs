@@ -1,10 +1,10 @@
 /// <summary>
 /// A pedestrian's own walk. While its animator plays it walks straight along its heading at a walking pace,
 /// carrying its body along (kinematic, so the player's car meets something solid), up to the end of its
-/// pavement or crossing; there it stands, and after a while goes indoors (leaves the scene). At a light's
-/// crossing it first waits at the kerb until the light has stopped the road. Once its animator is off, knocked down by
-/// the player's car, it walks no more: its body is let go, tipped over away from what hit it, and left to fall
-/// with physics.
+/// pavement or crossing; there it stands, and after a while goes indoors: home to its spawner, switched off until
+/// it is sent out again, or out of the scene when no spawner sent it. At a light's crossing it first waits at the
+/// kerb until the light has stopped the road. Once its animator is off, knocked down by the player's car, it walks
+/// no more: its body is let go, tipped over away from what hit it, and left to fall with physics.
 /// </summary>
 public class PedestrianWalker : Behaviour
 {
@@ -36,6 +36,11 @@ public class PedestrianWalker : Behaviour
     bool wasHit;
     bool setOff;
     float redFor;
+    // The spawner it comes home to when it goes indoors, and the template it was made from; none, it is removed.
+    SPAWNER? home;
+    int template;
+    // The frame it was sent out again in: like a new copy, it sets off from the next one.
+    int sentOutIn = -1;
 
     public bool isKnockedDown => down;
     public bool hasArrived => walked >= walkDistance;
@@ -44,13 +49,41 @@ public class PedestrianWalker : Behaviour
     {
         anim = GetComponent<Animator>()!;
         body = GetComponent<Rigidbody>();
+        Ready();
+    }
+
+    void Ready()
+    {
         if (body != null) body.isKinematic = true;
         anim.SetBool(WalkingFlag, false);
     }
 
+    /// <summary>Makes it its spawner's: it comes home there, switched off, when it goes indoors.</summary>
+    internal void BelongTo(SPAWNER spawner, int templateIndex)
+    {
+        home = spawner;
+        template = templateIndex;
+    }
+
+    /// <summary>Sends it out again from <paramref name="position"/> as a new copy of its template would go: all
+    /// of its last walk forgotten, standing still until the next frame.</summary>
+    internal void SetOffAgain(Vector3 position, Quaternion rotation)
+    {
+        transform.SetPositionAndRotation(position, rotation);
+        (walked, stood, down, hitFrom, wasHit, setOff, redFor) = (0f, 0f, false, Vector3.Zero, false, false, 0f);
+        if (body != null)
+        {
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+        Ready();
+        sentOutIn = Time.frameCount;
+        gameObject.SetActive(true);
+    }
+
     protected override void Update()
     {
-        if (down) return;
+        if (down || sentOutIn == Time.frameCount) return;
         if (!anim.enabled)
         {
             Fall();
@@ -70,7 +103,7 @@ public class PedestrianWalker : Behaviour
         if (hasArrived)
         {
             stood += dt;
-            if (leaveAfter > 0f && stood >= leaveAfter) Destroy(gameObject);
+            if (leaveAfter > 0f && stood >= leaveAfter) GoIndoors();
             return;
         }
         var step = MathF.Min(pace * dt, walkDistance - walked);
@@ -78,6 +111,12 @@ public class PedestrianWalker : Behaviour
         t.position += t.forward * step;
         walked += step;
         if (hasArrived) anim.SetBool(WalkingFlag, false);
+    }
+
+    void GoIndoors()
+    {
+        if (home != null && EngineObject.Exists(home)) home.TakeBack(this, template);
+        else Destroy(gameObject);
     }
 
     // The collision that switches the animator off is heard here too; the last one says where the hit came from.

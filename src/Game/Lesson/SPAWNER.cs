@@ -3,7 +3,9 @@
 /// last of <see cref="characters"/>, a little to its left or right and turned a little off its heading. At
 /// scene start the first half of the templates walk with <see cref="F_anim"/> and the second half with
 /// <see cref="M_anim"/>; the middle one and the last keep their own. The change is made on the templates, so
-/// every pedestrian made from them carries it.
+/// every pedestrian made from them carries it. A pedestrian that has gone indoors comes home to its spawner,
+/// switched off, and is sent out again in place of a new copy of its template: a street sends people out all
+/// the time, and a copy a few seconds was most of what its frames allocated.
 /// </summary>
 public class SPAWNER : Behaviour
 {
@@ -14,6 +16,8 @@ public class SPAWNER : Behaviour
     float timeCounter;
     /// <summary>The largest turn off the spawner's heading, in degrees either way.</summary>
     public float deviation;
+    // By template, the pedestrians home from their walk, ready to go out again.
+    List<PedestrianWalker>[] _home = Array.Empty<List<PedestrianWalker>>();
 
     protected override void Start()
     {
@@ -29,6 +33,8 @@ public class SPAWNER : Behaviour
             if (i < half) characters[i].GetComponent<Animator>()!.runtimeAnimatorController = F_anim;
             else if (i > half) characters[i].GetComponent<Animator>()!.runtimeAnimatorController = M_anim;
         }
+        _home = new List<PedestrianWalker>[characters.Length];
+        for (var i = 0; i < _home.Length; i++) _home[i] = new List<PedestrianWalker>();
     }
 
     protected override void Update()
@@ -38,10 +44,31 @@ public class SPAWNER : Behaviour
             var index = Random.Range(0, characters.Length - 1);
             var position = transform.position + transform.right * Random.Range(-1f, 1f);
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Random.Range(-deviation, deviation) * Mathf.Deg2Rad);
-            Instantiate(characters[index], position, turn * transform.rotation);
+            SendOut(index, position, turn * transform.rotation);
             randomTime = Random.Range(3, 7);
             timeCounter = 0f;
         }
         timeCounter += Time.deltaTime;
+    }
+
+    void SendOut(int index, Vector3 position, Quaternion rotation)
+    {
+        var home = _home[index];
+        if (home.Count > 0)
+        {
+            var walker = home[^1];
+            home.RemoveAt(home.Count - 1);
+            walker.SetOffAgain(position, rotation);
+            return;
+        }
+        var copy = Instantiate(characters[index], position, rotation);
+        copy.GetComponent<PedestrianWalker>()?.BelongTo(this, index);
+    }
+
+    /// <summary>Takes a pedestrian back from its walk: switched off until it is sent out again.</summary>
+    internal void TakeBack(PedestrianWalker walker, int template)
+    {
+        walker.gameObject.SetActive(false);
+        _home[template].Add(walker);
     }
 }

@@ -66,14 +66,16 @@ public class TrafficLight : Behaviour
 
     IEnumerator Light(float beklemeSuresi)
     {
+        // One wait for every phase: a light changes for as long as the scene lasts.
+        var phase = new WaitForSeconds(beklemeSuresi);
         while (true)
         {
             Phase(redLit: true, yellowLit: false, greenLit: false);
-            yield return new WaitForSeconds(beklemeSuresi);
+            yield return phase;
             Phase(redLit: false, yellowLit: true, greenLit: false);
-            yield return new WaitForSeconds(beklemeSuresi);
+            yield return phase;
             Phase(redLit: false, yellowLit: false, greenLit: true);
-            yield return new WaitForSeconds(beklemeSuresi);
+            yield return phase;
         }
     }
 

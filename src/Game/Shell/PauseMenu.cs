@@ -28,8 +28,8 @@ public class PauseMenu : Singleton<PauseMenu>
 
     protected override void Update()
     {
-        // A lesson's review takes Esc as its way back to the end panel.
-        if (Input.GetKeyDown(Key.Escape) && (IsOpen || GameObject.Find(ReviewScreen.Path) == null))
+        // A lesson's review takes Esc as its way back to the end panel, and its replay as the way back to it.
+        if (Input.GetKeyDown(Key.Escape) && (IsOpen || (GameObject.Find(ReviewScreen.Path) == null && GameObject.Find(ReplayScreen.Path) == null)))
         {
             Back();
             return;

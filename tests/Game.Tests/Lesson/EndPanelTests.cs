@@ -88,6 +88,27 @@ public sealed class EndPanelTests
         Assert.True(lesson.CanvasChild(CanvasParts.TryAgain).activeInHierarchy || lesson.CanvasChild(CanvasParts.Continue).activeInHierarchy);
     }
 
+    [Theory]
+    [MemberData(nameof(ShapesAndScores))]
+    public void With_the_result_banner_up_nothing_of_the_HUD_crosses_its_words(int width, int height, int score)
+    {
+        using var lesson = InTheBay(score, width: width, height: height);
+        lesson.SitInCabin();
+        var name = score > 40 ? CanvasParts.FullscreenSuccess : CanvasParts.FullscreenFail;
+        Assert.True(lesson.Host.StepUntil(() => On(lesson, name), 120));
+        lesson.Host.Step();
+        var words = lesson.CanvasChild($"{name}/Label").GetComponent<RectTransform>()!.GetScreenRect();
+        var screen = new Rect(0, 0, width, height);
+        foreach (var child in lesson.Canvas.transform.children)
+        {
+            // The end panel slides in over the banner later, by design.
+            if (child.name is CanvasParts.EndPanel || child.name == name || !child.gameObject.activeInHierarchy) continue;
+            var at = child.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+            if (Kerbside.Game.Tests.Vehicle.Sight.Inside(screen, at)) continue;
+            Assert.False(Kerbside.Game.Tests.Vehicle.Sight.Overlap(at, words), $"{child.name} at {Kerbside.Game.Tests.Vehicle.Sight.Show(at)} crosses \"{name}\" at {Kerbside.Game.Tests.Vehicle.Sight.Show(words)}");
+        }
+    }
+
     [Fact]
     public void A_lesson_that_fails_after_its_success_showed_never_offers_Continue()
     {

@@ -56,17 +56,27 @@ public sealed class PedestrianTests : IDisposable
             RoadBuilder.Ground(m, Vector3.Zero, new Vector2(20, 20));
             PedestrianBuilder.Crossing(m, new TrafficMaterials(), 0f);
         });
-        var born = new Dictionary<GameObject, (int frame, Vector3 at, float yaw)>();
-        var arrived = new Dictionary<GameObject, Vector3>();
+        // A walk begins whenever a pedestrian is out that was not out the frame before: a new copy, or one come home
+        // and sent out again.
+        var born = new Dictionary<(GameObject, int walk), (int frame, Vector3 at, float yaw)>();
+        var arrived = new Dictionary<(GameObject, int walk), Vector3>();
+        var walks = new Dictionary<GameObject, int>();
+        var outBefore = new HashSet<GameObject>();
         for (var frame = 1; frame <= 3000; frame++)
         {
             _host.Step();
-            foreach (var pedestrian in Pedestrians())
+            var outNow = Pedestrians().Where(p => p.activeSelf).ToHashSet();
+            foreach (var pedestrian in outNow)
             {
-                if (!born.ContainsKey(pedestrian)) born[pedestrian] = (frame, pedestrian.transform.position, pedestrian.transform.eulerAngles.Y);
-                else if (!arrived.ContainsKey(pedestrian) && pedestrian.GetComponent<PedestrianWalker>()!.hasArrived)
-                    arrived[pedestrian] = pedestrian.transform.position;
+                if (!outBefore.Contains(pedestrian))
+                {
+                    walks[pedestrian] = walks.GetValueOrDefault(pedestrian) + 1;
+                    born[(pedestrian, walks[pedestrian])] = (frame, pedestrian.transform.position, pedestrian.transform.eulerAngles.Y);
+                }
+                else if (!arrived.ContainsKey((pedestrian, walks[pedestrian])) && pedestrian.GetComponent<PedestrianWalker>()!.hasArrived)
+                    arrived[(pedestrian, walks[pedestrian])] = pedestrian.transform.position;
             }
+            outBefore = outNow;
         }
 
         const float kerb = RoadBuilder.HalfWidth + 0.1f;
@@ -90,11 +100,12 @@ public sealed class PedestrianTests : IDisposable
         Assert.True(pauses.Select(p => MathF.Round(p)).Distinct().Count() > 2, "the pauses vary");
 
         Assert.True(arrived.Count > 15);
-        foreach (var (pedestrian, at) in arrived)
+        foreach (var (walk, at) in arrived)
         {
-            Assert.Equal(-MathF.Sign(born[pedestrian].at.X), MathF.Sign(at.X));
-            Assert.True(MathF.Abs(at.X) > kerb - 0.03f, $"{pedestrian.name} stopped at {at}");
+            Assert.Equal(-MathF.Sign(born[walk].at.X), MathF.Sign(at.X));
+            Assert.True(MathF.Abs(at.X) > kerb - 0.03f, $"{walk.Item1.name} stopped at {at}");
         }
+        Assert.True(walks.Values.Max() > 1, "a pedestrian come home is sent out again");
     }
 
     /// <summary>A pedestrian walking up z from the origin, and a floating box beside its way that can be sent into it.</summary>

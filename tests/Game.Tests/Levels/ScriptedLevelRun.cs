@@ -16,7 +16,7 @@ public class ScriptedLevelRun : IDisposable
     {
     }
 
-    public ScriptedLevelRun(Script script, int? storedMoney = null)
+    public ScriptedLevelRun(Script script, int? storedMoney = null, bool recorded = false)
     {
         Shifting.isShiftingD = false;
         ParkingController.isParking = false;
@@ -27,6 +27,8 @@ public class ScriptedLevelRun : IDisposable
             if (script.Level is { } level) _host.Runtime.Prefs.SetInt(PrefKeys.Level, level);
             if (storedMoney is { } money) _host.Runtime.Prefs.SetInt(PrefKeys.TotalMoney, money);
             _player = new ScriptPlayer(_host.Runtime, script, null);
+            // As a window keeps its session, for a review's replay.
+            if (recorded) SessionRecorder.Attach(_host.Runtime, "test", 0, typeof(GameBuild).Assembly);
             _host.Boot();
         }
         catch

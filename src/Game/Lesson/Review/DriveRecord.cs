@@ -27,6 +27,8 @@ public class DriveRecord : Behaviour, IReportSection
     /// <summary>The driving score as of the last frame.</summary>
     public int score;
     public string lesson = "";
+    /// <summary>The frame the lesson's record began in: a replay of the session finds this lesson by it.</summary>
+    public int startFrame;
 
     PoseSample[] _samples = new PoseSample[SampleCapacity];
     int _sampleCount;
@@ -93,6 +95,7 @@ public class DriveRecord : Behaviour, IReportSection
         startScore = score = _score.drivingScore;
         lesson = gameObject.scene.name;
         _startTime = Time.time;
+        startFrame = Time.frameCount;
         _gear = Gear();
         _latest = Pose(0f);
         Add(ref _samples, ref _sampleCount, _latest);

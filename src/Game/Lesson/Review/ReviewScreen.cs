@@ -1,25 +1,29 @@
 using Assets.Scripts;
+using Kerbside.Game.Levels.Building;
 
 /// <summary>
 /// The lesson's review, opened from the end panel: a header of figures (score, result, medal, time, top speed,
 /// points lost by kind, and the best and last scores of earlier attempts), the lesson from above fitted to the
 /// window (turned a quarter where that shows it larger), the driven path coloured by speed, a marker with its
 /// points at each rule event, and the events in time order. Pressing an event's row selects it and brings its
-/// marker forward, as the arrow keys do; the pointer over a row frames its marker; Back or Esc returns to the end panel.
+/// marker forward, as the arrow keys do; the pointer over a row frames its marker; the selected row's Replay button
+/// (or Enter) sees the moment again from the cabin (<see cref="ReplayScreen"/>); Back or Esc returns to the end panel.
 /// </summary>
 public class ReviewScreen : Behaviour
 {
     /// <summary>Where the review is, below the lesson canvas: the pause menu leaves Esc to it while it shows.</summary>
     public const string Path = CanvasParts.Canvas + "/Review";
 
-    const float Pad = 16f, HeaderHeight = 132f, ButtonBar = 84f, RowHeight = 42f, MarkerSize = 20f;
+    const float Pad = 16f, HeaderHeight = 132f, ButtonBar = 84f, RowHeight = 42f, MarkerSize = 20f, ReplayButtonWidth = 96f;
     // The path's colours run from slow to fast over this many on the speedometer.
     const float FastSpeed = 50f;
     static readonly Color Penalty = new(0.95f, 0.25f, 0.2f), Step = new(0.3f, 0.75f, 1f);
     static readonly Color Ink = new(0.97f, 0.97f, 0.97f);
-    static readonly Color RowColour = new(1f, 1f, 1f, 0.06f), SelectedRow = new(1f, 0.82f, 0.2f, 0.3f);
+    static readonly Color RowColour = new(1f, 1f, 1f, 0.06f), HoveredRow = new(1f, 1f, 1f, 0.16f), SelectedRow = new(1f, 0.82f, 0.2f, 0.3f);
 
     public GameObject endPanel = null!;
+    /// <summary>Where the selected event is seen again (its row's Replay button, or Enter).</summary>
+    public ReplayScreen replay = null!;
     public Text header = null!;
     public Text figures = null!;
     public RectTransform map = null!;
@@ -41,15 +45,18 @@ public class ReviewScreen : Behaviour
     public bool turned;
 
     public readonly List<MapPiece> pieces = new();
-    readonly List<(GameObject marker, GameObject row, MapPiece place)> _shown = new();
+    readonly List<(GameObject marker, GameObject row, MapPiece place, RuleEvent e)> _shown = new();
     DriveRecord? _record;
     bool _laidOut;
+    // The frame the review first opened in: a replay plays the session up to the one before.
+    int _openedInFrame;
 
     /// <summary>Opens the review in place of the end panel, filled from the lesson's record.</summary>
     public void Show()
     {
         _record = FindObjectOfType<DriveRecord>();
         if (_record == null) return;
+        if (_openedInFrame == 0) _openedInFrame = Time.frameCount;
         endPanel.SetActive(false);
         gameObject.SetActive(true);
         Fill(_record);
@@ -69,7 +76,18 @@ public class ReviewScreen : Behaviour
     public void Select(int index)
     {
         selected = _shown.Count == 0 ? -1 : Math.Clamp(index, 0, _shown.Count - 1);
-        for (var i = 0; i < _shown.Count; i++) _shown[i].row.GetComponent<Image>()!.color = i == selected ? SelectedRow : RowColour;
+        for (var i = 0; i < _shown.Count; i++)
+        {
+            var row = _shown[i].row;
+            row.GetComponent<Image>()!.color = RowTint(i);
+            // The selected row makes room for its Replay button.
+            var button = row.transform.Find(ReviewTexts.Replay)!.gameObject;
+            button.SetActive(i == selected && ReplayScreen.Possible);
+            var label = row.transform.Find("Label")!.GetComponent<RectTransform>()!;
+            var room = button.activeSelf ? ReplayButtonWidth : 0f;
+            label.sizeDelta = new Vector2(-16f - room, 0f);
+            label.anchoredPosition = new Vector2(-room / 2f, 0f);
+        }
         selection.gameObject.SetActive(selected >= 0);
         hover.gameObject.SetActive(hovered >= 0 && hovered != selected);
         _laidOut = false;
@@ -79,10 +97,18 @@ public class ReviewScreen : Behaviour
 
     public void Previous() => Select(selected - 1);
 
-    /// <summary>The keys: ↑/← the event before, ↓/→ the one after, Esc back to the panel.</summary>
+    /// <summary>Sees the event at the place again from the cabin, if the session can be replayed.</summary>
+    public void Replay(int index)
+    {
+        if (_record == null || index < 0 || index >= _shown.Count) return;
+        replay.Play(_shown[index].e, _record.startFrame, _openedInFrame - 1);
+    }
+
+    /// <summary>The keys: ↑/← the event before, ↓/→ the one after, Enter replays it, Esc back to the panel.</summary>
     protected override void Update()
     {
-        if (PauseMenu.Instance is { IsOpen: true }) return;
+        if (PauseMenu.Instance is { IsOpen: true } || replay.IsOpen || Time.frameCount == replay.ChangedInFrame) return;
+        if (Input.GetKeyDown(Key.Enter)) Replay(selected);
         if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left)) Previous();
         if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right)) Next();
         if (Input.GetKeyDown(Key.Escape)) Back();
@@ -103,14 +129,17 @@ public class ReviewScreen : Behaviour
         if (index == hovered) return;
         hovered = index;
         hover.gameObject.SetActive(hovered >= 0 && hovered != selected);
+        for (var i = 0; i < _shown.Count; i++) _shown[i].row.GetComponent<Image>()!.color = RowTint(i);
         _laidOut = false;
     }
+
+    Color RowTint(int i) => i == selected ? SelectedRow : i == hovered ? HoveredRow : RowColour;
 
     protected override void LateUpdate() => LayOut();
 
     void Fill(DriveRecord record)
     {
-        foreach (var (marker, row, _) in _shown)
+        foreach (var (marker, row, _, _) in _shown)
         {
             Destroy(marker);
             Destroy(row);
@@ -140,7 +169,7 @@ public class ReviewScreen : Behaviour
         {
             var e = events[i];
             var marker = Marker(e);
-            _shown.Add((marker, Row(e), new MapPiece(marker.GetComponent<RectTransform>()!, e.Position.X, e.Position.X, e.Position.Z, e.Position.Z)));
+            _shown.Add((marker, Row(e), new MapPiece(marker.GetComponent<RectTransform>()!, e.Position.X, e.Position.X, e.Position.Z, e.Position.Z), e));
         }
     }
 
@@ -190,6 +219,24 @@ public class ReviewScreen : Behaviour
         text.color = e.Points > 0 ? Penalty : Ink;
         text.alignment = TextAnchor.MiddleLeft;
         text.raycastTarget = false;
+        var button = new GameObject(ReviewTexts.Replay, row.transform);
+        var buttonRect = button.AddComponent<RectTransform>();
+        buttonRect.SetAnchors(new Vector2(1f, 0.5f));
+        buttonRect.pivot = new Vector2(1f, 0.5f);
+        buttonRect.anchoredPosition = new Vector2(-4f, 0f);
+        buttonRect.sizeDelta = new Vector2(ReplayButtonWidth, RowHeight - 10f);
+        var face = button.AddComponent<Image>();
+        face.color = Palette.HudAccent;
+        face.raycastTarget = true;
+        button.AddComponent<Button>().onClick.AddListener(() => Replay(index));
+        var caption = new GameObject("Label", button.transform);
+        caption.AddComponent<RectTransform>().Stretch();
+        var captionText = caption.AddComponent<Text>();
+        captionText.text = ReviewTexts.Replay;
+        captionText.fontSize = 18f;
+        captionText.color = new Color(0.08f, 0.1f, 0.12f);
+        captionText.raycastTarget = false;
+        button.SetActive(false);
         return row;
     }
 

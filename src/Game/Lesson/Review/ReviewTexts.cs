@@ -31,12 +31,24 @@ public static class ReviewTexts
         return string.Create(CultureInfo.InvariantCulture, $"{tenths / 600}:{tenths / 10 % 60:00}.{tenths % 10}");
     }
 
+    public const string Replay = "Replay";
+    public const string ReplayKeys = "Esc: back to the review · Enter: play it again";
+
     public static string Row(in RuleEvent e)
     {
         var when = e.Kind == RuleKind.Speeding ? $"{Clock(e.Time)}–{Clock(e.EndTime)}" : Clock(e.Time);
-        var points = e.Points > 0 ? string.Create(CultureInfo.InvariantCulture, $"  -{e.Points}") : "";
-        return $"{when}  {Kind(e.Kind)}: {e.Text}{points}";
+        return $"{when}  {Named(e)}";
     }
+
+    /// <summary>The event by its kind, its line and its points: "Red light: Red Light  -30".</summary>
+    public static string Named(in RuleEvent e)
+    {
+        var points = e.Points > 0 ? string.Create(CultureInfo.InvariantCulture, $"  -{e.Points}") : "";
+        return $"{Kind(e.Kind)}: {e.Text}{points}";
+    }
+
+    /// <summary>"Replay of Red light at 0:15.9".</summary>
+    public static string ReplayTitle(in RuleEvent e) => $"{Replay} of {Kind(e.Kind)} at {Clock(e.Time)}";
 
     /// <summary>"Points lost: Red light 30 · Kerb 20", kinds in the order first met.</summary>
     public static string Lost(ReadOnlySpan<RuleEvent> events)

@@ -13,6 +13,7 @@ namespace Kerbside.Game.Levels.Building;
 public static class ReviewScreenBuilder
 {
     public const string Name = "Review";
+    public const string ReplayName = "Replay";
     const float Margin = 3f;
     static readonly Color Backdrop = new(0.07f, 0.09f, 0.12f);
     static readonly Color Ground = new(0.2f, 0.3f, 0.2f);
@@ -24,6 +25,8 @@ public static class ReviewScreenBuilder
     static readonly Color Cone = new(1f, 0.5f, 0.1f);
     static readonly Color Stop = new(0.75f, 0.45f, 0.95f);
     static readonly Color Light = new(0.95f, 0.8f, 0.15f);
+    static readonly Color Plate = new(0.05f, 0.06f, 0.08f, 0.82f);
+    static readonly Color Penalty = new(0.95f, 0.3f, 0.25f);
 
     public static ReviewScreen Build(GameObject canvas, LessonDescription lesson)
     {
@@ -55,8 +58,58 @@ public static class ReviewScreenBuilder
         screen.rows = UiBuilder.Fill("Rows", list);
 
         Button(review, "Back", new Vector2(0f, 0f), new Vector2(16, 14), "Back", screen.Back);
+        screen.replay = Replay(canvas, review);
         review.SetActive(false);
         return screen;
+    }
+
+    /// <summary>"Replay": the replay's picture between a band at the top (its title, and Back on the right) and the
+    /// timeline bar at the bottom (the event's name over the track with the event's mark and the playhead).</summary>
+    static ReplayScreen Replay(GameObject canvas, GameObject review)
+    {
+        var root = UiBuilder.Fill(ReplayName, canvas);
+        UiBuilder.Image(root, Color.black, raycastTarget: true);
+        var screen = root.AddComponent<ReplayScreen>();
+        screen.review = review;
+        var picture = UiBuilder.Element("Picture", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720));
+        screen.picture = UiBuilder.Image(picture, Color.white);
+        var band = UiBuilder.Element("Top", root, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0, ReplayScreen.TopBand));
+        var bandRect = band.GetComponent<RectTransform>()!;
+        (bandRect.anchorMin, bandRect.anchorMax) = (new Vector2(0f, 1f), Vector2.One);
+        UiBuilder.Image(band, Plate);
+        screen.title = UiBuilder.Label(UiBuilder.Fill("Title", band, 10f), "", 26, Palette.HudAccent, TextAnchor.MiddleLeft);
+        var back = UiBuilder.Element("Back", root, Vector2.One, new Vector2(-8, -6), new Vector2(150, ReplayScreen.TopBand - 12));
+        UiBuilder.Image(back, Palette.HudAccent, raycastTarget: true);
+        UiBuilder.Label(UiBuilder.Fill("Label", back, 4f), "Back", 26, new Color(0.08f, 0.1f, 0.12f));
+        back.AddComponent<Button>().onClick.AddListener(screen.Back);
+
+        var bar = UiBuilder.Element("Timeline", root, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, ReplayScreen.BottomBar));
+        var barRect = bar.GetComponent<RectTransform>()!;
+        (barRect.anchorMin, barRect.anchorMax) = (Vector2.Zero, new Vector2(1f, 0f));
+        UiBuilder.Image(bar, Plate);
+        var track = UiBuilder.Element("Track", bar, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(0, 12));
+        var trackRect = track.GetComponent<RectTransform>()!;
+        (trackRect.anchorMin, trackRect.anchorMax) = (Vector2.Zero, new Vector2(1f, 0f));
+        trackRect.sizeDelta = new Vector2(-64, 12);
+        UiBuilder.Image(track, new Color(1f, 1f, 1f, 0.25f));
+        screen.mark = Tick(track, "Mark", new Vector2(8, 34), Penalty);
+        screen.playhead = Tick(track, "Playhead", new Vector2(6, 44), Palette.HudInk);
+        screen.clock = UiBuilder.Label(UiBuilder.Element("Clock", bar, Vector2.Zero, new Vector2(32, 10), new Vector2(160, 34)), "", 22, Palette.HudInk, TextAnchor.MiddleLeft);
+        UiBuilder.Label(UiBuilder.Element("Keys", bar, new Vector2(1f, 0f), new Vector2(-32, 10), new Vector2(560, 34)), ReviewTexts.ReplayKeys, 18,
+            Palette.HudInk.WithAlpha(0.75f), TextAnchor.MiddleRight);
+        screen.named = UiBuilder.Label(UiBuilder.Element("Event", bar, new Vector2(0.5f, 0f), new Vector2(0, 78), new Vector2(680, 44)), "", 28, Penalty);
+        root.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>A mark standing on the timeline at a fraction of it (its anchor), centred there.</summary>
+    static RectTransform Tick(GameObject track, string name, Vector2 size, Color colour)
+    {
+        var tick = UiBuilder.Element(name, track, new Vector2(0f, 0.5f), Vector2.Zero, size);
+        var rect = tick.GetComponent<RectTransform>()!;
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        UiBuilder.Image(tick, colour);
+        return rect;
     }
 
     /// <summary>A strip across the top of the screen, below the title.</summary>
