@@ -138,7 +138,7 @@ public class LessonGuide : Behaviour
             _shownGreen = situation.Light?.Green;
             _turnedSince = false;
         }
-        _turnedSince |= MathF.Abs(situation.YawRate) > TurnedYaw;
+        _turnedSince |= MathF.Abs(situation.YawRate) > TurnedYaw || Turning() > TurnedYaw;
         if (hint != null) _label.text = hint;
         sign.SetActive(hint != null);
     }
@@ -150,7 +150,7 @@ public class LessonGuide : Behaviour
     bool TaskOver(in GuideSituation s, string? wanted) =>
         s.Gear != _shownGear || s.Stage != _shownStage || s.Light is { } light && _shownGreen is { } green && light.Green != green
         || hint!.StartsWith("Wait", StringComparison.Ordinal) || GuideHints.HeldTurn(hint) != 0
-        || hint == GuideHints.StopTurning && _turnedSince && MathF.Abs(s.YawRate) < SettledYaw
+        || hint == GuideHints.StopTurning && _turnedSince && MathF.Abs(s.YawRate) < SettledYaw && Turning() < SettledYaw
         || GuideHints.KeepGoing(hint) && wanted != null && !GuideHints.KeepGoing(wanted);
 
     /// <summary>What the guide keeps in mind from frame to frame: the lever has been in drive, the player has
@@ -318,6 +318,9 @@ public class LessonGuide : Behaviour
         }
         return route[^1];
     }
+
+    // How fast the view turns this moment, degrees a second, as the player sees it swing.
+    float Turning() => MathF.Abs(_body.angularVelocity.Y) * Mathf.Rad2Deg;
 
     float Heading()
     {
