@@ -66,6 +66,8 @@ public sealed class SessionReplayTests : IDisposable
         for (var i = 0; i < 80; i++)
         {
             if (i % 9 == 4) feed.Play(Gesture.Tap(new Vector2(10 * i, 20)));
+            // The mouse hovering, as a window tells it every frame.
+            if (i >= 70) feed.PointerUp(new Vector2(300 + i, 44));
             host.FrameSeconds = 0.005f + 0.03f * (float)lengths.NextDouble();
             host.Step();
         }
@@ -86,6 +88,7 @@ public sealed class SessionReplayTests : IDisposable
                 var again = EngineObject.FindObjectOfType<Payday>()!;
                 Assert.NotSame(played, again);
                 Assert.Equal((played.frames, played.presses, played.transform.position), (again.frames, again.presses, again.transform.position));
+                Assert.Equal(new Vector2(379, 44), Input.pointerPosition);
                 // Its own saves, from the session's as they were at the boot, and its own count.
                 Assert.Equal(107, Prefs.GetInt("money"));
                 Assert.Equal(1, Payday.paid);
