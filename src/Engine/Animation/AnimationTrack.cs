@@ -28,7 +28,8 @@ public sealed class AnimationTrack
         public readonly float Start = start;
         public readonly float End = end;
         public readonly float InverseSpan = end > start ? 1f / (end - start) : 0f;
-        // |from + f·step|² = 1 − f(1 − f)·Squeeze for unit turns, so the blend is normalised without a dot product.
+        // |from + f·step|² = 1 − f(1 − f)·Squeeze for unit turns, so the blend is normalised without a dot product;
+        // for near keys (under 30° apart) Squeeze is at most 2(1 − cos 15°) ≈ 0.07.
         public readonly float Squeeze = 2f * (1f - MathF.Abs(Quaternion.Dot(from, to)));
         public readonly bool Near = near;
     }
@@ -106,8 +107,10 @@ public sealed class AnimationTrack
         ref readonly var s = ref segments[i];
         var fraction = s.InverseSpan == 0f ? 1f : (time - s.Start) * s.InverseSpan;
         if (!s.Near) return Quaternion.Slerp(_turns![i - 1], _turns[i], fraction);
-        var blend = s.From + s.Step * fraction;
-        return (blend * (1f / MathF.Sqrt(1f - fraction * (1f - fraction) * s.Squeeze))).AsQuaternion();
+        // 1/√(1 − x) by its series to x³: near keys keep x under 0.02, where that is within a float's precision,
+        // and three multiply-adds are much quicker than a square root and a division.
+        var x = fraction * (1f - fraction) * s.Squeeze;
+        return ((s.From + s.Step * fraction) * (1f + x * (0.5f + x * (0.375f + x * 0.3125f)))).AsQuaternion();
     }
 
     const float NearTurnDegrees = 30f;

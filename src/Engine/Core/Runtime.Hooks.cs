@@ -79,22 +79,57 @@ public sealed partial class Runtime
 
     void CallAll(Hook hook)
     {
-        var list = hook switch { Hook.Update => _updaters, Hook.FixedUpdate => _fixedUpdaters, _ => _lateUpdaters };
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        switch (hook)
         {
-            var b = list[i];
-            if (!b.isLive || !b.hasStarted || b.isDestroyed) continue;
+            case Hook.Update: CallAll<UpdateHook>(_updaters); break;
+            case Hook.FixedUpdate: CallAll<FixedUpdateHook>(_fixedUpdaters); break;
+            default: CallAll<LateUpdateHook>(_lateUpdaters); break;
+        }
+    }
+
+    interface IHookCall
+    {
+        void Call(Behaviour b);
+    }
+
+    // One loop compiled for each hook, its call made directly.
+    readonly struct UpdateHook : IHookCall
+    {
+        public void Call(Behaviour b) => b.RunUpdate();
+    }
+
+    readonly struct FixedUpdateHook : IHookCall
+    {
+        public void Call(Behaviour b) => b.RunFixedUpdate();
+    }
+
+    readonly struct LateUpdateHook : IHookCall
+    {
+        public void Call(Behaviour b) => b.RunLateUpdate();
+    }
+
+    /// <summary>Calls the hook of every live, started behaviour of the list as it stood, in order; one that throws is
+    /// logged and the rest are called. The guard is set up once for the run of calls, not once a call: a crowd's
+    /// hundreds of walkers and animators are called every frame.</summary>
+    static void CallAll<T>(List<Behaviour> list) where T : struct, IHookCall
+    {
+        var count = list.Count;
+        var i = 0;
+        while (i < count)
+        {
             try
             {
-                switch (hook)
+                for (; i < count; i++)
                 {
-                    case Hook.Update: b.RunUpdate(); break;
-                    case Hook.FixedUpdate: b.RunFixedUpdate(); break;
-                    default: b.RunLateUpdate(); break;
+                    var b = list[i];
+                    if (b.isLive && b.hasStarted && !b.isDestroyed) default(T).Call(b);
                 }
             }
-            catch (Exception e) { Debug.LogException(e, b); }
+            catch (Exception e)
+            {
+                Debug.LogException(e, list[i]);
+                i++;
+            }
         }
     }
 

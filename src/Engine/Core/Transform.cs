@@ -106,14 +106,19 @@ public sealed class Transform : Component
 
     public Quaternion rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        // A root's own rotation without a call: every body and car asks for its object's every step.
+        get => _parent == null ? _localRotation : ParentedRotation();
         set => SetLocalRotation(_parent == null
             ? Quaternion.Normalize(value)
             : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value));
     }
 
+    Quaternion ParentedRotation() => Quaternion.Normalize(_parent!.rotation * _localRotation);
+
     /// <summary>The product of the scales up the hierarchy (rotation ignored).</summary>
-    public Vector3 lossyScale => _parent == null ? _localScale : _parent.lossyScale * _localScale;
+    public Vector3 lossyScale => _parent == null ? _localScale : ParentedScale();
+
+    Vector3 ParentedScale() => _parent!.lossyScale * _localScale;
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
@@ -146,9 +151,19 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 point)
     {
-        Matrix4x4.Invert(localToWorldMatrix, out var inverse);
-        return Vector3.Transform(point, inverse);
+        var version = worldVersion;
+        if (_worldToLocalAt != version)
+        {
+            Matrix4x4.Invert(localToWorldMatrix, out _worldToLocal);
+            _worldToLocalAt = version;
+        }
+        return Vector3.Transform(point, _worldToLocal);
     }
+
+    // The inverse of the world matrix as of the last change at or above: every car of a street's traffic, placed
+    // below the street's node, is set by world position every frame.
+    Matrix4x4 _worldToLocal;
+    long _worldToLocalAt = -1;
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));

@@ -13,6 +13,10 @@ namespace Kerbside.Engine;
 internal sealed partial class PhysicsWorld
 {
     readonly List<Rigidbody> _moving = new();
+    // The dynamic ones of them, in the same order, made again when the list or a body's kind changed: the steps that
+    // only push and write back dynamic bodies leave a crowd's kinematic walkers out without looking at each.
+    readonly List<Rigidbody> _movingDynamic = new();
+    bool _movingDynamicStale = true;
     readonly List<Rigidbody> _quiet = new();
     readonly List<Rigidbody> _fellQuiet = new();
     long _nextOrder;
@@ -22,6 +26,7 @@ internal sealed partial class PhysicsWorld
         rb.order = ++_nextOrder;
         rb.quiet = false;
         _moving.Add(rb);
+        _movingDynamicStale = true;
     }
 
     void Leave(Rigidbody rb)
@@ -29,6 +34,7 @@ internal sealed partial class PhysicsWorld
         if (rb.quiet) DropQuiet(rb);
         else _moving.RemoveAt(MovingIndex(rb));
         rb.quiet = false;
+        _movingDynamicStale = true;
     }
 
     /// <summary>Back into the walked list, in its place.</summary>
@@ -39,6 +45,7 @@ internal sealed partial class PhysicsWorld
         rb.quiet = false;
         var at = ~MovingIndex(rb);
         _moving.Insert(at, rb);
+        _movingDynamicStale = true;
     }
 
     void DropQuiet(Rigidbody rb)
@@ -64,6 +71,20 @@ internal sealed partial class PhysicsWorld
         return ~lo;
     }
 
+    /// <summary>A body of the walked list became kinematic or dynamic.</summary>
+    internal void KindChanged() => _movingDynamicStale = true;
+
+    /// <summary>The dynamic bodies of the walked list, in its order.</summary>
+    List<Rigidbody> MovingDynamic()
+    {
+        if (!_movingDynamicStale) return _movingDynamic;
+        _movingDynamicStale = false;
+        _movingDynamic.Clear();
+        foreach (var rb in _moving)
+            if (!rb.isKinematic) _movingDynamic.Add(rb);
+        return _movingDynamic;
+    }
+
     /// <summary>Whether a body that has just been written back asleep has nothing waiting that a step must do.</summary>
     bool CanGoQuiet(Rigidbody rb) =>
         !rb.isKinematic && !rb.massDirty && !rb.keptAwake && rb.reportedAt != _step
@@ -74,6 +95,7 @@ internal sealed partial class PhysicsWorld
     {
         foreach (var rb in _fellQuiet)
         {
+            _movingDynamicStale = true;
             _moving.RemoveAt(MovingIndex(rb));
             rb.quiet = true;
             rb.quietIndex = _quiet.Count;

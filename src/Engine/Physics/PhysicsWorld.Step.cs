@@ -12,10 +12,10 @@ internal sealed partial class PhysicsWorld
     public void FixedStep(float dt)
     {
         Sync(dt);
-        foreach (var rb in _moving)
+        foreach (var rb in MovingDynamic())
         {
             var body = rb.body;
-            if (body == null || rb.isKinematic) continue;
+            if (body == null) continue;
             var change = rb.pendingAcceleration * dt + rb.pendingVelocityChange;
             if (change != Vector3.Zero) body.Velocity += change.ToJ();
             rb.pendingAcceleration = Vector3.Zero;
@@ -27,10 +27,10 @@ internal sealed partial class PhysicsWorld
         _world.Step(dt, multiThread: false);
         StirWoken();
         ForgetParted();
-        foreach (var rb in _moving)
+        foreach (var rb in MovingDynamic())
         {
             var body = rb.body;
-            if (body == null || rb.isKinematic) continue;
+            if (body == null) continue;
             // A sleeping body has not moved: its transform is already where it rests.
             if (!body.IsActive)
             {
@@ -86,9 +86,15 @@ internal sealed partial class PhysicsWorld
         foreach (var rb in _moving)
             if (rb.body != null) PushBody(rb, dt);
         PushColliders();
+        if (!massesDirty) return;
+        massesDirty = false;
         foreach (var rb in _moving)
             if (rb.massDirty && rb.body != null) UpdateMass(rb);
     }
+
+    /// <summary>Some body's mass or inertia may need working out again: without, the walk over the bodies for it is
+    /// left out.</summary>
+    internal bool massesDirty;
 
     void PushBody(Rigidbody rb, float dt)
     {

@@ -55,6 +55,7 @@ internal sealed partial class PhysicsWorld
         rb.lastPosition = t.position;
         rb.lastRotation = t.rotation;
         rb.massDirty = true;
+        massesDirty = true;
     }
 
     void DropBody(Rigidbody rb)

@@ -73,6 +73,7 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
+            world?.KindChanged();
             velocity = Vector3.Zero;
             angularVelocity = Vector3.Zero;
             MassChanged();
@@ -184,7 +185,9 @@ public sealed class Rigidbody : Component
     internal void MassChanged()
     {
         massDirty = true;
-        world?.Stir(this);
+        if (world == null) return;
+        world.massesDirty = true;
+        world.Stir(this);
     }
 
     internal Vector3 storedVelocity => _velocity;

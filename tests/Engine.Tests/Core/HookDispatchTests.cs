@@ -64,6 +64,31 @@ public sealed class HookDispatchTests : IDisposable
         Assert.Equal(new[] { "second.Update", "roller.LateUpdate", "second.Update", "roller.LateUpdate" }, Journal);
     }
 
+    sealed class Stumbler : Behaviour
+    {
+        protected override void Update()
+        {
+            Journal.Add("stumbler.Update");
+            throw new InvalidOperationException("tripped");
+        }
+    }
+
+    [Fact]
+    public void A_hook_that_throws_is_logged_and_the_others_are_still_called_every_frame()
+    {
+        _host.LoadFixture(() =>
+        {
+            new GameObject("A").AddComponent<Stumbler>();
+            new GameObject("B").AddComponent<Walker>().label = "b";
+            new GameObject("C").AddComponent<Stumbler>();
+            new GameObject("D").AddComponent<Walker>().label = "d";
+        });
+        _host.Step(2);
+        var once = new[] { "stumbler.Update", "b.Update", "stumbler.Update", "d.Update" };
+        Assert.Equal(once.Concat(once), Journal);
+        Assert.Equal(4, _host.Runtime.Log.Entries.Count(e => e.Text.Contains("tripped")));
+    }
+
     [Fact]
     public void A_behaviour_that_goes_live_later_starts_once_on_the_next_frame()
     {

@@ -39,4 +39,31 @@ public sealed class TransformMatrixTests : IDisposable
         if (change != "re-parented")
             Assert.True(Vector3.Distance(expected, car.TransformPoint(new Vector3(1, 1, 0))) < 1e-5f);
     }
+
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("turned")]
+    [InlineData("scaled")]
+    [InlineData("its own parent moved")]
+    public void A_child_set_by_world_position_lands_there_after_its_parent_changed(string change)
+    {
+        var town = new GameObject("Town").transform;
+        var street = new GameObject("Street", town).transform;
+        street.position = new Vector3(3, 0, 1);
+        var car = new GameObject("Car", street).transform;
+        var target = new Vector3(5, 1, -2);
+        car.position = target;
+        Assert.True(Vector3.Distance(target, car.position) < 1e-5f);
+
+        switch (change)
+        {
+            case "moved": street.position += new Vector3(1, 0, 4); break;
+            case "turned": street.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f); break;
+            case "scaled": street.localScale = new Vector3(2, 1, 0.5f); break;
+            default: town.position = new Vector3(-6, 2, 0); break;
+        }
+        car.position = target;
+
+        Assert.True(Vector3.Distance(target, car.position) < 1e-4f, $"the car is at {car.position}");
+    }
 }
