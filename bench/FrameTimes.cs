@@ -12,6 +12,12 @@ namespace Kerbside.Bench;
 /// again in the same process, its code compiled and warmed by the first, and the cold run's driving median and
 /// activation frame against the warm one's. Not a benchmark: it answers "is any frame long, and are a level's
 /// first seconds as quick as later ones", JIT and all, as a player's run would meet them.
+/// <para><c>frames LEVEL SECONDS paced</c> gives the cold run's frames the wall clock a window gives them: each
+/// starts at its own time, one frame length after the last, as in a window. Unpaced, twenty seconds of play pass
+/// in a fraction of one, so that what the runtime does over time (compiling hot code again, better, in the
+/// background) seems not to happen at all. The time between frames is spent waiting on the processor, not
+/// sleeping, so that what the frames measure is the code, not a cold cache or a slowed core. The warm run that
+/// follows is unpaced.</para>
 /// </summary>
 public static class FrameTimes
 {
@@ -19,9 +25,10 @@ public static class FrameTimes
     {
         var level = LevelCases.Find(args.Length > 0 ? args[0] : LevelCases.All[0].Name);
         var seconds = args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20f;
-        var cold = Play(level, seconds);
-        cold.Print("cold");
-        var warm = Play(level, seconds);
+        var paced = args.Length > 2 && args[2] == "paced";
+        var cold = Play(level, seconds, paced);
+        cold.Print(paced ? "cold, paced" : "cold");
+        var warm = Play(level, seconds, paced: false);
         warm.Print("warm, the same run again");
         Console.WriteLine($"  cold / warm: driving median {cold.DrivingMedian / warm.DrivingMedian:0.00}, "
                           + $"activation frame {cold.Activation / warm.Activation:0.00}");
@@ -50,11 +57,16 @@ public static class FrameTimes
     /// that fall from one stretch to the next.</summary>
     const int StretchFrames = 250;
 
-    static Timings Play(LevelCase level, float seconds)
+    static Timings Play(LevelCase level, float seconds, bool paced)
     {
         var splash = new List<float>();
         var clock = Stopwatch.StartNew();
-        using var host = LevelDrive.Start(level.Level, splash.Add);
+        var pacer = new Pacer(paced);
+        using var host = LevelDrive.Start(level.Level, ms =>
+        {
+            splash.Add(ms);
+            pacer.WaitForNextFrame();
+        });
         var bootSeconds = clock.Elapsed.TotalSeconds;
         var activation = splash[^1];
         splash.RemoveAt(splash.Count - 1);
@@ -65,9 +77,9 @@ public static class FrameTimes
         var last = Stopwatch.GetTimestamp();
         host.Runtime.Render = () =>
         {
-            var now = Stopwatch.GetTimestamp();
-            after.Add((float)Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-            last = now;
+            after.Add((float)Stopwatch.GetElapsedTime(last).TotalMilliseconds);
+            pacer.WaitForNextFrame();
+            last = Stopwatch.GetTimestamp();
         };
         last = Stopwatch.GetTimestamp();
         level.Prepare(host);
@@ -94,6 +106,26 @@ public static class FrameTimes
         }
         driving.Sort();
         return new Timings(level.Name, bootSeconds, splash, activation, setUp, after, driving, byStretch, allocated);
+    }
+
+    /// <summary>Waits, when pacing, until the next frame's start: frames start one frame length apart on the
+    /// wall clock (a frame that ran long is followed at once).</summary>
+    sealed class Pacer(bool paced)
+    {
+        static readonly long FrameTicks = (long)(LevelDrive.FrameSeconds * Stopwatch.Frequency);
+        long _next = Stopwatch.GetTimestamp();
+
+        public void WaitForNextFrame()
+        {
+            if (!paced) return;
+            _next = Math.Max(_next + FrameTicks, Stopwatch.GetTimestamp() - FrameTicks);
+            while (true)
+            {
+                var left = (double)(_next - Stopwatch.GetTimestamp()) / Stopwatch.Frequency;
+                if (left <= 0) return;
+                System.Threading.Thread.Yield();
+            }
+        }
     }
 
     static float Max(List<float> values)

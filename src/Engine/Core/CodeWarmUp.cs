@@ -17,8 +17,8 @@ namespace Kerbside.Engine;
 /// </summary>
 public sealed partial class CodeWarmUp
 {
-    // The code is compiled fully optimised (the game turns tiering off), three times the work of a quick first
-    // form: shared among a few threads it still fits behind the splash's two seconds.
+    // The code is compiled fully optimised (the game has no quick first form), three times the work of a quick
+    // first form: shared among a few threads it still fits behind the splash's two seconds.
     static readonly int ThreadCount = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     const BindingFlags Every = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
