@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using Kerbside.Engine;
@@ -62,6 +63,9 @@ internal static class RenderBenchmark
             }
 
             Tally game = default, plain = default;
+            // Each game block and the raylib block after it, as a ratio of frame rates: a burst of load on a shared
+            // machine spoils a pair or two, not the median.
+            var pairs = new List<double>();
             long bytes = 0;
             var collections = 0;
             // False when no level scene starts.
@@ -96,13 +100,16 @@ internal static class RenderBenchmark
                     }
                     renderer.OverlayRecord = null;
                     bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
-                    game.Add(BlockFrames, clock.Elapsed.TotalSeconds - start);
+                    var gameSeconds = clock.Elapsed.TotalSeconds - start;
+                    game.Add(BlockFrames, gameSeconds);
 
                     if (renderer.MainView is not { } view) continue;
                     probe.Load(renderer, view, ref overlay);
                     start = clock.Elapsed.TotalSeconds;
                     for (var i = 0; i < BlockFrames; i++) PlainFrame();
-                    plain.Add(BlockFrames, clock.Elapsed.TotalSeconds - start);
+                    var plainSeconds = clock.Elapsed.TotalSeconds - start;
+                    plain.Add(BlockFrames, plainSeconds);
+                    pairs.Add(plainSeconds / gameSeconds);
                 }
                 collections = GC.CollectionCount(0) - collections;
                 return true;
@@ -124,7 +131,8 @@ internal static class RenderBenchmark
             console.WriteLine($"  {"what",-52} {"frames/s",9} {"ms/frame",9}");
             console.WriteLine($"  {"game: the whole frame (play, sky, mirror, labels, HUD)",-52} {game.Fps,9:0.0} {game.Milliseconds,9:0.00}");
             console.WriteLine($"  {"raylib: the same picture, culled, instanced",-52} {plain.Fps,9:0.0} {plain.Milliseconds,9:0.00}");
-            console.WriteLine($"  game / raylib: {(plain.Fps > 0 ? game.Fps / plain.Fps : 0):0.00}");
+            console.WriteLine($"  game / raylib: {(plain.Fps > 0 ? game.Fps / plain.Fps : 0):0.00}; over {pairs.Count} pairs of blocks, "
+                + $"median {Quantile(pairs, 0.5):0.00}, middle half {Quantile(pairs, 0.25):0.00} to {Quantile(pairs, 0.75):0.00}");
             console.WriteLine($"  allocated per game frame: {(game.Frames > 0 ? bytes / game.Frames : 0)} B over {game.Frames} frames; {collections} collections");
             return ExitCodes.Done;
         }
@@ -135,6 +143,17 @@ internal static class RenderBenchmark
             runtime.Shutdown();
             Rl.CloseWindow();
         }
+    }
+
+    /// <summary>The value below which the share <paramref name="q"/> of the values lie (sorts the list).</summary>
+    internal static double Quantile(List<double> values, double q)
+    {
+        if (values.Count == 0) return 0;
+        values.Sort();
+        var at = q * (values.Count - 1);
+        var low = (int)Math.Floor(at);
+        var high = Math.Min(low + 1, values.Count - 1);
+        return values[low] + (values[high] - values[low]) * (at - low);
     }
 
     struct Tally
