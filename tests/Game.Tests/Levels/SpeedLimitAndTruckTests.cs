@@ -9,12 +9,12 @@ public sealed class SpeedLimitAndTruckTests
     [Fact]
     public void On_the_speed_limit_street_every_frame_over_30_costs_a_point_with_the_sign_up_and_at_30_or_below_nothing()
     {
-        // Into drive and on past 30, then park at 7.5 s to come back under it.
+        // Into drive and on past 30, then park at 12 s to come back under it.
         var script = Script.Parse("""
-            { "level": 6, "seconds": 12, "steps": [
+            { "level": 6, "seconds": 16, "steps": [
                 { "at": 0.5, "tapAt": [0.5, 0.5] },
                 { "at": 2.0, "swipe": "Shifter", "dx": 0, "dy": 80 },
-                { "at": 7.5, "swipe": "Shifter", "dx": 0, "dy": -80 } ] }
+                { "at": 12, "swipe": "Shifter", "dx": 0, "dy": -80 } ] }
             """);
         using var run = new ScriptedLevelRun(script);
         Assert.True(run.RunUntil(() => SceneManager.GetActiveScene().name == "SpeedLimit" && Speed.currentSpeed > 20));

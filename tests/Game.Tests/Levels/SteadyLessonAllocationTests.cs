@@ -13,8 +13,9 @@ namespace Kerbside.Game.Tests.Levels;
 /// </summary>
 public sealed class SteadyLessonAllocationTests
 {
-    // Seconds after the level starts: past the first use of everything, short of every winning script's end.
-    const float WarmUp = 5f, Measured = 3f;
+    // Seconds after the level starts: past the first use of everything (the speed task, done at 20 about 5 s in),
+    // short of every winning script's end.
+    const float WarmUp = 6f, Measured = 3f;
 
     [Theory]
     [InlineData("FirstDrive")]

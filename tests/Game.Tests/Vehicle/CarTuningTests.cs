@@ -89,8 +89,9 @@ public sealed class CarTuningTests : IDisposable
         Run("park", 5f);
         var ramped = Run("drive", 30f);
         Assert.True(_lesson.CarLogic.maxAcceleration >= 7f);
-        Assert.InRange(held, 30, 45);
-        Assert.InRange(ramped, held + 10, 70);
+        Assert.InRange(held, 22, 32);
+        // A learner's top speed: the speed limit of 30 can be broken, and nothing goes by faster than 45.
+        Assert.InRange(ramped, MathF.Max(held + 10, 34), 45);
         Assert.InRange(MathF.Abs(_lesson.Body.transform.position.X), 0f, 0.2f);
         // At the top speed the motor, not the grip, is the limit: air and rolling resistance match it.
         Assert.All(_lesson.CarLogic.Wheels, w =>

@@ -11,11 +11,11 @@ namespace Kerbside.Game.Tests.Lesson.Review;
 public sealed class ReplayScreenTests
 {
     const string LostOnRed = """
-        { "level": 2, "seconds": 26, "steps": [
+        { "level": 2, "seconds": 30, "steps": [
           { "at": 0.5, "tapAt": [0.5, 0.5] },
           { "at": 2.0, "swipe": "Shifter", "dx": 0, "dy": 80 },
-          { "at": 16.5, "steer": -0.6, "for": 0.5 },
-          { "at": 17.1, "steer": 0.6, "for": 0.8 },
+          { "at": 19.3667, "steer": -0.6, "for": 0.65 },
+          { "at": 20.15, "steer": 0.6, "for": 1.0333 },
           { "when": "LastCanvas/EndPanel/Review", "after": 1.0, "tap": "LastCanvas/EndPanel/Review" } ] }
         """;
 

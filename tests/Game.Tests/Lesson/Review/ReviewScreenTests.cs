@@ -13,11 +13,11 @@ public sealed class ReviewScreenTests
 {
     // The red-light lesson's losing script, ending on the panel instead of trying again.
     const string LostOnRed = """
-        { "level": 2, "seconds": 24, "steps": [
+        { "level": 2, "seconds": 27, "steps": [
           { "at": 0.5, "tapAt": [0.5, 0.5] },
           { "at": 2.0, "swipe": "Shifter", "dx": 0, "dy": 80 },
-          { "at": 16.5, "steer": -0.6, "for": 0.5 },
-          { "at": 17.1, "steer": 0.6, "for": 0.8 },
+          { "at": 19.3667, "steer": -0.6, "for": 0.65 },
+          { "at": 20.15, "steer": 0.6, "for": 1.0333 },
           { "when": "LastCanvas/EndPanel/Review", "tap": "LastCanvas/EndPanel/Review" } ] }
         """;
 
@@ -41,10 +41,10 @@ public sealed class ReviewScreenTests
     {
         var (run, screen) = Opened();
         using var _ = run;
-        Assert.Equal("Score 40 · failed · no medal · time 0:19.5 · top speed 53", screen.header.text);
+        Assert.Equal("Score 40 · failed · no medal · time 0:22.5 · top speed 40", screen.header.text);
         Assert.StartsWith("Points lost: Red light 30 · Kerb 20 · Bump 10\n", screen.figures.text);
         var rows = screen.rows.transform.children.Select(r => r.Find("Label")!.GetComponent<Text>()!.text).ToArray();
-        Assert.Equal(["0:15.9  Red light: Red Light  -30", "0:17.1  Kerb: Dont SideWalk  -20", "0:17.3  Bump: Bump Environment  -10"], rows);
+        Assert.Equal(["0:18.6  Red light: Red Light  -30", "0:20.2  Kerb: Dont SideWalk  -20", "0:20.4  Bump: Bump Environment  -10"], rows);
         Assert.Equal(0, screen.selected);
 
         // Pressing a row selects its event; the frame goes round that event's marker.
