@@ -148,12 +148,14 @@ internal sealed class DesktopHost : IDisposable
     void DrawScene()
     {
         _frame.Begin();
-        if (SessionReplay.Of(_run.Runtime) is { View: not null } replay)
+        var replay = SessionReplay.Of(_run.Runtime) is { View: not null } shown ? shown : null;
+        if (replay != null)
         {
             var renderer = _replayRenderer ??= new SceneRenderer();
             replay.Inside(() => renderer.DrawReplay(replay, _renderer));
         }
-        _renderer.Draw(_run.Runtime);
+        // The replay's screen covers the window: the game's own world behind it is not drawn.
+        _renderer.Draw(_run.Runtime, world: replay == null);
     }
 
     /// <summary>The keys that belong to the window: F11 toggles full screen, M mutes (Esc is the game's pause menu's).</summary>

@@ -72,11 +72,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>What the main camera drew in the last frame: its batches and their instances.</summary>
     public InstanceBatches MainBatches => _painter.Batches(0);
 
-    public void Draw(Runtime runtime)
+    /// <param name="world">False while a screen covers the whole window (a replay): only the canvases are drawn.</param>
+    public void Draw(Runtime runtime, bool world = true)
     {
         _list.Update(runtime);
-        DrawTextureCameras(runtime);
-        DrawScreen(runtime);
+        if (world) DrawTextureCameras(runtime);
+        DrawScreen(runtime, world);
         _targets.EndFrame();
     }
 
@@ -96,11 +97,11 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The main camera's view over the sky, then the canvases, on whatever is being drawn on.</summary>
-    void DrawScreen(Runtime runtime)
+    void DrawScreen(Runtime runtime, bool world = true)
     {
         var width = _width = runtime.ScreenWidth;
         var height = _height = runtime.ScreenHeight;
-        var main = Camera.main;
+        var main = world ? Camera.main : null;
         MainView = null;
         if (main != null)
         {
