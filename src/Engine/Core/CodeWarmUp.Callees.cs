@@ -46,7 +46,8 @@ public sealed partial class CodeWarmUp
             if (code.OperandType == OperandType.InlineMethod && at + 4 <= il.Length)
             {
                 var callee = Resolve(method.Module, BitConverter.ToInt32(il, at), typeArguments, methodArguments);
-                if (callee != null && (OverStructs(callee) || Generic(callee) && _own.Contains(callee.Module.Assembly))) found.Add(callee);
+                if (callee != null && (OverStructs(callee) || _library.Contains(callee.Module.Assembly)
+                                       || Generic(callee) && _own.Contains(callee.Module.Assembly))) found.Add(callee);
             }
             at += OperandSize(code, il, at);
         }

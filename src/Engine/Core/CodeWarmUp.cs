@@ -11,9 +11,9 @@ namespace Kerbside.Engine;
 /// Compiles the game's code on a few threads of its own while the splash shows, so that the frame that starts the
 /// first level does not stop to compile everything it runs for the first time (tens of milliseconds, the
 /// longest frame of a run). A load held behind the splash waits for it (<see cref="Wait"/>) in a splash frame;
-/// frames and game time are the same with or without it. Besides every method and constructor of the given
-/// assemblies it compiles the generic code they call over structs (a list of vectors, a query over tuples), found
-/// in their bytecode, which no framework image holds ready.
+/// frames and game time are the same with or without it. Besides every method and constructor of the engine and
+/// the game it compiles what their bytecode reaches: the generic code they call over structs (a list of vectors, a
+/// query over tuples), which no framework image holds ready, and of the physics library the part they use.
 /// </summary>
 public sealed partial class CodeWarmUp
 {
@@ -26,14 +26,16 @@ public sealed partial class CodeWarmUp
 
     readonly Thread[] _threads;
     readonly HashSet<Assembly> _own;
+    readonly HashSet<Assembly> _library;
     // Methods and types compiled or being compiled, so that the threads share the generic code they find.
     readonly ConcurrentDictionary<MethodBase, byte> _seen = new();
     readonly ConcurrentDictionary<Type, byte> _seenTypes = new();
     int _compiled;
 
-    CodeWarmUp(Assembly[] assemblies)
+    CodeWarmUp(Assembly[] assemblies, Assembly[] libraries)
     {
         _own = new HashSet<Assembly>(assemblies);
+        _library = new HashSet<Assembly>(libraries);
         var types = new List<Type>();
         foreach (var assembly in assemblies) types.AddRange(assembly.GetTypes());
         _threads = new Thread[ThreadCount];
@@ -49,10 +51,12 @@ public sealed partial class CodeWarmUp
         }
     }
 
-    /// <summary>Starts compiling the engine, its physics library and the given assemblies (the game's).</summary>
+    /// <summary>Starts compiling the engine and the given assemblies (the game's), and of the physics library
+    /// what they reach: the methods they call and the classes they and it make, whole (most of the library, its
+    /// soft bodies and joints, is never run).</summary>
     public static CodeWarmUp Start(params Assembly[] game)
     {
-        var warmUp = new CodeWarmUp([typeof(Runtime).Assembly, typeof(Jitter2.World).Assembly, .. game]);
+        var warmUp = new CodeWarmUp([typeof(Runtime).Assembly, .. game], [typeof(Jitter2.World).Assembly]);
         foreach (var thread in warmUp._threads) thread.Start();
         return warmUp;
     }
@@ -73,19 +77,30 @@ public sealed partial class CodeWarmUp
         for (var i = first; i < types.Count; i += step)
         {
             var definition = types[i];
-            if (!definition.ContainsGenericParameters) CompileType(definition);
-            else if (Shared(definition) is { } shared) CompileType(shared);
+            CompileType(definition);
             // A generic base class closed by the type (class Car : SceneInstance<Car>) stands for the shared code of
             // those whose constraints no least class meets.
-            for (var b = definition.BaseType; b != null && _own.Contains(b.Assembly); b = b.BaseType)
-                if (b.IsConstructedGenericType && !b.ContainsGenericParameters) CompileType(b);
+            for (var b = definition.BaseType; b != null && (_own.Contains(b.Assembly) || _library.Contains(b.Assembly)); b = b.BaseType)
+                if (_library.Contains(b.Assembly) || b.IsConstructedGenericType && !b.ContainsGenericParameters) CompileType(b);
         }
     }
 
     void CompileType(Type type)
     {
-        if (!_seenTypes.TryAdd(type, 0)) return;
         var pending = new Stack<(MethodBase method, int depth)>();
+        PushType(type, pending);
+        CompileWithCallees(pending);
+    }
+
+    /// <summary>Queues every method and constructor of the type, once.</summary>
+    void PushType(Type type, Stack<(MethodBase method, int depth)> pending)
+    {
+        if (type.ContainsGenericParameters)
+        {
+            if (Shared(type) is not { } shared) return;
+            type = shared;
+        }
+        if (!_seenTypes.TryAdd(type, 0)) return;
         foreach (var method in type.GetMethods(Every))
         {
             if (method.IsAbstract || method.GetMethodBody() == null) continue;
@@ -94,7 +109,6 @@ public sealed partial class CodeWarmUp
         }
         foreach (var constructor in type.GetConstructors(Every))
             if (constructor.GetMethodBody() != null) pending.Push((constructor, 0));
-        CompileWithCallees(pending);
     }
 
     /// <summary>Compiles the queued methods, then the generic code they call, and theirs in turn. A framework
@@ -106,15 +120,27 @@ public sealed partial class CodeWarmUp
         {
             var (next, depth) = pending.Pop();
             if (!_seen.TryAdd(next, 0)) continue;
-            if (depth == 0) Prepare(next);
-            else if (_own.Contains(next.Module.Assembly) || !Inlined(next))
+            if (depth == 0 && _own.Contains(next.Module.Assembly)) Prepare(next);
+            else if (depth == 0 || _own.Contains(next.Module.Assembly) || !Inlined(next))
             {
                 try { Prepare(next); }
                 catch (Exception e) when (Unready(e)) { continue; }
             }
             if (depth == CalleeDepth) continue;
             foreach (var callee in CalledInstantiations(next))
-                if (!_seen.ContainsKey(callee)) pending.Push((callee, depth + 1));
+            {
+                if (_seen.ContainsKey(callee)) continue;
+                if (!_library.Contains(callee.Module.Assembly))
+                {
+                    pending.Push((callee, depth + 1));
+                    continue;
+                }
+                // The library's code is followed all the way, and a class it makes (or has a static part) is
+                // compiled whole: its methods are reached through virtual calls the bytecode does not name.
+                pending.Push((callee, 0));
+                if (callee.DeclaringType is { } declaring && (callee is ConstructorInfo || declaring.TypeInitializer != null))
+                    PushType(declaring, pending);
+            }
         }
     }
 
