@@ -16,7 +16,7 @@ public class ReplayScreen : Behaviour
     public const float TopBand = 56f, BottomBar = 128f;
 
     public GameObject review = null!;
-    /// <summary>The replay's picture, across the whole screen.</summary>
+    /// <summary>The replay's picture, as large as it fits between the title band and the timeline bar.</summary>
     public Image picture = null!;
     public Text title = null!;
     /// <summary>The event's name, shown from the moment the playhead reaches it.</summary>
@@ -33,7 +33,6 @@ public class ReplayScreen : Behaviour
     SessionReplay? _replay;
     RenderTexture? _view;
     DriveRecord? _played;
-    RuleEvent _event;
     int _lessonStart, _lastFrame;
     int _startedInFrame = -1;
     // Real time since the window's first frame showed, and the replayed lesson's time then.
@@ -57,7 +56,6 @@ public class ReplayScreen : Behaviour
     public bool Play(in RuleEvent e, int lessonStart, int lastFrame)
     {
         if (!Possible) return false;
-        _event = e;
         _lessonStart = lessonStart;
         _lastFrame = lastFrame;
         (eventTime, from, to) = (e.Time, MathF.Max(0f, e.Time - Before), e.Time + After);
