@@ -33,15 +33,14 @@ public sealed class SignFollowerTests
 
     static string Show(SignFollower player) => string.Join("\n", player.Read.Select(r => $"{r.at,7:F2} {r.seconds,5:F2} {r.text}"));
 
-    /// <summary>Every driving lesson at 60 and 144 frames a second, and the first two with a slower reaction (at
-    /// 0.7 s the cone gates' lane keeping after gate 2 is not yet won).</summary>
+    /// <summary>Every driving lesson at 60 and 144 frames a second, and the first three with a slower reaction.</summary>
     public static TheoryData<string, float, int> Lessons()
     {
         var lessons = new TheoryData<string, float, int>();
         foreach (var scene in DrivingLessons)
             foreach (var fps in new[] { 60, 144 })
                 lessons.Add(scene, 0.5f, fps);
-        foreach (var scene in DrivingLessons[..2]) lessons.Add(scene, 0.7f, 60);
+        foreach (var scene in DrivingLessons[..3]) lessons.Add(scene, 0.7f, 60);
         return lessons;
     }
 

@@ -18,6 +18,9 @@ public sealed class GuideTurnPlan
     const float FullLockYaw = 50f;
     const float Step = 1f / 20f;
     const float Horizon = 4f;
+    // Along a line, a plan is tried out over at least this much road, for no longer than this.
+    const float HorizonRoad = 3f;
+    const float LongestHorizon = 7f;
     // Closer than this to the line and heading along it within this many degrees, the car is on it.
     const float OnLine = 0.04f;
     const float AlongIt = 1f;
@@ -207,7 +210,10 @@ public sealed class GuideTurnPlan
         var (at, heading, speed) = (s.At, s.Heading, s.Speed);
         var near = _near;
         var cost = 0f;
-        for (var t = 0f; t < Horizon; t += Step)
+        // Along a line every plan is tried out over at least the same stretch of road: at a crawl the car meets it
+        // later, and a drift that takes it to the kerb there must show.
+        var travelled = 0f;
+        for (var t = 0f; t < LongestHorizon && (t < Horizon || !_waitForBetter && travelled < HorizonRoad); t += Step)
         {
             var target = t >= down && t < up ? side : t < beforeUp ? before : counter > 0f && t >= counterDown && t < counterDown + counter ? -side : 0;
             key = SteeringFeel.KeyAxis(key, target, Step);
@@ -217,6 +223,7 @@ public sealed class GuideTurnPlan
             heading += FullLockYaw * speed * steer * Step;
             var rad = heading * Mathf.Deg2Rad;
             at += new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * speed * Step;
+            travelled += speed * Step;
             if (parked)
             {
                 speed *= MathF.Exp(-Step / ParkBrakeSeconds);
