@@ -18,6 +18,7 @@ public sealed class Transform : Component
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
     static long _changes;
+    static long _scaleChanges;
 
     /// <summary>When the local pose, scale or parent last changed, on one counter shared by every transform,
     /// so that the physics can tell whether anything at or above a collider moved since it last looked.</summary>
@@ -27,6 +28,10 @@ public sealed class Transform : Component
     internal static long LatestChange => _changes;
 
     internal static long NextChange() => ++_changes;
+
+    /// <summary>Grows whenever any transform's scale or parent is set, the only changes that can alter a world
+    /// scale: while it stands still, the physics need not look at the colliders that only that scale places.</summary>
+    internal static long ScaleChanges => _scaleChanges;
 
     /// <summary>Told of every change of this transform's own pose, scale or parent (not of its parents').</summary>
     internal ITransformWatcher? watcher;
@@ -69,6 +74,7 @@ public sealed class Transform : Component
         set
         {
             _localScale = value;
+            _scaleChanges++;
             Changed();
         }
     }
@@ -227,6 +233,7 @@ public sealed class Transform : Component
         if (_parent != null) _parent.childList.Remove(this);
         else go.scene.RemoveRoot(go);
         _parent = newParent;
+        _scaleChanges++;
         Changed();
         if (newParent != null)
         {

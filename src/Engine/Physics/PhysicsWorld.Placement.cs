@@ -21,6 +21,12 @@ internal sealed partial class PhysicsWorld : ITransformWatcher
     }
 
     readonly List<Collider> _bodyColliders = new();
+    // The body colliders not on their body's own object. One on it is placed by nothing but its measures, its
+    // trigger flag and the body's world scale: while none of those can have changed since every body collider was
+    // last looked at, a step looks at these only, and a crowd's walkers cost nothing each here.
+    readonly List<Collider> _placedBodyColliders = new();
+    bool _ownCollidersSettled;
+    long _scaleChangesSeen = -1;
     readonly List<StaticGroup> _staticGroups = new();
     readonly Dictionary<Transform, StaticGroup> _groupOf = new(ReferenceEqualityComparer.Instance);
     readonly List<Collider> _staticCandidates = new();
@@ -33,14 +39,26 @@ internal sealed partial class PhysicsWorld : ITransformWatcher
     long _nextColliderOrder;
 
     /// <summary>A collider gained or lost its shape: the lists are made again before they are next used.</summary>
-    void PlacementChanged() => _placementStale = true;
+    void PlacementChanged()
+    {
+        _placementStale = true;
+        _ownCollidersSettled = false;
+    }
+
+    /// <summary>Something that may place a collider on its body's own object changed: the next step looks at
+    /// all of them again.</summary>
+    void OwnCollidersUnsettled() => _ownCollidersSettled = false;
 
     void PushColliders()
     {
         if (_placementStale) SortColliders();
         FindStaticCandidates();
+        var scaleChanges = Transform.ScaleChanges;
+        var bodyColliders = _ownCollidersSettled && scaleChanges == _scaleChangesSeen ? _placedBodyColliders : _bodyColliders;
+        _ownCollidersSettled = true;
+        _scaleChangesSeen = scaleChanges;
         var s = 0;
-        foreach (var c in _bodyColliders)
+        foreach (var c in bodyColliders)
         {
             while (s < _staticCandidates.Count && _staticCandidates[s].order < c.order) PushIfShaped(_staticCandidates[s++]);
             PushIfShaped(c);
@@ -65,6 +83,7 @@ internal sealed partial class PhysicsWorld : ITransformWatcher
     /// <summary>A collider's centre, size or other measure changed: a static one must be looked at again.</summary>
     internal void Measured(Collider c)
     {
+        OwnCollidersUnsettled();
         if (c.staticBody != null && c.transform.watcher == this) Moved(c.transform);
     }
 
@@ -75,6 +94,7 @@ internal sealed partial class PhysicsWorld : ITransformWatcher
         _placementStale = false;
         _lookAtEveryStatic = true;
         _bodyColliders.Clear();
+        _placedBodyColliders.Clear();
         foreach (var group in _staticGroups) group.Members.Clear();
         foreach (var t in _watched) t.watcher = null;
         _watched.Clear();
@@ -84,6 +104,7 @@ internal sealed partial class PhysicsWorld : ITransformWatcher
             if (c.staticBody == null)
             {
                 _bodyColliders.Add(c);
+                if (!c.onOwner) _placedBodyColliders.Add(c);
                 continue;
             }
             GroupOf(c.transform.parent).Members.Add(c);

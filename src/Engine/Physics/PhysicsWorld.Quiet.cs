@@ -43,6 +43,8 @@ internal sealed partial class PhysicsWorld
         if (!rb.quiet || rb.world != this) return;
         DropQuiet(rb);
         rb.quiet = false;
+        // Passed over while quiet, its own colliders may have missed a change of its scale.
+        OwnCollidersUnsettled();
         var at = ~MovingIndex(rb);
         _moving.Insert(at, rb);
         _movingDynamicStale = true;

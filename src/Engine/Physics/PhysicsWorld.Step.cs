@@ -81,7 +81,11 @@ internal sealed partial class PhysicsWorld
             }
             _checkedStructure = _runtime?.StructureVersion ?? -1;
         }
-        if (_dirty) Rebuild();
+        if (_dirty)
+        {
+            Rebuild();
+            OwnCollidersUnsettled();
+        }
         StirMoved();
         foreach (var rb in _moving)
             if (rb.body != null) PushBody(rb, dt);

@@ -51,6 +51,52 @@ public class BodyColliderPlacementTests
         if (hit) Assert.Equal(distance, found.distance, 3);
     }
 
+    // A collider on the body's own object is skipped while no scale, measure or trigger flag could have changed.
+    [Theory]
+    [InlineData("nothing", 4.5f)]
+    [InlineData("body scaled", 4f)]
+    [InlineData("body's parent scaled", 4f)]
+    [InlineData("moved under a scaled parent", 4f)]
+    [InlineData("box sized", 3.5f)]
+    [InlineData("made a trigger", float.PositiveInfinity)]
+    public void A_change_that_places_a_moving_bodys_own_collider_reaches_its_shape(string change, float distance)
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        Transform holder = null!, big = null!, walker = null!;
+        BoxCollider box = null!;
+        host.LoadFixture(() =>
+        {
+            holder = new GameObject("Holder").transform;
+            big = new GameObject("Big").transform;
+            big.localScale = new Vector3(2, 2, 2);
+            walker = new GameObject("Walker", holder).transform;
+            walker.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+            box = walker.gameObject.AddComponent<BoxCollider>();
+        });
+        host.Step(3);
+        switch (change)
+        {
+            case "body scaled": walker.localScale = new Vector3(2, 2, 2); break;
+            case "body's parent scaled": holder.localScale = new Vector3(2, 2, 2); break;
+            case "moved under a scaled parent": walker.SetParent(big, false); break;
+            case "box sized": box.size = new Vector3(1, 1, 3); break;
+            case "made a trigger": box.isTrigger = true; break;
+        }
+        // It keeps walking the whole time, as a crowd's walkers do.
+        for (var i = 0; i < 3; i++)
+        {
+            walker.position += new Vector3(0, 0, 1e-4f);
+            host.Step();
+        }
+        walker.position = Vector3.Zero;
+        host.Step();
+        Kerbside.Engine.Physics.queriesHitTriggers = false;
+
+        var hit = Kerbside.Engine.Physics.Raycast(Forward, out var found);
+        Assert.Equal(!float.IsPositiveInfinity(distance), hit);
+        if (hit) Assert.Equal(distance, found.distance, 3);
+    }
+
     [Theory]
     [InlineData("box sized", 3.5f)]
     [InlineData("box centred", 4.3f)]
