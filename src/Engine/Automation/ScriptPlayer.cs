@@ -38,6 +38,8 @@ public sealed class ScriptPlayer : IInputFeeder
     readonly List<(int step, double fireAt)> _met = new();
     // The steps that fire this frame, by their place in the steps.
     readonly List<int> _firing = new();
+    // The steps that fire every time their text comes up, once they have fallen due; they never count as waiting.
+    readonly List<EveryTimeStep> _everyTime = new();
     int _next;
     double _startTime;
     double? _steerUntil;
@@ -106,6 +108,7 @@ public sealed class ScriptPlayer : IInputFeeder
         var steps = Script.Steps;
         while (_next < steps.Count && OnGrid(steps[_next].At) <= Elapsed + Tolerance) FallDue(_next++);
         LookForWhatIsAwaited();
+        LookForTextsThatComeUp();
         for (var i = _met.Count - 1; i >= 0; i--)
         {
             if (Elapsed + Tolerance < _met[i].fireAt) continue;
@@ -123,6 +126,11 @@ public sealed class ScriptPlayer : IInputFeeder
     void FallDue(int index)
     {
         var step = Script.Steps[index];
+        if (step.EveryTime)
+        {
+            _everyTime.Add(new EveryTimeStep(index));
+            return;
+        }
         if (!step.Waits)
         {
             _firing.Add(index);
@@ -157,6 +165,32 @@ public sealed class ScriptPlayer : IInputFeeder
             foreach (var index in steps) _met.Add((index, OnGrid(Elapsed + Script.Steps[index].After)));
             _waitingCount -= steps.Count;
         }
+    }
+
+    /// <summary>The steps that fire every time their text comes up: each looks once a frame for the label with its text;
+    /// a text that is new since the last frame is met now, and the step fires <c>after</c> later if the same text is
+    /// still on screen then.</summary>
+    void LookForTextsThatComeUp()
+    {
+        foreach (var every in _everyTime)
+        {
+            var step = Script.Steps[every.Index];
+            var shown = ScreenQuery.TextOnScreen(step.WhenText!);
+            if (shown != null && shown != every.Shown) every.Pending = (OnGrid(Elapsed + step.After), shown);
+            every.Shown = shown;
+            if (every.Pending is not { } pending || Elapsed + Tolerance < pending.fireAt) continue;
+            if (shown == pending.text) _firing.Add(every.Index);
+            every.Pending = null;
+        }
+    }
+
+    /// <summary>A step that fires every time its text comes up: the text it saw last frame, and the text it waits
+    /// out its <c>after</c> for.</summary>
+    sealed class EveryTimeStep(int index)
+    {
+        public int Index { get; } = index;
+        public string? Shown { get; set; }
+        public (double fireAt, string text)? Pending { get; set; }
     }
 
     /// <summary>What the first step still waiting when the run ended was waiting for.</summary>
