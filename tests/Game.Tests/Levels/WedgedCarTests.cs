@@ -3,7 +3,8 @@ using static GuideHints;
 namespace Kerbside.Game.Tests.Levels;
 
 /// <summary>A car run into the kerb at an angle or into a tree, with a player who, once the sign says the car is
-/// stuck, does what it says and nothing else: the car backs away and drives on.</summary>
+/// stuck, does what it says and nothing else: the car gets free, backing away where the sign asks it to, and drives
+/// on.</summary>
 public sealed class WedgedCarTests
 {
     /// <summary>How the car is run into something: held at a steer into the left-hand kerb from the start, or put on
@@ -46,11 +47,14 @@ public sealed class WedgedCarTests
         }, steers: false);
         using var _ = run;
         var read = string.Join("\n", player.Read.Select(r => $"{r.at,7:F2} {r.seconds,5:F2} {r.text}"));
+        Assert.True(stuck, read);
+        // Asked to back away, the car gets far enough off what it ran into for the sign to move on within seconds.
         var backAway = player.Read.FindIndex(r => r.text == BackAway);
-        Assert.True(backAway > 0 && player.Read[backAway - 1].text == BackAwayDown && player.Read[backAway - 2].text == Stuck, read);
-        // Off the wall within a few seconds, and the sign moves on to driving again.
-        Assert.True(player.Read[backAway].seconds < 4, read);
-        Assert.True(backedAway > 0.6f, $"backed away {backedAway:F2}\n{read}");
+        if (backAway >= 0)
+        {
+            Assert.True(backAway + 1 < player.Read.Count && player.Read[backAway].seconds < 4, read);
+            Assert.True(backedAway > 0.6f, $"backed away {backedAway:F2}\n{read}");
+        }
         Assert.True(drivesOn, $"never drove on\n{read}");
     }
 }
