@@ -160,21 +160,28 @@ public sealed class GuideTurnPlan
         }
         var straight = Cost(s, new Plan(0, 0f, 0f, before, shownFor));
         var (best, turn) = (_mustTurn ? float.MaxValue : straight - Worthwhile, 0);
-        var later = float.MaxValue;
         foreach (var side in (ReadOnlySpan<int>)[1, -1])
             for (var hold = reaction + Margin; hold <= LongestHold; hold += HoldStep)
             {
                 var cost = Cost(s, new Plan(side, 0f, hold, before, shownFor), best);
                 if (cost < best) (best, turn) = (cost, side);
-                if (_waitForBetter) later = MathF.Min(later, Cost(s, new Plan(side, Later, hold, before, shownFor), later));
             }
         // Begun a little later it would go better: not yet (round a junction, where when to turn matters most).
-        if (turn != 0 && _waitForBetter && later < best) turn = 0;
+        if (turn != 0 && _waitForBetter && BetterLater(s, best, before, shownFor)) turn = 0;
         // Fast, slowing to a creep first may go better still: the wheel stays where it is in park.
         var slowerBy = (turn == 0 ? straight : best) - Worthwhile;
         if (speed > SlowFrom && Cost(s, new Plan(0, 0f, 0f, before, shownFor, Slow: true), slowerBy) < slowerBy) return SlowDown;
         if (_mustTurn && speed > SlowFrom) return SlowDown;
         return turn;
+    }
+
+    // Whether any turn begun a little later beats the best one begun now.
+    bool BetterLater(in Start s, float best, int before, float shownFor)
+    {
+        foreach (var side in (ReadOnlySpan<int>)[1, -1])
+            for (var hold = s.Reaction + Margin; hold <= LongestHold; hold += HoldStep)
+                if (Cost(s, new Plan(side, Later, hold, before, shownFor), best) < best) return true;
+        return false;
     }
 
     readonly record struct Start(Vector2 At, float Heading, float Speed, float Acceleration, float Axis, float Scale, float Reaction);
