@@ -97,19 +97,21 @@ public sealed class Gesture
         while (!playback.Done) yield return playback.Next(frameSeconds);
     }
 
-    internal IGesturePlayback Begin() => new Playback(this);
+    /// <param name="late">How long before its first frame the gesture was due: its moments count from then.</param>
+    internal IGesturePlayback Begin(double late = 0) => new Playback(this, late);
 
     static void CheckFrames(int frames)
     {
         if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames), frames, "A gesture lasts one frame or more.");
     }
 
-    sealed class Playback(Gesture gesture) : IGesturePlayback
+    sealed class Playback(Gesture gesture, double late = 0) : IGesturePlayback
     {
         bool _began;
         // The finger has been reported at the gesture's last point.
         bool _atEnd;
-        double _elapsed;
+        // Since the moment the gesture was due, not the frame it began in, so that it lifts on its moment.
+        double _elapsed = late;
         long _reports;
         Vector2 _at;
 
