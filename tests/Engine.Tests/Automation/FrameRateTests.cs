@@ -96,6 +96,39 @@ public class FrameRateTests
         Assert.Equal(new Vector2(100, 180), ended.position);
     }
 
+    /// <summary>Counts the physics steps run before each frame's Update.</summary>
+    sealed class StepCounter : Behaviour
+    {
+        public static readonly List<int> stepsBeforeUpdate = new();
+        int _steps;
+
+        protected override void FixedUpdate() => _steps++;
+
+        protected override void Update() => stepsBeforeUpdate.Add(_steps);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void A_physics_step_that_ends_on_a_frames_end_runs_in_that_frame_over_a_long_run(int fps)
+    {
+        // Lever moves and bay checks happen in Update: a step ending with the frame must run before it at every rate,
+        // or the step sees the change at one rate and not at another. Float frame lengths drift over minutes.
+        StepCounter.stepsBeforeUpdate.Clear();
+        using var host = new HeadlessHost(new RuntimeOptions
+        {
+            BuildList = new List<SceneDefinition> { new("Level", () => new GameObject("Counter").AddComponent<StepCounter>()) },
+        }, 1f / fps);
+        host.Boot();
+        StepCounter.stepsBeforeUpdate.Clear();
+        host.StepSeconds(300f);
+        // Every half second is a frame's end at each of these rates, and the end of the 25th step since.
+        for (var half = 1; half <= 600; half++)
+            Assert.Equal(25 * half, StepCounter.stepsBeforeUpdate[half * fps / 2 - 1]);
+    }
+
     [Fact]
     public void A_step_time_stands_for_the_first_60th_of_a_second_at_or_after_it()
     {
