@@ -48,20 +48,23 @@ internal sealed class DesktopHost : IDisposable
 
     public static int Run(LaunchOptions options, TextWriter console, TextWriter errors)
     {
-        if (!DisplayCheck.CanOpenWindow()) throw new NoDisplayException();
-        // The saves are read before the window opens: the picture quality decides its multisampling.
-        var runtime = new Runtime(GameRun.RuntimeOptionsFor(options, console));
-        try
+        Runtime runtime;
+        using (DisplayCheck.Hold() ?? throw new NoDisplayException())
         {
-            var machine = Multisampling.Chosen(errors);
-            runtime.MachineMultisampled = machine;
-            runtime.Multisampled = GameOptions.Multisampled(GameOptions.PictureQuality, machine);
-            OpenWindow(options, errors, multisampling: runtime.Multisampled.Value);
-        }
-        catch
-        {
-            runtime.Shutdown();
-            throw;
+            // The saves are read before the window opens: the picture quality decides its multisampling.
+            runtime = new Runtime(GameRun.RuntimeOptionsFor(options, console));
+            try
+            {
+                var machine = Multisampling.Chosen(errors);
+                runtime.MachineMultisampled = machine;
+                runtime.Multisampled = GameOptions.Multisampled(GameOptions.PictureQuality, machine);
+                OpenWindow(options, errors, multisampling: runtime.Multisampled.Value);
+            }
+            catch
+            {
+                runtime.Shutdown();
+                throw;
+            }
         }
         try
         {
@@ -84,7 +87,8 @@ internal sealed class DesktopHost : IDisposable
     /// <exception cref="NoDisplayException">There is no display, or the window would not open.</exception>
     public static bool OpenWindow(LaunchOptions options, TextWriter errors, bool vsync = true, bool? multisampling = null)
     {
-        if (!DisplayCheck.CanOpenWindow()) throw new NoDisplayException();
+        // Held until the window has its own connection (see DisplayCheck.Hold).
+        using var display = DisplayCheck.Hold() ?? throw new NoDisplayException();
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         var multisampled = multisampling ?? Multisampling.Chosen(errors);
         var flags = ConfigFlags.ResizableWindow;

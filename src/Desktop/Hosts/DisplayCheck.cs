@@ -17,30 +17,42 @@ internal static class DisplayCheck
         isLinux && string.IsNullOrEmpty(environment("DISPLAY")) && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
 
     /// <summary>
-    /// A display is named and, on Linux, really answers. The GLFW inside raylib speaks X11 only (under Wayland it
-    /// goes through XWayland), so the X server is opened here first, as GLFW would open it.
+    /// Checks that a display is named and, on Linux, really answers, and keeps the connection that asked until
+    /// disposed; null when there is none. The GLFW inside raylib speaks X11 only (under Wayland it goes through
+    /// XWayland), so the X server is opened here first, as GLFW would open it. Hold it until the window is open:
+    /// an X server whose last client leaves resets itself (Xvfb does, as xvfb-run starts it), and a GLFW that
+    /// connects during the reset is refused, after which raylib's InitWindow goes on and dereferences null.
     /// </summary>
-    public static bool CanOpenWindow()
+    public static IDisposable? Hold()
     {
-        if (!OperatingSystem.IsLinux()) return true;
-        return !DisplayMissing(Environment.GetEnvironmentVariable, isLinux: true) && X11DisplayOpens();
+        if (!OperatingSystem.IsLinux()) return new Connection(0, 0, 0);
+        if (DisplayMissing(Environment.GetEnvironmentVariable, isLinux: true)) return null;
+        return Connection.Open();
     }
 
-    static unsafe bool X11DisplayOpens()
+    sealed unsafe class Connection(nint library, nint close, nint display) : IDisposable
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var library)) return false;
-        try
+        bool _closed;
+
+        public static Connection? Open()
         {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
-                || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close)) return false;
-            // A null name means the display that DISPLAY names.
-            var display = ((delegate* unmanaged<nint, nint>)open)(0);
-            if (display == 0) return false;
-            ((delegate* unmanaged<nint, int>)close)(display);
-            return true;
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var library)) return null;
+            if (NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
+                && NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+            {
+                // A null name means the display that DISPLAY names.
+                var display = ((delegate* unmanaged<nint, nint>)open)(0);
+                if (display != 0) return new Connection(library, close, display);
+            }
+            NativeLibrary.Free(library);
+            return null;
         }
-        finally
+
+        public void Dispose()
         {
+            if (_closed || library == 0) return;
+            _closed = true;
+            ((delegate* unmanaged<nint, int>)close)(display);
             NativeLibrary.Free(library);
         }
     }

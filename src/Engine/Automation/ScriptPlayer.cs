@@ -40,6 +40,8 @@ public sealed class ScriptPlayer : IInputFeeder
     readonly List<int> _firing = new();
     // When each step firing this frame was due (its time, or its "after" over), by its place in the steps.
     readonly Dictionary<int, double> _dueAt = new();
+    // The steps that fire every time their text comes up, once they have fallen due; they never count as waiting.
+    readonly List<EveryTimeStep> _everyTime = new();
     int _next;
     double _startTime;
     double? _steerUntil;
@@ -108,6 +110,7 @@ public sealed class ScriptPlayer : IInputFeeder
         var steps = Script.Steps;
         while (_next < steps.Count && OnGrid(steps[_next].At) <= Elapsed + Tolerance) FallDue(_next++);
         LookForWhatIsAwaited();
+        LookForTextsThatComeUp();
         for (var i = _met.Count - 1; i >= 0; i--)
         {
             if (Elapsed + Tolerance < _met[i].fireAt) continue;
@@ -117,7 +120,12 @@ public sealed class ScriptPlayer : IInputFeeder
         }
         // In the order the steps fell due, as if each had been looked at in turn.
         _firing.Sort();
-        foreach (var index in _firing) Fire(steps[index], feed, Elapsed - (_dueAt.TryGetValue(index, out var due) ? due : OnGrid(steps[index].At)));
+        foreach (var index in _firing)
+        {
+            var due = _dueAt.TryGetValue(index, out var met) ? met : OnGrid(steps[index].At);
+            // Within the frame that has just gone by: a step is never due more than that before it fires.
+            Fire(steps[index], feed, Math.Clamp(Elapsed - due, 0, _runtime.Clock.unscaledDeltaTime));
+        }
         _firing.Clear();
         _dueAt.Clear();
         ScheduleSteers(feed, Elapsed + _runtime.Clock.unscaledDeltaTime);
@@ -127,6 +135,11 @@ public sealed class ScriptPlayer : IInputFeeder
     void FallDue(int index)
     {
         var step = Script.Steps[index];
+        if (step.EveryTime)
+        {
+            _everyTime.Add(new EveryTimeStep(index));
+            return;
+        }
         if (!step.Waits)
         {
             _firing.Add(index);
@@ -161,6 +174,36 @@ public sealed class ScriptPlayer : IInputFeeder
             foreach (var index in steps) _met.Add((index, OnGrid(Elapsed + Script.Steps[index].After)));
             _waitingCount -= steps.Count;
         }
+    }
+
+    /// <summary>The steps that fire every time their text comes up: each looks once a frame for the label with its text;
+    /// a text that is new since the last frame is met now, and the step fires <c>after</c> later if the same text is
+    /// still on screen then.</summary>
+    void LookForTextsThatComeUp()
+    {
+        foreach (var every in _everyTime)
+        {
+            var step = Script.Steps[every.Index];
+            var shown = ScreenQuery.TextOnScreen(step.WhenText!);
+            if (shown != null && shown != every.Shown) every.Pending = (OnGrid(Elapsed + step.After), shown);
+            every.Shown = shown;
+            if (every.Pending is not { } pending || Elapsed + Tolerance < pending.fireAt) continue;
+            if (shown == pending.text)
+            {
+                _firing.Add(every.Index);
+                _dueAt[every.Index] = pending.fireAt;
+            }
+            every.Pending = null;
+        }
+    }
+
+    /// <summary>A step that fires every time its text comes up: the text it saw last frame, and the text it waits
+    /// out its <c>after</c> for.</summary>
+    sealed class EveryTimeStep(int index)
+    {
+        public int Index { get; } = index;
+        public string? Shown { get; set; }
+        public (double fireAt, string text)? Pending { get; set; }
     }
 
     /// <summary>What the first step still waiting when the run ended was waiting for.</summary>

@@ -11,7 +11,7 @@ namespace Kerbside.Engine;
 internal static class ScriptReader
 {
     static readonly string[] KindKeys = { "tapAt", "tap", "swipe", "steer", "touch", "key", "hover" };
-    static readonly string[] CommonKeys = { "at", "when", "whenText", "after" };
+    static readonly string[] CommonKeys = { "at", "when", "whenText", "after", "everyTime" };
 
     static readonly Dictionary<ScriptStepKind, string[]> ExtraKeys = new()
     {
@@ -149,6 +149,13 @@ internal static class ScriptReader
             if (when == null && whenText == null) throw Fail("\"after\" counts from the moment a \"when\" or \"whenText\" is met, and the step has neither; use \"at\"");
             after = Number(afterValue, x => x is >= 0 and <= Script.MaxSeconds, SecondsFrom0, m => Fail($"\"after\" {m}"));
         }
+        var everyTime = false;
+        if (props.TryGetValue("everyTime", out var everyValue))
+        {
+            if (everyValue.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Fail("\"everyTime\" must be true or false");
+            everyTime = everyValue.GetBoolean();
+            if (everyTime && whenText == null) throw Fail("\"everyTime\" repeats a step each time its \"whenText\" comes up, and the step has none");
+        }
         float at = 0f;
         if (props.TryGetValue("at", out var atValue)) at = Number(atValue, x => x is >= 0 and <= Script.MaxSeconds, SecondsFrom0, m => Fail($"\"at\" {m}"));
         else if (when == null && whenText == null) throw Fail("\"at\" (seconds since the level began) is missing; only a step with \"when\" or \"whenText\" may leave it out");
@@ -157,9 +164,9 @@ internal static class ScriptReader
         {
             case ScriptStepKind.TapAt:
                 var fraction = Pair(value, x => x is >= 0 and <= 1, "fractions of the screen from 0 to 1", m => Fail($"\"tapAt\" {m}"));
-                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, Point = fraction };
+                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, EveryTime = everyTime, Point = fraction };
             case ScriptStepKind.Tap or ScriptStepKind.Hover:
-                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, Targets = new[] { Name(value, m => Fail($"\"{kinds[0]}\" {m}")) } };
+                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, EveryTime = everyTime, Targets = new[] { Name(value, m => Fail($"\"{kinds[0]}\" {m}")) } };
             case ScriptStepKind.Swipe:
                 var targets = value.ValueKind == JsonValueKind.Array ? Names(value, Fail) : new[] { Name(value, m => Fail($"\"swipe\" {m}")) };
                 named = $"{where} (swipe {ScriptStep.Names(targets)})";
@@ -172,25 +179,25 @@ internal static class ScriptReader
                     ? (int)Number(f, x => x is >= 1 and <= ScriptStep.MaxSwipeFrames && Math.Floor(x) == x,
                         $"a whole number of frames from 1 to {ScriptStep.MaxSwipeFrames}", m => Fail($"\"frames\" {m}"))
                     : ScriptStep.DefaultSwipeFrames;
-                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, Targets = targets, Delta = new Vector2(Offset("dx"), Offset("dy")), Frames = frames };
+                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, EveryTime = everyTime, Targets = targets, Delta = new Vector2(Offset("dx"), Offset("dy")), Frames = frames };
             case ScriptStepKind.Steer:
                 var steer = Number(value, x => x is >= -1 and <= 1, "a number from -1 (left) to 1 (right)", m => Fail($"\"steer\" {m}"));
                 if (!props.TryGetValue("for", out var forValue)) throw Fail("\"for\" (how many seconds to hold the steer) is missing");
                 var duration = Number(forValue, x => x > 0 && x <= Script.MaxSeconds, SecondsAbove0, m => Fail($"\"for\" {m}"));
-                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, Steer = steer, Duration = duration };
+                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, EveryTime = everyTime, Steer = steer, Duration = duration };
             case ScriptStepKind.Key:
                 if (value.ValueKind != JsonValueKind.String || !Keys.TryGetValue(value.GetString()!, out var pressed))
                     throw Fail($"\"key\" must be one of {string.Join(", ", Keys.Values.Select(k => $"\"{k}\""))}, not {Describe(value)}");
                 var hold = props.TryGetValue("hold", out var holdValue)
                     ? Number(holdValue, x => x is >= 0 and <= Script.MaxSeconds, SecondsFrom0, m => Fail($"\"hold\" {m}"))
                     : 0f;
-                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, Key = pressed, Hold = hold };
+                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, EveryTime = everyTime, Key = pressed, Hold = hold };
             default:
                 if (value.ValueKind != JsonValueKind.String || !Phases.TryGetValue(value.GetString()!, out var phase))
                     throw Fail($"\"touch\" must be one of {string.Join(", ", Phases.Keys.Select(k => $"\"{k}\""))}, not {Describe(value)}");
                 if (!props.TryGetValue("pos", out var posValue)) throw Fail("\"pos\" (the touch's [x, y] in pixels) is missing");
                 var pos = Pair(posValue, x => Math.Abs(x) <= ScriptStep.MaxPixels, "pixels from the bottom-left, each from -100000 to 100000", m => Fail($"\"pos\" {m}"));
-                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, Phase = phase, Point = pos };
+                return new ScriptStep(index, kind, at) { When = when, WhenText = whenText, After = after, EveryTime = everyTime, Phase = phase, Point = pos };
         }
     }
 

@@ -34,6 +34,10 @@ public sealed class ScriptStep
     public string? WhenText { get; internal init; }
     /// <summary>Seconds between the moment <see cref="When"/> or <see cref="WhenText"/> is met and the step firing.</summary>
     public float After { get; internal init; }
+    /// <summary>A <see cref="WhenText"/> step that fires every time a label with its text comes up (a new text, or
+    /// the same one again after it went away), <see cref="After"/> later if that text is still there, for as long as
+    /// the run lasts: a person who does what a hint says each time it says it.</summary>
+    public bool EveryTime { get; internal init; }
     /// <summary>The step waits for something on screen (<see cref="When"/> or <see cref="WhenText"/>).</summary>
     public bool Waits => When != null || WhenText != null;
     /// <summary>The object's name or path (tap, swipe, hover), the first of <see cref="Targets"/>.</summary>

@@ -34,7 +34,11 @@ public static class ScreenQuery
     /// A label on screen contains the text, in any case: a canvas label switched on, on a shown canvas, or a world
     /// label in front of the main camera and inside the screen. Asked every frame while a script's step waits.
     /// </summary>
-    public static bool IsTextOnScreen(string text)
+    public static bool IsTextOnScreen(string text) => TextOnScreen(text) != null;
+
+    /// <summary>The whole text of the first label on screen (as <see cref="IsTextOnScreen"/> finds it) that contains
+    /// the text, in any case; null for none.</summary>
+    public static string? TextOnScreen(string text)
     {
         var runtime = Runtime.Current;
         var labels = _labels ??= new List<Text>();
@@ -42,18 +46,18 @@ public static class ScreenQuery
         runtime.FindObjectsOfType(labels);
         foreach (var label in labels)
             if (label.isActiveAndEnabled && label.rectTransform?.canvas is { isActiveAndEnabled: true } && Holds(label.text, text))
-                return true;
+                return label.text;
         var worldLabels = _worldLabels ??= new List<Text3D>();
         worldLabels.Clear();
         runtime.FindObjectsOfType(worldLabels);
-        if (Camera.main is not { } camera) return false;
+        if (Camera.main is not { } camera) return null;
         foreach (var label in worldLabels)
         {
             if (!label.isVisible || !Holds(label.text, text)) continue;
             var seen = camera.WorldToScreenPoint(label.transform.position);
-            if (seen.Z > 0f && seen.X >= 0 && seen.Y >= 0 && seen.X <= runtime.ScreenWidth && seen.Y <= runtime.ScreenHeight) return true;
+            if (seen.Z > 0f && seen.X >= 0 && seen.Y >= 0 && seen.X <= runtime.ScreenWidth && seen.Y <= runtime.ScreenHeight) return label.text;
         }
-        return false;
+        return null;
     }
 
     static bool Holds(string label, string text) => label.Contains(text, StringComparison.OrdinalIgnoreCase);

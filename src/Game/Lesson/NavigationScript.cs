@@ -3,6 +3,9 @@ public class NavigationScript : Behaviour
 {
     public GameObject[] yol1 = Array.Empty<GameObject>();
     public GameObject[] yol2 = Array.Empty<GameObject>();
+    /// <summary>The two routes as the map draws them: points on the ground (x, z) in the order driven.</summary>
+    public Vector2[] route1 = Array.Empty<Vector2>();
+    public Vector2[] route2 = Array.Empty<Vector2>();
 
     protected override void Start() => Show(route1: true);
 

@@ -41,6 +41,8 @@ public class ScriptParseTests
     [InlineData("""{ "steps": [ { "at": 1, "tap": "A" }, { "at": 2 } ] }""", 1, "steps[1] says nothing to do")]
     [InlineData("""{ "steps": [ { "at": 1, "tap": "A", "swipe": "B" } ] }""", 0, "has both \"tap\" and \"swipe\"")]
     [InlineData("""{ "steps": [ { "tap": "A" } ] }""", 0, "steps[0] (tap): \"at\" (seconds since the level began) is missing")]
+    [InlineData("""{ "steps": [ { "at": 1, "everyTime": true, "key": "Up" } ] }""", 0, "steps[0] (key): \"everyTime\" repeats a step each time its \"whenText\" comes up, and the step has none")]
+    [InlineData("""{ "steps": [ { "whenText": "up", "everyTime": 1, "key": "Up" } ] }""", 0, "steps[0] (key): \"everyTime\" must be true or false")]
     [InlineData("""{ "steps": [ { "at": -1, "tap": "A" } ] }""", 0, "steps[0] (tap): \"at\" must be a number of seconds from 0 to 86400 (a day of game time), not -1")]
     [InlineData("""{ "steps": [ { "at": "1", "tap": "A" } ] }""", 0, "\"at\" must be a number of seconds from 0 to 86400 (a day of game time), not \"1\"")]
     [InlineData("""{ "steps": [ { "at": 1, "tap": "" } ] }""", 0, "steps[0] (tap): \"tap\" must be an object's name")]

@@ -16,11 +16,16 @@ public class ScriptPlayerTests
         /// <summary>The level frame in whose Update the end panel is shown; -1 for never.</summary>
         public static int showPanelAt = -1;
         public static GameObject panel = null!;
+        /// <summary>The end panel's hint's text from these level frames on.</summary>
+        public static (int frame, string text)[] hintTexts = [];
+        public static Text hint = null!;
         int _frame;
 
         protected override void Update()
         {
             if (_frame == showPanelAt) panel.SetActive(true);
+            foreach (var (frame, text) in hintTexts)
+                if (frame == _frame) hint.text = text;
             if (Input.touchCount > 0)
             {
                 var t = Input.GetTouch(0);
@@ -47,6 +52,7 @@ public class ScriptPlayerTests
         Recorder.keys.Clear();
         Recorder.keys.EnsureCapacity(1024);
         Recorder.showPanelAt = -1;
+        Recorder.hintTexts = [];
         clicks = 0;
         var host = new HeadlessHost(new RuntimeOptions
         {
@@ -63,7 +69,8 @@ public class ScriptPlayerTests
                     var canvas = new GameObject("LastCanvas");
                     canvas.AddComponent<Canvas>();
                     Recorder.panel = Element("EndPanel", canvas.transform, Vector2.Zero);
-                    Element("Hint", Recorder.panel.transform, Vector2.Zero).AddComponent<Text>().text = "Tap Continue to go on";
+                    Recorder.hint = Element("Hint", Recorder.panel.transform, Vector2.Zero).AddComponent<Text>();
+                    Recorder.hint.text = "Tap Continue to go on";
                     Recorder.panel.SetActive(false);
                     Element("Vida", canvas.transform, new Vector2(100, -50)).AddComponent<Button>().onClick.AddListener(() => clicks++);
                     Element("Offside", canvas.transform, new Vector2(2000, 0));
@@ -357,6 +364,20 @@ public class ScriptPlayerTests
         // Shown in frame 20's Update, seen at frame 21's input point; 0.4 s (24 frames) later the tap.
         Assert.Equal(new (int, TouchPhase, Vector2)[] { (45, TouchPhase.Began, new(0, 0)), (46, TouchPhase.Ended, new(0, 0)) }, Recorder.touches);
         Assert.Equal(Enumerable.Range(21, 6), Recorder.steering.Where(s => s.steer == 0.5f).Select(s => s.frame));
+    }
+
+    [Fact]
+    public void A_step_every_time_fires_after_its_delay_each_time_a_label_with_its_text_comes_up_and_is_still_there()
+    {
+        var (host, player) = Run("""{ "seconds": 2, "steps": [ { "whenText": "tap continue", "after": 0.1, "everyTime": true, "key": "Enter" } ] }""");
+        Recorder.showPanelAt = 10;
+        // A new text with the words, other words, the first text again but gone within the delay, and back for good.
+        Recorder.hintTexts = [(40, "Tap Continue again"), (70, "Other words"), (80, "Tap Continue to go on"), (83, "Other words"), (100, "Tap continue")];
+        using var _ = host;
+        while (!player.Finished) host.Step();
+
+        // Each seen at the next frame's input point and pressed 0.1 s (6 frames) later; none left waiting at the end.
+        Assert.Equal(new[] { 17, 47, 107 }, Recorder.keys.Where(k => k.key == Key.Enter).Select(k => k.frame));
     }
 
     [Fact]

@@ -76,9 +76,11 @@ public sealed class LessonGuideTests
         // Carried to where the turn into the bay is asked for: a text that only says to keep going gives way at once.
         Place(lesson, RoadBuilder.LaneCentre, BayZ - 3.5f);
         Assert.Equal(TurnIntoBay, Sign(lesson));
-        // A held turn is done when the heading will be right: the sign says so at once.
+        // A held turn, once the player has had their moment to begin it, is done when the heading will be right: the
+        // sign says so at once.
+        lesson.Host.StepSeconds(GuideTurnPlan.UsualReaction + 0.1f);
         lesson.Car.Root.transform.rotation = Rotation.Euler(0f, 20f, 0f);
-        Place(lesson, RoadBuilder.LaneCentre, BayZ - 3.5f);
+        Place(lesson, RoadBuilder.BayX - 0.4f, BayZ - 3.5f);
         Assert.Equal(StopTurning, Sign(lesson));
         // "Stop turning", with the car not turning since, holds its time; then the road's own text.
         Place(lesson, RoadBuilder.LaneCentre, BayZ - 15f);
@@ -174,14 +176,15 @@ public sealed class LessonGuideTests
         lesson.Host.StepSeconds(LessonGuide.SteadySeconds);
         Assert.Equal(FollowTheRoute, Sign(lesson));
 
-        // Along the north cross street, heading west, in drive for longer than a stand would take to count.
-        lesson.Car.Root.transform.SetPositionAndRotation(new Vector3(-4f, LearnerCarBuilder.WheelRadius, 44f - RoadBuilder.LaneCentre),
+        // Along the north cross street, heading west in its lane, in drive for longer than a stand would take to count.
+        lesson.Car.Root.transform.SetPositionAndRotation(new Vector3(-2f, LearnerCarBuilder.WheelRadius, 44f + RoadBuilder.LaneCentre),
             Rotation.Euler(0f, -90f, 0f));
         lesson.Body.isKinematic = false;
         lesson.Host.StepSeconds(2f);
         Assert.True(lesson.Body.velocity.Length() > GuideSteps.StoppedSpeed);
         Assert.False(Guide.Situation().Stuck);
-        Assert.Equal(FollowTheRoute, Sign(lesson));
+        // Round the block the car is kept to a walking pace.
+        Assert.Contains(Sign(lesson), new[] { FollowTheRoute, SlowToCreep });
 
         // Back on the main street the zone there switches to the road's own route, with the passenger ahead.
         Place(lesson, RoadBuilder.LaneCentre, 17.5f);

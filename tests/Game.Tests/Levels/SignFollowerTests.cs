@@ -33,21 +33,27 @@ public sealed class SignFollowerTests
 
     static string Show(SignFollower player) => string.Join("\n", player.Read.Select(r => $"{r.at,7:F2} {r.seconds,5:F2} {r.text}"));
 
-    public static readonly TheoryData<string, float, int> Lessons = new()
+    /// <summary>Every driving lesson at 60 and 144 frames a second, and the first three with a slower reaction.</summary>
+    public static TheoryData<string, float, int> Lessons()
     {
-        { "FirstDrive", 0.5f, 60 }, { "FirstDrive", 0.5f, 144 }, { "FirstDrive", 0.7f, 60 },
-        { "StopOnRed", 0.5f, 60 }, { "StopOnRed", 0.5f, 144 },
-        { "FirstPassenger", 0.5f, 60 }, { "FirstPassenger", 0.5f, 144 },
-        { "SpeedLimit", 0.5f, 60 }, { "SpeedLimit", 0.5f, 144 },
-        { "BusyStreet", 0.5f, 60 }, { "BusyStreet", 0.5f, 144 },
-        { "Truck", 0.5f, 60 }, { "Truck", 0.5f, 144 },
-    };
+        var lessons = new TheoryData<string, float, int>();
+        foreach (var scene in DrivingLessons)
+            foreach (var fps in new[] { 60, 144 })
+                lessons.Add(scene, 0.5f, fps);
+        foreach (var scene in DrivingLessons[..3]) lessons.Add(scene, 0.7f, 60);
+        return lessons;
+    }
+
+    static readonly string[] DrivingLessons = ["FirstDrive", "StopOnRed", "ConeGates", "FirstPassenger", "SpeedLimit", "BusyStreet", "Truck", "Route"];
+
+    /// <summary>How long a player who does what the sign says may take: round the block at a creep takes longer.</summary>
+    public static float Allowed(string scene) => scene == "Route" ? 4 * Minute : 2 * Minute;
 
     [Theory]
     [MemberData(nameof(Lessons))]
     public void A_player_who_only_reads_the_sign_wins_the_lesson(string scene, float reaction, int fps)
     {
-        var (run, player) = Play(scene, reaction, fps);
+        var (run, player) = Play(scene, reaction, fps, Allowed(scene));
         using var _ = run;
         Assert.True(LevelOf(scene) + 1 == SceneManager.GetActiveScene().buildIndex, $"not won:\n{Show(player)}");
     }
@@ -91,8 +97,7 @@ public sealed class SignFollowerTests
         foreach (var name in new[] { "first-drive", "stop-on-red", "cone-gates", "first-passenger", "speed-limit", "busy-street", "truck", "route" })
             foreach (var outcome in new[] { "win", "lose" })
                 runs.Add($"{name}-{outcome}.json");
-        foreach (var scene in new[] { "FirstDrive", "StopOnRed", "ConeGates", "FirstPassenger", "SpeedLimit", "BusyStreet", "Truck", "Route" })
-            runs.Add(scene);
+        foreach (var scene in DrivingLessons) runs.Add(scene);
         return runs;
     }
 
@@ -112,7 +117,7 @@ public sealed class SignFollowerTests
         }
         else
         {
-            var (played, _) = Play(run, 0.5f, 60, 2 * Minute, r => watch.Look(r.Host.Runtime));
+            var (played, _) = Play(run, 0.5f, 60, Allowed(run), r => watch.Look(r.Host.Runtime));
             played.Dispose();
         }
         Assert.True(watch.TooShort.Count == 0, string.Join("\n", watch.TooShort));

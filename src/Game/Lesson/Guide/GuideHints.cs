@@ -15,6 +15,11 @@ public static class GuideHints
     public const string BackAway = "Wait: let the car back away a little";
     public const string TooFast = "Too fast: swipe the lever down to slow down";
     public const string FollowTheRoute = "Keep the lever in drive: follow the route on the map and the arrows";
+    public const string SlowForTurn = "Swipe the lever down to slow down for the turn";
+    public const string TurnLeftAtJunction = "Turn left at the junction: hold ←";
+    public const string TurnRightAtJunction = "Turn right at the junction: hold →";
+    public const string NudgeLeft = "Steer a little to the left: hold ←";
+    public const string NudgeRight = "Steer a little to the right: hold →";
 
     public const string KeepRight = "Keep turning right: hold → or drag right";
     public const string KeepLeft = "Keep turning left: hold ← or drag left";
@@ -39,6 +44,8 @@ public static class GuideHints
     public const string PassedBay = "Passed the bay: swipe the lever down to stop";
     public const string DownToBay = "Swipe the lever down to reverse to the bay";
     public const string BackIntoBay = "Wait: let the car reverse into the bay";
+    public const string BackToLineUp = "Swipe the lever down to back up and line up with the bay";
+    public const string ReverseToLineUp = "Wait: let the car back up to line up with the bay";
 
     public const string ToPassenger = "Keep the lever in drive: on to the waving passenger";
     public const string StopBesidePassenger = "Swipe the lever down to stop beside the passenger";

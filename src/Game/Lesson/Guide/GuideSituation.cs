@@ -9,7 +9,7 @@ public readonly record struct GuideSituation
 
     public GuideStage Stage { get; init; }
     public GuideGear Gear { get; init; }
-    /// <summary>Along the road, in units a second; negative while rolling back.</summary>
+    /// <summary>The way the car points, in units a second; negative while rolling back.</summary>
     public float Speed { get; init; }
     /// <summary>How fast the speed grows, in units a second per second, as the speedometer shows it climbing.</summary>
     public float Acceleration { get; init; }
@@ -36,6 +36,13 @@ public readonly record struct GuideSituation
     /// <summary>A route lesson leads round the block, where the road ahead is not the way: the route on the car's
     /// screen and the arrows are.</summary>
     public bool RouteLeads { get; init; }
+    /// <summary>How far the middle of the right-hand lane of the street the lesson began on lies to the right of the car.</summary>
+    public float Lane { get; init; }
+    /// <summary>In drive, what tries a turn out ahead the way the player will drive it; none where the guide only
+    /// looks at the heading.</summary>
+    public GuideTurnPlan? Plan { get; init; }
+    /// <summary>Where a route lesson's route runs on from the car, while the route leads.</summary>
+    public GuideRoute? Route { get; init; }
     /// <summary>A stop in park now would end with the car clear of every stop line, not standing on one.</summary>
     public bool StopClearOfLines { get; init; }
     public GuideTarget? Target { get; init; }

@@ -30,6 +30,12 @@ public static class GuideSteps
     // The stop before the bay ends about this far before the bay's middle; from there the car creeps in, turning.
     const float BayStop = 4f;
     const float BayPassed = 0.9f;
+    // Into the bay the car is kept closer to its middle line: all four wheels must be inside.
+    const float BayClear = 0.04f;
+    const float BayFit = 0.12f;
+    // Closer than this the car is at the bay; backing up to line up with it, it goes this far before it.
+    const float BayReached = 0.6f;
+    const float LineUpRoom = 1.8f;
     // The bay lies about 1 right of the right-hand lane's middle; more than this, and the car is in the left-hand lane.
     const float LeftLane = 1.45f;
     const float GatePassed = 0.8f;
@@ -38,6 +44,11 @@ public static class GuideSteps
     // A lane change at a creep takes about this far along the road.
     const float LaneChangeRoom = 6f;
     const float LineSlack = 0.5f;
+    // Closer than this along the route to where a junction's turn begins, the turn is named as the junction's.
+    const float JunctionNear = 3f;
+    // Along a route a turn is asked for up to this speed; faster, the car is first slowed to a creep.
+    const float RouteSteerSpeed = 0.9f;
+
     const float LineWait = 3.5f;
     // Turning: the heading aimed at points at a spot on the line to be on this far ahead, at most this steep; a turn
     // is asked for once the heading is this far off, and ends when, with the turn the car has and the player's
@@ -81,13 +92,13 @@ public static class GuideSteps
         if (s.BackingAway && s.Gear != GuideGear.Drive) return s.Gear == GuideGear.Park ? BackAwayDown : BackAway;
         if (Light(s) is { } light) return light;
         if (Limit(s) is { } limit) return limit;
-        if (s.RouteLeads) return s.Gear switch { GuideGear.Park => Standing(s) ? DriveOn : WaitToSlow, GuideGear.Reverse => StopReversing, _ => FollowTheRoute };
+        if (s.RouteLeads) return s.Route is { } route ? FollowRoute(s, route) : s.Gear switch { GuideGear.Park => Standing(s) ? DriveOn : WaitToSlow, GuideGear.Reverse => StopReversing, _ => FollowTheRoute };
         var hint = s.Target switch
         {
             { Kind: GuideTargetKind.Bay } bay => Bay(s, bay),
             { Kind: GuideTargetKind.Passenger } passenger => Passenger(s, passenger),
             { Kind: GuideTargetKind.Gate } gate => Gate(s, gate),
-            _ => s.Gear switch { GuideGear.Park => Standing(s) ? DriveOn : WaitToSlow, GuideGear.Reverse => StopReversing, _ => KeepLane(s, 0f, FollowToBay) },
+            _ => s.Gear switch { GuideGear.Park => Standing(s) ? DriveOn : WaitToSlow, GuideGear.Reverse => StopReversing, _ => KeepLane(s, s.Lane, FollowToBay) },
         };
         return hint;
     }
@@ -134,7 +145,13 @@ public static class GuideSteps
     {
         // Where the car will be across the road by the time the player has let go.
         right -= s.Speed * MathF.Sin(s.Heading * Mathf.Deg2Rad) * LetGoSeconds;
-        var aim = Math.Clamp(MathF.Atan2(right, AimAhead) * Mathf.Rad2Deg, -SteepestAim, SteepestAim);
+        return TurnTo(s, Math.Clamp(MathF.Atan2(right, AimAhead) * Mathf.Rad2Deg, -SteepestAim, SteepestAim));
+    }
+
+    /// <summary>Which way to turn to head <paramref name="aim"/> degrees right of the road: +1 right, −1 left, 0
+    /// none; a turn asked for goes on until the heading, once the player has let go, will be the aim.</summary>
+    static int TurnTo(in GuideSituation s, float aim)
+    {
         var held = s.Shown is { } shown ? HeldTurn(shown) : 0;
         // While a turn is held on the key and the car turns that way, the wheel goes on over toward full lock until the
         // player lets go, and then comes back at the keys' pace: the turn still to come, at the speed the car will have
@@ -159,8 +176,13 @@ public static class GuideSteps
         // Let go, the car is left to stop swinging before anything else is asked of the wheel.
         if (s.Shown == StopTurning && MathF.Abs(s.YawRate) > TurnStart) return StopTurning;
         var turning = HeldTurn(s.Shown ?? "") != 0;
-        var turn = Turn(s, right);
-        if (turning || turn != 0 && s.Speed <= SteerSpeed)
+        // A turn tried out ahead may be asked for at the speed the car has, or may want a creep first.
+        // Into the bay the car must be on its middle line by the time it is there: going on straight will not do if
+        // it would end off it.
+        var miss = MathF.Abs(right - ahead * MathF.Tan(s.Heading * Mathf.Deg2Rad)) > BayFit;
+        var turn = s.Plan is { } plan ? plan.AlongLine(right, bay ? BayClear : GuideTurnPlan.Clear, bay && miss) : Turn(s, right);
+        if (turn == GuideTurnPlan.SlowDown) return s.StopClearOfLines ? slowDown ?? SlowToCreep : straight;
+        if (turning || turn != 0 && s.Speed <= (s.Plan != null ? CreepSpeed : SteerSpeed))
         {
             if (turn == 0) return StopTurning;
             if (s.Shown is { } shown && HeldTurn(shown) == turn) return shown;
@@ -178,15 +200,47 @@ public static class GuideSteps
         return straight;
     }
 
+    /// <summary>Round the block along the route, turn by turn: slowed to a creep before a junction, a turn held
+    /// while the route bends away and let go as the car comes to head along it, the lane kept between.</summary>
+    static string FollowRoute(in GuideSituation s, GuideRoute route)
+    {
+        switch (s.Gear)
+        {
+            case GuideGear.Park: return Standing(s) || s.Speed <= CrawlSpeed ? DriveOn : WaitToSlow;
+            case GuideGear.Reverse: return StopReversing;
+        }
+        if (s.Shown == StopTurning && MathF.Abs(s.YawRate) > TurnStart) return StopTurning;
+        var held = HeldTurn(s.Shown ?? "");
+        var turn = route.Turn;
+        if (held == 0 && turn == GuideTurnPlan.SlowDown) return route.TurnIn <= JunctionNear + StoppingDistance(s.Speed) ? SlowForTurn : SlowToCreep;
+        // The turn is tried out at the speed the car has: as long as it is not fast, it is asked for at once.
+        if (held != 0 || turn != 0 && s.Speed <= RouteSteerSpeed)
+        {
+            if (turn == 0) return StopTurning;
+            if (held == turn) return s.Shown!;
+            if (route.TurnSide == turn && route.TurnIn <= JunctionNear) return turn > 0 ? TurnRightAtJunction : TurnLeftAtJunction;
+            if (MathF.Sign(route.Across) == turn && MathF.Abs(route.Across) > 3 * LinedUp) return turn > 0 ? NudgeRight : NudgeLeft;
+            return turn > 0 ? StraightenRight : StraightenLeft;
+        }
+        if (s.Speed <= CreepSpeed) return FollowTheRoute;
+        if (route.TurnIn <= JunctionNear + StoppingDistance(s.Speed)) return SlowForTurn;
+        // Out of line, the car is slowed to a creep, where a short turn of the wheel is a small one.
+        return turn != 0 || s.Speed > RouteSteerSpeed ? SlowToCreep : FollowTheRoute;
+    }
+
     static string Bay(in GuideSituation s, GuideTarget bay)
     {
         var (ahead, right) = (bay.Ahead, bay.Right);
         var near = ahead <= BayStop + 0.5f;
+        // Standing at the bay off its middle line, the car backs up far enough to line up with it again.
+        var offLine = MathF.Abs(right) > BayFit;
         switch (s.Gear)
         {
             case GuideGear.Park when ahead < -BayPassed: return Standing(s) ? DownToBay : WaitToStop;
+            case GuideGear.Park when offLine && ahead < BayReached && Standing(s): return BackToLineUp;
             // Near the bay the lever goes up again as soon as the car is down to a crawl: that is the creep.
             case GuideGear.Park: return Standing(s) || near && s.Speed <= CrawlSpeed ? UpToBay : near ? WaitToSlow : WaitToStop;
+            case GuideGear.Reverse when offLine && ahead < LineUpRoom: return ahead < -BayPassed ? BackIntoBay : ReverseToLineUp;
             case GuideGear.Reverse: return ahead < -BayPassed ? BackIntoBay : StopReversing;
         }
         if (ahead < -BayPassed) return PassedBay;
@@ -195,7 +249,7 @@ public static class GuideSteps
         {
             if (!slow && ahead <= BayStop + StoppingDistance(s.Speed) && s.StopClearOfLines) return StopBeforeBay;
             // Along the street the car keeps to the right-hand lane, whose middle is about 1 left of the bay's.
-            return KeepLane(s, right > LeftLane ? right - 1f : 0f, FollowToBay);
+            return KeepLane(s, right > LeftLane ? right - 1f : s.Lane, FollowToBay);
         }
         // Into the bay at a creep, steered onto its middle line: a turn held goes on to its heading; a turn is asked
         // for only in drive and slow enough to steer; faster than a creep, the lever goes down a moment.
@@ -209,7 +263,8 @@ public static class GuideSteps
         return s.Gear switch
         {
             GuideGear.Drive when ahead < -PassengerReach => PassedPassenger,
-            GuideGear.Drive => ahead <= BesideStop(s.Speed) ? StopBesidePassenger : KeepLane(s, 0f, ToPassenger),
+            // In the right-hand lane, close enough to the pavement for the passenger to get in.
+            GuideGear.Drive => ahead <= BesideStop(s.Speed) ? StopBesidePassenger : KeepLane(s, s.Lane, ToPassenger),
             GuideGear.Park when !Standing(s) => WaitToStop,
             GuideGear.Park when ahead > PassengerReach => UpToPassenger,
             GuideGear.Park => ahead < -PassengerReach ? DownToPassenger : WaitForPassenger,

@@ -46,6 +46,8 @@ public static class NavigationBuilder
         var navigation = car.AddComponent<NavigationScript>();
         navigation.yol1 = yol1;
         navigation.yol2 = yol2;
+        navigation.route1 = [.. route.Route1];
+        navigation.route2 = [.. route.Route2];
         return navigation;
     }
 
