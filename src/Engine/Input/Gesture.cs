@@ -11,7 +11,8 @@ namespace Kerbside.Engine;
 /// time, not frames: lengths are given in frames of the 60 a second a script is written for, and whatever the
 /// frame rate, each frame sees where the finger is by then, so the same gesture takes the same time at 30 or
 /// 240 frames a second. It begins in its first frame; the finger lifts a reference frame after its movement is
-/// over (a tap: a reference frame after it began), in the first frame from then on.
+/// over (a tap: a reference frame after it began), in the first frame from then on, counted from the moment it
+/// was due when it was played late.
 /// </summary>
 public sealed class Gesture
 {
