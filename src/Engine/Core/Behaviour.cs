@@ -48,10 +48,13 @@ public abstract class Behaviour : Component
     protected virtual void OnTriggerExit(Collider other) { }
     protected virtual void OnCollisionEnter(Collision collision) { }
     protected virtual void OnDestroy() { }
+    /// <summary>The run is ending (the window closed, or a headless run's time is up), before any object leaves.</summary>
+    protected virtual void OnApplicationQuit() { }
 
     internal void RunAwake() => Awake();
     internal void RunOnEnable() => OnEnable();
     internal void RunOnDisable() => OnDisable();
+    internal void RunOnApplicationQuit() => OnApplicationQuit();
     internal void RunStart() => Start();
     internal void RunUpdate() => Update();
     internal void RunFixedUpdate() => FixedUpdate();

@@ -73,11 +73,16 @@ public sealed partial class Runtime
         Haptics = new LocalHaptics();
     }
 
-    /// <summary>Ends the game: every object leaves (OnDisable, OnDestroy), the log file is closed, and this
-    /// runtime stops being the current one.</summary>
+    /// <summary>Ends the game: every live behaviour hears it first (OnApplicationQuit), then every object leaves
+    /// (OnDisable, OnDestroy), the log file is closed, and this runtime stops being the current one.</summary>
     public void Shutdown()
     {
         if (_current != this) return;
+        var quitting = new List<Behaviour>();
+        foreach (var go in AllObjects())
+            foreach (var c in go.components)
+                if (c is Behaviour { isLive: true } b) quitting.Add(b);
+        foreach (var b in quitting) Guard(b, static x => x.RunOnApplicationQuit());
         foreach (var scene in LoadedScenes)
             foreach (var root in scene.roots.ToArray()) RemoveNow(root);
         foreach (var system in _systems) (system as IDisposable)?.Dispose();

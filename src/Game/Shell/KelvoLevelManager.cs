@@ -20,18 +20,25 @@ public class KelvoLevelManager : Behaviour
     /// and saves the money total: the counter, the money, the medal, the pass and the lesson's scores in one commit.</summary>
     public void LevelSuccess()
     {
-        if (isTryingLoadScene) return;
-        isTryingLoadScene = true;
-        var score = FindObjectOfType<DrivingScore>();
-        using (var save = Prefs.Begin())
-        {
-            SaveWin(save, score?.drivingScore, score?.totalMoney);
-            SaveScores(save, score);
-            // Committed before the next scene is chosen, which reads the counter as this win left it.
-            save.Commit();
-        }
+        if (!KeepWin()) return;
         GameManager.Instance?.LoadCurrentLevelScene();
         isGameStart = false;
+    }
+
+    /// <summary>The win's report and its one commit, without going on: what Continue does before the next scene,
+    /// and what a run that ends on the won panel does so that the win it showed is kept. Once only.</summary>
+    /// <returns>Whether this call reported the win (false once any outcome of the scene was reported).</returns>
+    public bool KeepWin()
+    {
+        if (isTryingLoadScene) return false;
+        isTryingLoadScene = true;
+        var score = FindObjectOfType<DrivingScore>();
+        using var save = Prefs.Begin();
+        SaveWin(save, score?.drivingScore, score?.totalMoney);
+        SaveScores(save, score);
+        // Committed before the next scene is chosen, which reads the counter as this win left it.
+        save.Commit();
+        return true;
     }
 
     /// <summary>

@@ -23,6 +23,26 @@ public sealed class ObjectTests : IDisposable
     }
 
     [Fact]
+    public void Shutdown_tells_every_live_behaviour_before_any_object_leaves_and_not_the_switched_off()
+    {
+        Recorder live = null!, off = null!, inactive = null!;
+        _host.LoadFixture(() =>
+        {
+            live = new GameObject("live").AddComponent<Recorder>();
+            off = new GameObject("off").AddComponent<Recorder>();
+            off.enabled = false;
+            var hidden = new GameObject("hidden");
+            inactive = hidden.AddComponent<Recorder>();
+            hidden.SetActive(false);
+        });
+        _host.Step();
+        _host.Runtime.Shutdown();
+        Assert.Equal(new[] { "r.OnApplicationQuit", "r.OnDisable", "r.OnDestroy" }, live.journal.SkipWhile(e => e != "r.OnApplicationQuit"));
+        Assert.DoesNotContain("r.OnApplicationQuit", off.journal);
+        Assert.DoesNotContain("r.OnApplicationQuit", inactive.journal);
+    }
+
+    [Fact]
     public void A_delayed_destroy_waits_its_game_time()
     {
         GameObject go = null!;

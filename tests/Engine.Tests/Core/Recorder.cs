@@ -16,6 +16,7 @@ public sealed class Recorder : Behaviour
     protected override void FixedUpdate() => Note("FixedUpdate");
     protected override void LateUpdate() => Note("LateUpdate");
     protected override void OnDestroy() => Note("OnDestroy");
+    protected override void OnApplicationQuit() => Note("OnApplicationQuit");
 
     public void Ping() => Note("Ping");
 }

@@ -47,6 +47,23 @@ public sealed class DefusalLevelTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
+    public void A_window_closed_on_the_win_keeps_it_once(string scene, string _)
+    {
+        Start(scene);
+        var level = StoredLevel;
+        _play.ReachCables();
+        _play.Tap(DefusalParts.Cable2);
+        _play.StepUntil(() => DefusalDriver.Shown(DefusalParts.Win), "the win");
+        _play.StepGameSeconds(0.5f);
+
+        var prefs = _host.Runtime.Prefs;
+        _host.Runtime.Shutdown();
+        Assert.Equal(level + 1, prefs.GetInt(PrefKeys.Level, 1));
+        Assert.Equal(new[] { "start", "complete" }, ((LocalAnalytics)_host.Runtime.Analytics).Events.Select(e => e.Event));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void The_right_cable_wins_and_continue_completes_the_level_once_and_loads_the_next(string scene, string _)
     {
         Start(scene);

@@ -92,6 +92,23 @@ public sealed class LessonEndingTests
         Assert.Equal(passed ? "StopOnRed" : "FirstDrive", SceneManager.GetActiveScene().name);
     }
 
+    [Theory]
+    // start score: whether the lesson passed, and the money and counter saved once the window closes on the panel
+    [InlineData(85, true, 755, 2)]
+    [InlineData(40, false, Saved, 1)]
+    public void A_window_closed_on_the_end_panel_keeps_the_win_it_showed_and_nothing_of_a_loss(int score, bool passed,
+        int money, int level)
+    {
+        using var run = StartedAt(Script.Load(ScriptPath("first-drive-win.json")), score);
+        Assert.True(run.RunUntil(() => ScriptedLevelRun.Shown(CanvasParts.EndPanel)));
+        run.Step();
+        Assert.Equal(passed, ScriptedLevelRun.Shown(CanvasParts.Continue));
+        Assert.Equal((Saved, 1), (run.StoredMoney, run.StoredLevel));
+
+        run.Host.Runtime.Shutdown();
+        Assert.Equal((money, level), (run.StoredMoney, run.StoredLevel));
+    }
+
     static string ScriptPath(string name)
     {
         var dir = new System.IO.DirectoryInfo(AppContext.BaseDirectory);

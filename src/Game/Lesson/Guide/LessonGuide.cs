@@ -12,6 +12,8 @@ public class LessonGuide : Behaviour
 {
     // In drive the car always pulls: standing this long, it has run into something, and backs away this far.
     const float StuckSeconds = 1.5f;
+    // Reverse pulls more slowly from a stand: standing this long in it, backing away is not moving the car.
+    const float StuckBackSeconds = 3f;
     const float BackAwayDistance = 0.6f;
     // From a gate's middle to where the car's middle is clear of its last cones.
     const float GateLength = 1.2f;
@@ -85,6 +87,7 @@ public class LessonGuide : Behaviour
     float _yawRate;
     Speed? _speed;
     float _stillFor;
+    float _stillBackFor;
     bool _backingAway;
     Vector3 _stuckAt;
 
@@ -193,6 +196,11 @@ public class LessonGuide : Behaviour
             _stuckAt = _body.position;
         }
         else if ((gear == GuideGear.Drive && !still) || Vector3.Distance(_body.position, _stuckAt) > BackAwayDistance) _backingAway = false;
+        // Backing away that does not move the car either (held fast behind as well) is given up: waiting on would
+        // wait for ever.
+        var stillBack = _backingAway && gear == GuideGear.Reverse && _body.velocity.Length() < GuideSteps.StoppedSpeed;
+        _stillBackFor = stillBack ? _stillBackFor + Time.deltaTime : 0f;
+        if (_stillBackFor >= StuckBackSeconds) (_backingAway, _stillBackFor) = (false, 0f);
     }
 
     /// <summary>What the guide sees this frame.</summary>

@@ -132,6 +132,7 @@ public static partial class DefusalScaffold
         p.Outcome = go.AddComponent<KelvoLevelManager>();
         p.Outcome.enabled = false;
         p.Continue.onClick.AddListener(p.Outcome.LevelSuccess);
+        WinKeptOnQuit.Add(go, p.Outcome, p.Continue.gameObject);
         p.TryAgain.onClick.AddListener(p.Outcome.OnClickRestartButton);
     }
 

@@ -31,7 +31,9 @@ public static partial class LessonScaffold
         parts.Intro = new GameObject("Intro").AddComponent<FullScreenButtonScript>();
         var start = LessonCanvasBuilder.FullScreenButton(parts.Canvas, parts.Intro, parts.Tutorial);
         if (parts.Customer is { trafficLightTutorial: not null } customer) start.onClick.AddListener(customer.TutorialMethod);
-        Button(parts.Canvas, CanvasParts.Continue).onClick.AddListener(outcome.LevelSuccess);
+        var continueButton = Button(parts.Canvas, CanvasParts.Continue);
+        continueButton.onClick.AddListener(outcome.LevelSuccess);
+        WinKeptOnQuit.Add(level, outcome, continueButton.gameObject);
         Button(parts.Canvas, CanvasParts.TryAgain).onClick.AddListener(outcome.LevelFailed);
         return parts;
     }
