@@ -18,7 +18,7 @@ public sealed class SessionRecordingTests : IDisposable
 
     // The red-light lesson lost, as its script loses it.
     const string LostOnRed = """
-        { "level": 2, "seconds": 24, "steps": [
+        { "level": 2, "seconds": 28, "steps": [
           { "at": 0.5, "tapAt": [0.5, 0.5] },
           { "at": 2.0, "swipe": "Shifter", "dx": 0, "dy": 80 },
           { "at": 16.5, "steer": -0.6, "for": 0.5 },

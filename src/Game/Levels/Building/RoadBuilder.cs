@@ -12,7 +12,7 @@ public static class RoadBuilder
     public const float LaneCentre = 0.45f;
     const float KerbWidth = 0.1f;
     const float KerbHeight = 0.06f;
-    const float KerbWallHeight = 0.16f;
+    const float KerbWallHeight = 0.3f;
     const float KerbStoneLength = 2f;
     const float PavementWidth = 0.7f;
     /// <summary>From the centre line to the kerb's outer edge, where the pavement begins.</summary>
@@ -74,7 +74,9 @@ public static class RoadBuilder
             var kerb = Shapes.SolidBox("Kerb", road, new Vector3(x, KerbHeight / 2, from + length / 2), new Vector3(KerbWidth, KerbHeight, length),
                 m.Kerb, Tags.Kerb);
             // The car's body rides higher than the kerb's top, so the kerb's collider rises to meet it: running
-            // into the kerb is a contact that costs points, not a step the wheels roll over.
+            // into the kerb is a contact that costs points, not a step the wheels roll over. It rises well above
+            // the body's underside (about 0.15 up): a wall the body only just reached let a corner of it climb onto
+            // the wall's top and rest its weight there, held by friction harder than reverse can pull.
             var wall = kerb.GetComponent<BoxCollider>()!;
             wall.size = new Vector3(KerbWidth, KerbWallHeight, length);
             wall.center = new Vector3(0, (KerbWallHeight - KerbHeight) / 2, 0);

@@ -41,10 +41,10 @@ public sealed class ReviewScreenTests
     {
         var (run, screen) = Opened();
         using var _ = run;
-        Assert.Equal("Score 40 · failed · no medal · time 0:22.5 · top speed 40", screen.header.text);
-        Assert.StartsWith("Points lost: Red light 30 · Kerb 20 · Bump 10\n", screen.figures.text);
+        Assert.Equal("Score 40 · failed · no medal · time 0:25.6 · top speed 40", screen.header.text);
+        Assert.StartsWith("Points lost: Red light 30 · Kerb 30\n", screen.figures.text);
         var rows = screen.rows.transform.children.Select(r => r.Find("Label")!.GetComponent<Text>()!.text).ToArray();
-        Assert.Equal(["0:18.6  Red light: Red Light  -30", "0:20.2  Kerb: Dont SideWalk  -20", "0:20.4  Bump: Bump Environment  -10"], rows);
+        Assert.Equal(["0:18.6  Red light: Red Light  -30", "0:20.2  Kerb: Dont SideWalk  -20", "0:23.4  Kerb: Dont SideWalk  -10"], rows);
         Assert.Equal(0, screen.selected);
 
         // Pressing a row selects its event; the frame goes round that event's marker.
