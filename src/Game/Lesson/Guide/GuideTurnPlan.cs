@@ -155,7 +155,7 @@ public sealed class GuideTurnPlan
             if (shownFor < reaction + Margin) return held;
             var now = Cost(s, new Plan(held, 0f, 0f, 0, shownFor, Asked: true));
             for (var more = HoldStep; more <= LongestHold; more += HoldStep)
-                if (Cost(s, new Plan(held, 0f, more, 0, shownFor, Asked: true)) < now) return held;
+                if (Cost(s, new Plan(held, 0f, more, 0, shownFor, Asked: true), now) < now) return held;
             return 0;
         }
         var straight = Cost(s, new Plan(0, 0f, 0f, before, shownFor));
@@ -164,14 +164,15 @@ public sealed class GuideTurnPlan
         foreach (var side in (ReadOnlySpan<int>)[1, -1])
             for (var hold = reaction + Margin; hold <= LongestHold; hold += HoldStep)
             {
-                var cost = Cost(s, new Plan(side, 0f, hold, before, shownFor));
+                var cost = Cost(s, new Plan(side, 0f, hold, before, shownFor), best);
                 if (cost < best) (best, turn) = (cost, side);
-                if (_waitForBetter) later = MathF.Min(later, Cost(s, new Plan(side, Later, hold, before, shownFor)));
+                if (_waitForBetter) later = MathF.Min(later, Cost(s, new Plan(side, Later, hold, before, shownFor), later));
             }
         // Begun a little later it would go better: not yet (round a junction, where when to turn matters most).
         if (turn != 0 && _waitForBetter && later < best) turn = 0;
         // Fast, slowing to a creep first may go better still: the wheel stays where it is in park.
-        if (speed > SlowFrom && Cost(s, new Plan(0, 0f, 0f, before, shownFor, Slow: true)) < (turn == 0 ? straight : best) - Worthwhile) return SlowDown;
+        var slowerBy = (turn == 0 ? straight : best) - Worthwhile;
+        if (speed > SlowFrom && Cost(s, new Plan(0, 0f, 0f, before, shownFor, Slow: true), slowerBy) < slowerBy) return SlowDown;
         if (_mustTurn && speed > SlowFrom) return SlowDown;
         return turn;
     }
@@ -186,15 +187,18 @@ public sealed class GuideTurnPlan
 
     /// <summary>The score of a plan, as the player would drive it: a turn at its best with the turn back the
     /// other way that may follow it, once the car has stopped swinging, to straighten up on the line.</summary>
-    float Cost(in Start s, in Plan plan)
+    /// <param name="bound">The score to beat: a try-out is given up once its score reaches it (every term adds), and
+    /// then any figure at or above it comes back, so a score below it is exact and no choice made by it changes.</param>
+    float Cost(in Start s, in Plan plan, float bound = float.MaxValue)
     {
-        var cost = Cost(s, plan, 0f);
+        var cost = Cost(s, plan, 0f, bound);
         if (plan.Side == 0) return cost;
-        for (var back = 0; back < CounterHolds; back++) cost = MathF.Min(cost, Cost(s, plan, s.Reaction + Margin + back * CounterStep));
+        for (var back = 0; back < CounterHolds; back++)
+            cost = MathF.Min(cost, Cost(s, plan, s.Reaction + Margin + back * CounterStep, MathF.Min(bound, cost)));
         return cost;
     }
 
-    float Cost(in Start s, in Plan plan, float counter)
+    float Cost(in Start s, in Plan plan, float counter, float bound)
     {
         var reaction = s.Reaction;
         // When the key goes down and up for a player who reacts this quickly.
@@ -238,6 +242,7 @@ public sealed class GuideTurnPlan
             var swing = HalfLength * MathF.Sin(askew);
             var stray = MathF.Max(MathF.Abs(off + swing), MathF.Abs(off - swing)) - _clear;
             cost += (off * off + (stray > 0f ? 50f * stray * stray : 0f)) * Step;
+            if (cost >= bound) return cost;
         }
         // Where it ends heading: off the line a little way on, and how far its heading is from the line's.
         var (end, turned) = Off(near, at, heading);
