@@ -38,6 +38,8 @@ public sealed class ScriptPlayer : IInputFeeder
     readonly List<(int step, double fireAt)> _met = new();
     // The steps that fire this frame, by their place in the steps.
     readonly List<int> _firing = new();
+    // When each step firing this frame was due (its time, or its "after" over), by its place in the steps.
+    readonly Dictionary<int, double> _dueAt = new();
     // The steps that fire every time their text comes up, once they have fallen due; they never count as waiting.
     readonly List<EveryTimeStep> _everyTime = new();
     int _next;
@@ -113,12 +115,19 @@ public sealed class ScriptPlayer : IInputFeeder
         {
             if (Elapsed + Tolerance < _met[i].fireAt) continue;
             _firing.Add(_met[i].step);
+            _dueAt[_met[i].step] = _met[i].fireAt;
             _met.RemoveAt(i);
         }
         // In the order the steps fell due, as if each had been looked at in turn.
         _firing.Sort();
-        foreach (var index in _firing) Fire(steps[index], feed);
+        foreach (var index in _firing)
+        {
+            var due = _dueAt.TryGetValue(index, out var met) ? met : OnGrid(steps[index].At);
+            // Within the frame that has just gone by: a step is never due more than that before it fires.
+            Fire(steps[index], feed, Math.Clamp(Elapsed - due, 0, _runtime.Clock.unscaledDeltaTime));
+        }
         _firing.Clear();
+        _dueAt.Clear();
         ScheduleSteers(feed, Elapsed + _runtime.Clock.unscaledDeltaTime);
         if (Finished && (_waitingCount > 0 || _met.Count > 0)) throw Late();
     }
@@ -179,7 +188,11 @@ public sealed class ScriptPlayer : IInputFeeder
             if (shown != null && shown != every.Shown) every.Pending = (OnGrid(Elapsed + step.After), shown);
             every.Shown = shown;
             if (every.Pending is not { } pending || Elapsed + Tolerance < pending.fireAt) continue;
-            if (shown == pending.text) _firing.Add(every.Index);
+            if (shown == pending.text)
+            {
+                _firing.Add(every.Index);
+                _dueAt[every.Index] = pending.fireAt;
+            }
             every.Pending = null;
         }
     }
@@ -235,23 +248,25 @@ public sealed class ScriptPlayer : IInputFeeder
         _releaseScheduled = true;
     }
 
-    void Play(InputFeed feed, Gesture gesture) => feed.Play(MouseHz is { } hz ? gesture.AtMotionRate(hz) : gesture);
+    void Play(InputFeed feed, Gesture gesture, double late) => feed.Play(MouseHz is { } hz ? gesture.AtMotionRate(hz) : gesture, late);
 
-    void Fire(ScriptStep step, InputFeed feed)
+    /// <param name="late">How long after its moment the step fires: a frame's length at most, at rates whose frames
+    /// miss the 1/60 s grid. Its gesture counts its time from the moment.</param>
+    void Fire(ScriptStep step, InputFeed feed, double late)
     {
         switch (step.Kind)
         {
             case ScriptStepKind.TapAt:
-                Play(feed, Gesture.Tap(step.Point * new Vector2(_runtime.ScreenWidth, _runtime.ScreenHeight)));
+                Play(feed, Gesture.Tap(step.Point * new Vector2(_runtime.ScreenWidth, _runtime.ScreenHeight)), late);
                 break;
             case ScriptStepKind.Tap:
-                Play(feed, Gesture.Tap(Locate(step, step.Target!)));
+                Play(feed, Gesture.Tap(Locate(step, step.Target!)), late);
                 break;
             case ScriptStepKind.Swipe when step.Targets.Count > 1:
-                Play(feed, Gesture.SwipeThrough(step.Targets.Select(t => Locate(step, t)).ToArray(), step.Frames));
+                Play(feed, Gesture.SwipeThrough(step.Targets.Select(t => Locate(step, t)).ToArray(), step.Frames), late);
                 break;
             case ScriptStepKind.Swipe:
-                Play(feed, Gesture.Swipe(Locate(step, step.Target!), step.Delta, step.Frames));
+                Play(feed, Gesture.Swipe(Locate(step, step.Target!), step.Delta, step.Frames), late);
                 break;
             case ScriptStepKind.Steer when _scheduled.Remove(step):
                 break;

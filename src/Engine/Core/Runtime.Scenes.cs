@@ -98,7 +98,7 @@ public sealed partial class Runtime
     void Activate(Scene scene)
     {
         _activations++;
-        Clock.fixedAccumulator = 0f;
+        Clock.fixedAccumulator = 0;
         foreach (var old in _loaded)
         {
             foreach (var root in old.roots.ToArray()) RemoveNow(root);

@@ -11,7 +11,8 @@ namespace Kerbside.Engine;
 /// time, not frames: lengths are given in frames of the 60 a second a script is written for, and whatever the
 /// frame rate, each frame sees where the finger is by then, so the same gesture takes the same time at 30 or
 /// 240 frames a second. It begins in its first frame; the finger lifts a reference frame after its movement is
-/// over (a tap: a reference frame after it began), in the first frame from then on.
+/// over (a tap: a reference frame after it began), in the first frame from then on, counted from the moment it
+/// was due when it was played late.
 /// </summary>
 public sealed class Gesture
 {
@@ -97,19 +98,21 @@ public sealed class Gesture
         while (!playback.Done) yield return playback.Next(frameSeconds);
     }
 
-    internal IGesturePlayback Begin() => new Playback(this);
+    /// <param name="late">How long before its first frame the gesture was due: its moments count from then.</param>
+    internal IGesturePlayback Begin(double late = 0) => new Playback(this, late);
 
     static void CheckFrames(int frames)
     {
         if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames), frames, "A gesture lasts one frame or more.");
     }
 
-    sealed class Playback(Gesture gesture) : IGesturePlayback
+    sealed class Playback(Gesture gesture, double late = 0) : IGesturePlayback
     {
         bool _began;
         // The finger has been reported at the gesture's last point.
         bool _atEnd;
-        double _elapsed;
+        // Since the moment the gesture was due, not the frame it began in, so that it lifts on its moment.
+        double _elapsed = late;
         long _reports;
         Vector2 _at;
 

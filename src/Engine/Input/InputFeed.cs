@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 
@@ -112,6 +113,11 @@ public sealed class InputFeed
 
     /// <summary>Plays the gesture from the coming frame on, or after the gestures already queued.</summary>
     public void Play(Gesture gesture) => _gestures.Enqueue(gesture.Begin());
+
+    /// <summary>Plays the gesture from the coming frame on, which comes <paramref name="late"/> seconds after the
+    /// moment it was due: it lifts on its moment, not a frame's length later. Queued after other gestures, it
+    /// begins when they are done and keeps its own length.</summary>
+    public void Play(Gesture gesture, double late) => _gestures.Enqueue(gesture.Begin(Playing ? 0 : Math.Max(0, late)));
 
     /// <summary>Plays the records as they are, one a frame (raw phases at their positions), after the gestures
     /// already queued.</summary>

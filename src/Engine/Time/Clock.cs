@@ -13,9 +13,12 @@ internal sealed class Clock
     public float fixedDeltaTime = 0.02f;
     public float timeScale = 1f;
     public int frameCount;
-    public float fixedAccumulator;
+    // In double, with a tolerance well above the drift of float frame lengths summed over a long run (about 1e-5 s
+    // in 100 s) and well below a frame: a step that ends on a frame's end runs in that frame at any frame rate.
+    public double fixedAccumulator;
     /// <summary>The accumulator as the frame began, before the frame's time was added.</summary>
-    public float fixedAccumulatorAtStart;
+    public double fixedAccumulatorAtStart;
+    const double StepTolerance = 1e-4;
     public bool inFixedStep;
 
     /// <summary>Advances the frame clock and returns how many fixed steps the scaled time now owes.</summary>
@@ -30,8 +33,7 @@ internal sealed class Clock
         fixedAccumulatorAtStart = fixedAccumulator;
         fixedAccumulator += frameDeltaTime;
         var steps = 0;
-        // A hair of tolerance so that 0.02 s steps under 1/60 s frames do not drift a step late.
-        while (fixedAccumulator >= fixedDeltaTime - 1e-6f)
+        while (fixedAccumulator >= fixedDeltaTime - StepTolerance)
         {
             fixedAccumulator -= fixedDeltaTime;
             steps++;

@@ -67,11 +67,13 @@ public partial class Car : Behaviour
         Steering();
     }
 
-    // Stronger while running straight, weaker while turning hard; the cap is tested before the addition.
+    // Stronger while running straight, weaker while turning hard; the cap is tested before the addition. The speed
+    // is measured here, in the step: the dial's copy may be a step old when a frame holds two steps.
     void AccelerationRamp()
     {
-        if (maxAcceleration < 7f && MathF.Abs(H) < 0.3f) maxAcceleration += Speed.currentSpeed / 5000f;
-        if (MathF.Abs(H) > 0.3f && maxAcceleration > 6f) maxAcceleration -= Speed.currentSpeed / 10000f;
+        var speed = Speed.Displayed(_rb);
+        if (maxAcceleration < 7f && MathF.Abs(H) < 0.3f) maxAcceleration += speed / 5000f;
+        if (MathF.Abs(H) > 0.3f && maxAcceleration > 6f) maxAcceleration -= speed / 10000f;
     }
 
     void Move()

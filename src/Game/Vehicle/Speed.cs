@@ -48,11 +48,13 @@ public class Speed : Behaviour
         _record = FindObjectOfType<DriveRecord>();
     }
 
-    /// <summary>The drive model reads the speed in every physics step: measured there too, it is the speed of the
-    /// last step at any frame rate, not of the last frame.</summary>
+    /// <summary>Measured in every physics step too, so that what reads it in a step sees that step's speed.</summary>
     protected override void FixedUpdate() => currentSpeed = Measured;
 
-    int Measured => Mathf.RoundToInt(_carRb.velocity.Length() * DisplayFactor);
+    int Measured => Displayed(_carRb);
+
+    /// <summary>The speed the dial shows for the body's velocity now.</summary>
+    public static int Displayed(Rigidbody body) => Mathf.RoundToInt(body.velocity.Length() * DisplayFactor);
 
     protected override void Update()
     {

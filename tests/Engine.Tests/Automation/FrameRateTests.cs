@@ -73,20 +73,60 @@ public class FrameRateTests
     }
 
     [Theory]
-    [InlineData(30)]
-    [InlineData(60)]
-    [InlineData(240)]
-    public void A_swipe_begins_and_lifts_on_the_same_moments_at_30_60_and_240_frames_a_second(int fps)
+    [InlineData(30, 0.5)]
+    [InlineData(60, 0.5)]
+    [InlineData(144, 0.5)]
+    [InlineData(240, 0.5)]
+    // A moment off the frames of 30 and 144 a second: the swipe begins in the first frame from then on and lifts in
+    // the first frame at or after its own moment, not a frame's length later.
+    [InlineData(30, 31 / 60.0)]
+    [InlineData(144, 31 / 60.0)]
+    [InlineData(144, 1.05)]
+    public void A_swipe_begins_and_lifts_in_the_first_frames_from_its_moments_at_any_frame_rate(int fps, double at)
     {
-        var (host, _) = Run("""{ "steps": [ { "at": 0.5, "swipe": "Lever", "dy": 80, "frames": 5 } ] }""", fps);
+        var (host, _) = Run($$"""{ "steps": [ { "at": {{at.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, "swipe": "Lever", "dy": 80, "frames": 5 } ] }""", fps);
         using var _ = host;
-        host.StepSeconds(1f);
+        host.StepSeconds(2f);
+        double FirstFrameFrom(double moment) => Math.Ceiling(moment * fps - 1e-3) / fps;
         var began = Recorder.touches.Single(t => t.phase == TouchPhase.Began);
         var ended = Recorder.touches.Single(t => t.phase == TouchPhase.Ended);
-        Assert.Equal(0.5, began.at, 3);
+        Assert.Equal(FirstFrameFrom(at), began.at, 4);
         // A reference frame after the movement's 5/60 s.
-        Assert.Equal(0.6, ended.at, 3);
+        Assert.Equal(FirstFrameFrom(at + 0.1), ended.at, 4);
         Assert.Equal(new Vector2(100, 180), ended.position);
+    }
+
+    /// <summary>Counts the physics steps run before each frame's Update.</summary>
+    sealed class StepCounter : Behaviour
+    {
+        public static readonly List<int> stepsBeforeUpdate = new();
+        int _steps;
+
+        protected override void FixedUpdate() => _steps++;
+
+        protected override void Update() => stepsBeforeUpdate.Add(_steps);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void A_physics_step_that_ends_on_a_frames_end_runs_in_that_frame_over_a_long_run(int fps)
+    {
+        // Lever moves and bay checks happen in Update: a step ending with the frame must run before it at every rate,
+        // or the step sees the change at one rate and not at another. Float frame lengths drift over minutes.
+        StepCounter.stepsBeforeUpdate.Clear();
+        using var host = new HeadlessHost(new RuntimeOptions
+        {
+            BuildList = new List<SceneDefinition> { new("Level", () => new GameObject("Counter").AddComponent<StepCounter>()) },
+        }, 1f / fps);
+        host.Boot();
+        StepCounter.stepsBeforeUpdate.Clear();
+        host.StepSeconds(300f);
+        // Every half second is a frame's end at each of these rates, and the end of the 25th step since.
+        for (var half = 1; half <= 600; half++)
+            Assert.Equal(25 * half, StepCounter.stepsBeforeUpdate[half * fps / 2 - 1]);
     }
 
     [Fact]

@@ -43,9 +43,10 @@ public sealed class CarDriveTests : IDisposable
         // it in before the steps measured here.
         _lesson.Feed.Steer(h);
         _lesson.Host.Runtime.RunFrame(0f);
+        // The ramp measures the body's speed in the step: the body is given the speed the dial would show.
         for (var i = 0; i < steps; i++)
         {
-            Speed.currentSpeed = speed;
+            _lesson.Body.velocity = new Vector3(0f, 0f, speed / 15f);
             _lesson.Host.Step();
         }
     }
