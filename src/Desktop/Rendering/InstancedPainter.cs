@@ -91,26 +91,30 @@ internal sealed unsafe class InstancedPainter : IDisposable
         Rlgl.SetCullFace(CullBack);
     }
 
-    void DrawBatch(uint buffer, Batch batch)
+    void DrawBatch(uint buffer, Batch batch) =>
+        DrawInstances(_shader, _meshes.Get(batch.Shape, batch.Coarse), batch.Texture == 0 ? Rlgl.GetTextureIdDefault() : _textureId(batch.Texture),
+            buffer, batch.First, batch.Count, batch.Shape == DrawShape.Plane);
+
+    /// <summary>Draws <paramref name="count"/> instances of a mesh from an instance buffer, its rows from
+    /// <paramref name="first"/> on: the game's way, and the render benchmark's plain-raylib baseline's.</summary>
+    internal static void DrawInstances(LitShader shader, Mesh mesh, uint textureId, uint buffer, int first, int count, bool flat)
     {
-        var mesh = _meshes.Get(batch.Shape, batch.Coarse);
-        Rlgl.EnableTexture(batch.Texture == 0 ? Rlgl.GetTextureIdDefault() : _textureId(batch.Texture));
+        Rlgl.EnableTexture(textureId);
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(buffer);
-        var offset = batch.First * Stride;
-        for (var i = 0u; i < 4; i++) Attribute(_shader.Model + i, 4, offset + InstanceData.ModelOffset + 16 * (int)i);
-        for (var i = 0u; i < 3; i++) Attribute(_shader.Normal + i, 3, offset + InstanceData.NormalOffset + 12 * (int)i);
-        Attribute(_shader.Color, 4, offset + InstanceData.ColorOffset);
-        Attribute(_shader.Unlit, 1, offset + InstanceData.UnlitOffset);
+        var offset = first * Stride;
+        for (var i = 0u; i < 4; i++) Attribute(shader.Model + i, 4, offset + InstanceData.ModelOffset + 16 * (int)i);
+        for (var i = 0u; i < 3; i++) Attribute(shader.Normal + i, 3, offset + InstanceData.NormalOffset + 12 * (int)i);
+        Attribute(shader.Color, 4, offset + InstanceData.ColorOffset);
+        Attribute(shader.Unlit, 1, offset + InstanceData.UnlitOffset);
         // Planes and quads are seen from both sides.
-        var flat = batch.Shape == DrawShape.Plane;
         if (flat) Rlgl.DisableBackfaceCulling();
         if (mesh.Indices != null)
         {
             Rlgl.EnableVertexBufferElement(mesh.VboId[Mesh.VboIdIndexIndices]);
-            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, batch.Count);
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         }
-        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, batch.Count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         if (flat) Rlgl.EnableBackfaceCulling();
     }
 

@@ -23,7 +23,6 @@ internal sealed unsafe class RaylibProbe : IDisposable
     // RL_CULL_FACE_FRONT / RL_CULL_FACE_BACK and GL_FLOAT in rlgl.
     const int CullFront = 0;
     const int CullBack = 1;
-    const int GlFloat = 0x1406;
     const float NearSquared = 1f;
     static readonly int Stride = sizeof(InstanceData);
 
@@ -205,37 +204,14 @@ internal sealed unsafe class RaylibProbe : IDisposable
         for (var r = from; r < to; r++)
         {
             var run = pass.Runs[r];
-            var mesh = _meshes.Get(run.Shape, run.Coarse);
-            Rlgl.EnableTexture(run.Texture == 0 ? Rlgl.GetTextureIdDefault() : Shown(run.Texture).Id);
-            Rlgl.EnableVertexArray(mesh.VaoId);
-            Rlgl.EnableVertexBuffer(pass.Buffer);
-            var offset = run.First * Stride;
-            for (var i = 0u; i < 4; i++) Attribute(_shader.Model + i, 4, offset + InstanceData.ModelOffset + 16 * (int)i);
-            for (var i = 0u; i < 3; i++) Attribute(_shader.Normal + i, 3, offset + InstanceData.NormalOffset + 12 * (int)i);
-            Attribute(_shader.Color, 4, offset + InstanceData.ColorOffset);
-            Attribute(_shader.Unlit, 1, offset + InstanceData.UnlitOffset);
-            var flat = run.Shape == DrawShape.Plane;
-            if (flat) Rlgl.DisableBackfaceCulling();
-            if (mesh.Indices != null)
-            {
-                Rlgl.EnableVertexBufferElement(mesh.VboId[Mesh.VboIdIndexIndices]);
-                Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, run.Count);
-            }
-            else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, run.Count);
-            if (flat) Rlgl.EnableBackfaceCulling();
+            InstancedPainter.DrawInstances(_shader, _meshes.Get(run.Shape, run.Coarse),
+                run.Texture == 0 ? Rlgl.GetTextureIdDefault() : Shown(run.Texture).Id, pass.Buffer, run.First, run.Count, run.Shape == DrawShape.Plane);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(CullBack);
-    }
-
-    static void Attribute(uint location, int components, int offset)
-    {
-        Rlgl.EnableVertexAttribute(location);
-        Rlgl.SetVertexAttribute(location, components, GlFloat, false, Stride, offset);
-        Rlgl.SetVertexAttributeDivisor(location, 1);
     }
 
     static void Upload(Pass pass, int count)
