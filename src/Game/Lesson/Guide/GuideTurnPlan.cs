@@ -284,38 +284,54 @@ public sealed class GuideTurnPlan
     /// <paramref name="bound"/>.</summary>
     Outcome Advance(in Start s, ref Run r, in Keys k, float until, float bound)
     {
-        for (; r.T < until; r.T += Step)
+        // Stepped in locals, written back once: the run's fields through a reference would be stored every step.
+        var (t, key, heading, speed, cost, travelled, steer, driveAt) = (r.T, r.Key, r.Heading, r.Speed, r.Cost, r.Travelled, r.Steer, r.DriveAt);
+        var (at, near, parked, lastRad, sin, cos, lastAskew, sinAskew) = (r.At, r.Near, r.Parked, r.Rad, r.Sin, r.Cos, r.Askew, r.SinAskew);
+        var (side, down, up, before, beforeUp, counter, counterDown, counterUp) = (k.Side, k.Down, k.Up, k.Before, k.BeforeUp, k.Counter, k.CounterDown, k.CounterUp);
+        var (parkedAt, gatherUntil, scale, reaction, gather, creep) = (k.ParkedAt, k.GatherUntil, s.Scale, s.Reaction, s.Acceleration * Step, MathF.Max(s.Speed, Creep));
+        var (lastSegment, clear, byRoad) = (_count - 1, _clear, !_waitForBetter);
+        var outcome = Outcome.Branch;
+        for (; t < until; t += Step)
         {
             // Along a line every plan is tried out over at least the same stretch of road: at a crawl the car meets
             // it later, and a drift that takes it to the kerb there must show.
-            if (!(r.T < LongestHorizon && (r.T < Horizon || !_waitForBetter && r.Travelled < HorizonRoad))) return Outcome.End;
-            var t = r.T;
-            var target = t >= k.Down && t < k.Up ? k.Side : t < k.BeforeUp ? k.Before : k.Counter > 0f && t >= k.CounterDown && t < k.CounterUp ? -k.Side : 0;
-            r.Key = SteeringFeel.KeyAxis(r.Key, target, Step);
-            if (t >= k.ParkedAt && t < r.DriveAt) r.Parked = true;
-            else if (t >= r.DriveAt) r.Parked = false;
-            if (!r.Parked) r.Steer = Math.Clamp(r.Key * s.Scale, -1f, 1f);
-            r.Heading += FullLockYaw * r.Speed * r.Steer * Step;
-            var rad = r.Heading * Mathf.Deg2Rad;
-            if (rad != r.Rad) (r.Rad, r.Sin, r.Cos) = (rad, MathF.Sin(rad), MathF.Cos(rad));
-            r.At += new Vector2(r.Sin, r.Cos) * r.Speed * Step;
-            r.Travelled += r.Speed * Step;
-            if (r.Parked)
+            if (!(t < LongestHorizon && (t < Horizon || byRoad && travelled < HorizonRoad)))
             {
-                r.Speed *= ParkDecay;
-                if (r.Speed <= Crawl && r.DriveAt == float.MaxValue) r.DriveAt = t + s.Reaction;
+                outcome = Outcome.End;
+                break;
             }
-            else if (t < k.GatherUntil || r.Speed < MathF.Max(s.Speed, Creep)) r.Speed += s.Acceleration * Step;
-            r.Near = NearestSegment(r.At, r.Near, Math.Min(_count - 1, r.Near + 2));
-            var (off, askew) = Off(r.Near, r.At, r.Heading);
-            if (askew != r.Askew) (r.Askew, r.SinAskew) = (askew, MathF.Sin(askew));
+            var target = t >= down && t < up ? side : t < beforeUp ? before : counter > 0f && t >= counterDown && t < counterUp ? -side : 0;
+            key = SteeringFeel.KeyAxis(key, target, Step);
+            if (t >= parkedAt && t < driveAt) parked = true;
+            else if (t >= driveAt) parked = false;
+            if (!parked) steer = Math.Clamp(key * scale, -1f, 1f);
+            heading += FullLockYaw * speed * steer * Step;
+            var rad = heading * Mathf.Deg2Rad;
+            if (rad != lastRad) (lastRad, sin, cos) = (rad, MathF.Sin(rad), MathF.Cos(rad));
+            at += new Vector2(sin, cos) * speed * Step;
+            travelled += speed * Step;
+            if (parked)
+            {
+                speed *= ParkDecay;
+                if (speed <= Crawl && driveAt == float.MaxValue) driveAt = t + reaction;
+            }
+            else if (t < gatherUntil || speed < creep) speed += gather;
+            near = NearestSegment(at, near, Math.Min(lastSegment, near + 2));
+            var (off, askew) = Off(near, at, heading);
+            if (askew != lastAskew) (lastAskew, sinAskew) = (askew, MathF.Sin(askew));
             // The car's corners are what meet a kerb or a cone: its nose and its tail swing out either side.
-            var swing = HalfLength * r.SinAskew;
-            var stray = MathF.Max(MathF.Abs(off + swing), MathF.Abs(off - swing)) - _clear;
-            r.Cost += (off * off + (stray > 0f ? 50f * stray * stray : 0f)) * Step;
-            if (r.Cost >= bound) return Outcome.Over;
+            var swing = HalfLength * sinAskew;
+            var stray = MathF.Max(MathF.Abs(off + swing), MathF.Abs(off - swing)) - clear;
+            cost += (off * off + (stray > 0f ? 50f * stray * stray : 0f)) * Step;
+            if (cost >= bound)
+            {
+                outcome = Outcome.Over;
+                break;
+            }
         }
-        return Outcome.Branch;
+        (r.T, r.Key, r.Heading, r.Speed, r.Cost, r.Travelled, r.Steer, r.DriveAt) = (t, key, heading, speed, cost, travelled, steer, driveAt);
+        (r.At, r.Near, r.Parked, r.Rad, r.Sin, r.Cos, r.Askew, r.SinAskew) = (at, near, parked, lastRad, sin, cos, lastAskew, sinAskew);
+        return outcome;
     }
 
     float Finish(in Start s, ref Run r, in Keys k, float bound) => Advance(s, ref r, k, float.MaxValue, bound) == Outcome.Over ? r.Cost : End(r);
