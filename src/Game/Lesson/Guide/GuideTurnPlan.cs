@@ -160,11 +160,16 @@ public sealed class GuideTurnPlan
                 if (Cost(s, new Plan(held, 0f, more, 0, shownFor, Asked: true), now, ref holding) < now) return held;
             return 0;
         }
-        var straight = Cost(s, new Plan(0, 0f, 0f, before, shownFor));
+        // Until the player could press a key, every plan drives alike.
+        var goingOn = new Plan(0, 0f, 0f, before, shownFor);
+        var common = Begin(s);
+        Advance(s, ref common, KeysOf(s, goingOn, 0f), reaction, float.MaxValue);
+        var straightOn = common;
+        var straight = Cost(s, goingOn, float.MaxValue, ref straightOn);
         var (best, turn) = (_mustTurn ? float.MaxValue : straight - Worthwhile, 0);
         foreach (var side in (ReadOnlySpan<int>)[1, -1])
         {
-            var turning = Begin(s);
+            var turning = common;
             for (var hold = reaction + Margin; hold <= LongestHold; hold += HoldStep)
             {
                 var cost = Cost(s, new Plan(side, 0f, hold, before, shownFor), best, ref turning);
@@ -301,7 +306,8 @@ public sealed class GuideTurnPlan
                 break;
             }
             var target = t >= down && t < up ? side : t < beforeUp ? before : counter > 0f && t >= counterDown && t < counterUp ? -side : 0;
-            key = SteeringFeel.KeyAxis(key, target, Step);
+            // Held at full lock, or let go and back at the centre, the key's axis stays where it is.
+            if (key != target) key = SteeringFeel.KeyAxis(key, target, Step);
             if (t >= parkedAt && t < driveAt) parked = true;
             else if (t >= driveAt) parked = false;
             if (!parked) steer = Math.Clamp(key * scale, -1f, 1f);
@@ -316,7 +322,8 @@ public sealed class GuideTurnPlan
                 if (speed <= Crawl && driveAt == float.MaxValue) driveAt = t + reaction;
             }
             else if (t < gatherUntil || speed < creep) speed += gather;
-            near = NearestSegment(at, near, Math.Min(lastSegment, near + 2));
+            // A call in the loop costs every value held in a register: on a line of one segment there is none to make.
+            if (lastSegment - near > 1) near = NearestSegment(at, near, Math.Min(lastSegment, near + 2));
             var (off, askew) = Off(near, at, heading);
             if (askew != lastAskew) (lastAskew, sinAskew) = (askew, MathF.Sin(askew));
             // The car's corners are what meet a kerb or a cone: its nose and its tail swing out either side.
@@ -358,7 +365,6 @@ public sealed class GuideTurnPlan
 
     int NearestSegment(Vector2 at, int from, int to)
     {
-        if (to - from <= 1) return from;
         var (best, gap) = (from, float.MaxValue);
         for (var i = from; i < to; i++)
         {
