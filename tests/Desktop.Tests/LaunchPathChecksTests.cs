@@ -33,11 +33,14 @@ public sealed class LaunchPathChecksTests : IDisposable
     [Theory]
     [InlineData("--report")]
     [InlineData("--screenshot")]
-    public void Refuses_an_output_file_whose_folder_is_missing_or_is_a_folder(string option)
+    public void Refuses_an_output_file_whose_folder_is_missing_or_is_a_file_or_that_is_a_folder(string option)
     {
         var data = Path.Combine(_root, "data");
         var missing = Assert.Throws<UsageException>(() => Check("--data-dir", data, option, Path.Combine(_root, "nowhere", "out.png")));
         Assert.Contains("does not exist", missing.Message);
+        File.WriteAllText(Path.Combine(_root, "notes"), "x");
+        var file = Assert.Throws<UsageException>(() => Check("--data-dir", data, option, Path.Combine(_root, "notes", "out.png")));
+        Assert.EndsWith("notes is a file, not a folder.", file.Message);
         var existing = Directory.CreateDirectory(Path.Combine(_root, "taken.png")).FullName;
         var folder = Assert.Throws<UsageException>(() => Check("--data-dir", data, option, existing));
         Assert.Contains("is a folder", folder.Message);

@@ -2,6 +2,7 @@ using System.IO;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Kerbside.Desktop;
+using Kerbside.Tests;
 
 namespace Kerbside.Desktop.Tests;
 
@@ -16,16 +17,6 @@ public sealed class SessionRecordingTests : IDisposable
     readonly StringWriter _console = new();
     readonly StringWriter _errors = new();
 
-    // The red-light lesson lost, as its script loses it.
-    const string LostOnRed = """
-        { "level": 2, "seconds": 28, "steps": [
-          { "at": 0.5, "tapAt": [0.5, 0.5] },
-          { "at": 2.0, "swipe": "Shifter", "dx": 0, "dy": 80 },
-          { "at": 16.5, "steer": -0.6, "for": 0.5 },
-          { "at": 17.1, "steer": 0.6, "for": 0.8 },
-          { "when": "LastCanvas/EndPanel/TryAgain", "tap": "LastCanvas/EndPanel/TryAgain" } ] }
-        """;
-
     string Path(string name) => System.IO.Path.Combine(_root, name);
 
     LaunchOptions Options(string data, string script, string report, string? record = null, int seed = 0)
@@ -39,11 +30,10 @@ public sealed class SessionRecordingTests : IDisposable
         };
     }
 
-    /// <summary>The script played on frames of uneven length, recorded.</summary>
+    /// <summary>The red-light lesson lost and tried again, as its script plays it, on frames of uneven length, recorded.</summary>
     string RecordUnevenRun()
     {
-        File.WriteAllText(Path("script.json"), LostOnRed);
-        var options = Options("a", Path("script.json"), "a.json", "session.json");
+        var options = Options("a", Repository.ScriptPath("stop-on-red-lose.json"), "a.json", "session.json");
         using (var host = new HeadlessHost(GameRun.RuntimeOptionsFor(options, _console)))
         {
             var run = new GameRun(host.Runtime, options);

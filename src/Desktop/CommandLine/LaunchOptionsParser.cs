@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Linq;
 using Kerbside.Engine;
 using IOPath = System.IO.Path;
 
@@ -168,6 +169,8 @@ internal static class LaunchOptionsParser
     {
         if (Directory.Exists(file)) throw new UsageException($"{option} {file}: that is a folder, not a file.");
         var folder = IOPath.GetDirectoryName(file);
+        if (!string.IsNullOrEmpty(folder) && File.Exists(folder))
+            throw new UsageException($"{option} {file}: {folder} is a file, not a folder.");
         if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
             throw new UsageException($"{option} {file}: the folder {folder} does not exist.");
         ProbeFolder(option, file, folder);
@@ -201,7 +204,13 @@ internal static class LaunchOptionsParser
     static int Integer(string option, string text, int minimum, int maximum = int.MaxValue)
     {
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-            throw new UsageException($"{option} takes a whole number, not '{text}'.");
+        {
+            // All digits, but past what the option can hold: say how far it goes.
+            var digits = text.TrimStart('+', '-');
+            throw new UsageException(digits.Length > 0 && digits.All(char.IsAsciiDigit)
+                ? $"{option} takes a whole number from {minimum} to {maximum}, not {text}."
+                : $"{option} takes a whole number, not '{text}'.");
+        }
         if (maximum != int.MaxValue && (value < minimum || value > maximum))
             throw new UsageException($"{option} takes a whole number from {minimum} to {maximum}, not {text}.");
         if (value < minimum) throw new UsageException($"{option} takes a number of {minimum} or more, not {text}.");

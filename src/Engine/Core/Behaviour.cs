@@ -42,6 +42,9 @@ public abstract class Behaviour : Component
     protected virtual void Start() { }
     protected virtual void Update() { }
     protected virtual void FixedUpdate() { }
+    /// <summary>After each physics step and its trigger and collision reports: a rule that reads contacts or poses
+    /// here sees every step, whatever the frame rate, where <see cref="Update"/> sees only the last of a frame's.</summary>
+    protected virtual void AfterPhysicsStep() { }
     protected virtual void LateUpdate() { }
     protected virtual void OnTriggerEnter(Collider other) { }
     protected virtual void OnTriggerStay(Collider other) { }
@@ -58,6 +61,7 @@ public abstract class Behaviour : Component
     internal void RunStart() => Start();
     internal void RunUpdate() => Update();
     internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunAfterPhysicsStep() => AfterPhysicsStep();
     internal void RunLateUpdate() => LateUpdate();
     internal void RunOnTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void RunOnTriggerStay(Collider other) => OnTriggerStay(other);

@@ -17,7 +17,7 @@ public sealed partial class Runtime
     /// <item>scene loads advance (a requested scene is built, an allowed one activated) and next-frame posts run;</item>
     /// <item><c>Start</c> of components that are switched on and not yet hasStarted;</item>
     /// <item>the fixed steps owed by the scaled time, each: <c>FixedUpdate</c>, the physics step, trigger and collision
-    /// reports (none in the frame that activates a scene: its steps count from its activation, so that they fall at
+    /// reports, <c>AfterPhysicsStep</c> (none in the frame that activates a scene: its steps count from its activation, so that they fall at
     /// the same times after a level's start at any frame rate);</item>
     /// <item>cameras with a <see cref="CameraBrain"/> take the live virtual camera's pose, so that a touch is picked
     /// through the view of the world as the physics left it;</item>
@@ -49,6 +49,7 @@ public sealed partial class Runtime
             Clock.EnterFixedStep();
             CallAll(Hook.FixedUpdate);
             foreach (var system in _systems) system.FixedStep(Clock.fixedDeltaTime);
+            CallAll(Hook.AfterPhysicsStep);
             Clock.LeaveFixedStep();
         }
         CameraBrain.FollowAll(this);

@@ -11,6 +11,7 @@ public sealed partial class Runtime
     // calling every empty hook of every one of them was a good part of a frame.
     readonly List<Behaviour> _behaviours = new();
     readonly List<Behaviour> _fixedUpdaters = new();
+    readonly List<Behaviour> _afterSteppers = new();
     readonly List<Behaviour> _updaters = new();
     readonly List<Behaviour> _lateUpdaters = new();
     // Set whenever a behaviour may have become due for Start; clear, there is none to look for.
@@ -19,7 +20,7 @@ public sealed partial class Runtime
     static readonly Dictionary<Type, Hooks> HooksByType = new();
 
     [Flags]
-    enum Hooks { None = 0, FixedUpdate = 1, Update = 2, LateUpdate = 4 }
+    enum Hooks { None = 0, FixedUpdate = 1, Update = 2, LateUpdate = 4, AfterPhysicsStep = 8 }
 
     /// <summary>The per-frame hooks that <paramref name="type"/> or a class between it and <see cref="Behaviour"/>
     /// overrides, looked up once per type.</summary>
@@ -30,6 +31,7 @@ public sealed partial class Runtime
         if (Overrides(type, "FixedUpdate")) hooks |= Hooks.FixedUpdate;
         if (Overrides(type, "Update")) hooks |= Hooks.Update;
         if (Overrides(type, "LateUpdate")) hooks |= Hooks.LateUpdate;
+        if (Overrides(type, "AfterPhysicsStep")) hooks |= Hooks.AfterPhysicsStep;
         HooksByType[type] = hooks;
         return hooks;
     }
@@ -54,6 +56,7 @@ public sealed partial class Runtime
         if ((hooks & Hooks.FixedUpdate) != 0) _fixedUpdaters.Add(b);
         if ((hooks & Hooks.Update) != 0) _updaters.Add(b);
         if ((hooks & Hooks.LateUpdate) != 0) _lateUpdaters.Add(b);
+        if ((hooks & Hooks.AfterPhysicsStep) != 0) _afterSteppers.Add(b);
         _startsPending = true;
     }
 
@@ -66,6 +69,7 @@ public sealed partial class Runtime
         _fixedUpdaters.RemoveAll(static b => b.isDestroyed);
         _updaters.RemoveAll(static b => b.isDestroyed);
         _lateUpdaters.RemoveAll(static b => b.isDestroyed);
+        _afterSteppers.RemoveAll(static b => b.isDestroyed);
     }
 
     /// <summary>A behaviour went live: it may not have started yet.</summary>
@@ -75,7 +79,7 @@ public sealed partial class Runtime
         if (!b.hasStarted) _startsPending = true;
     }
 
-    enum Hook { Update, FixedUpdate, LateUpdate }
+    enum Hook { Update, FixedUpdate, AfterPhysicsStep, LateUpdate }
 
     void CallAll(Hook hook)
     {
@@ -83,6 +87,7 @@ public sealed partial class Runtime
         {
             case Hook.Update: CallAll<UpdateHook>(_updaters); break;
             case Hook.FixedUpdate: CallAll<FixedUpdateHook>(_fixedUpdaters); break;
+            case Hook.AfterPhysicsStep: CallAll<AfterPhysicsStepHook>(_afterSteppers); break;
             default: CallAll<LateUpdateHook>(_lateUpdaters); break;
         }
     }
@@ -101,6 +106,11 @@ public sealed partial class Runtime
     readonly struct FixedUpdateHook : IHookCall
     {
         public void Call(Behaviour b) => b.RunFixedUpdate();
+    }
+
+    readonly struct AfterPhysicsStepHook : IHookCall
+    {
+        public void Call(Behaviour b) => b.RunAfterPhysicsStep();
     }
 
     readonly struct LateUpdateHook : IHookCall

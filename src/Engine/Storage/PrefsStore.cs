@@ -104,7 +104,7 @@ public sealed class PrefsStore
         try
         {
             using var held = TakeLock();
-            Save(force: false);
+            Save();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -168,17 +168,19 @@ public sealed class PrefsStore
     /// <summary>Copies the damaged file aside, then writes what was read over it, so the next run reads it whole.</summary>
     void KeepDamagedFile(string path, PrefsFileReader.Result read, bool locked)
     {
-        var damage = string.Join("; ", read.Dropped.Take(5)) + (read.Dropped.Count > 5 ? $"; and {read.Dropped.Count - 5} more" : "");
         var kept = read.Values.Count == 0 ? "nothing could be read, so it started from defaults"
             : $"kept the {read.Values.Count} value{(read.Values.Count == 1 ? "" : "s")} that could be read";
-        if (!KeepAside(path, $"{damage}; {kept}", move: false)) return;
+        if (!KeepAside(path, $"{Damage(read)}; {kept}", move: false)) return;
         if (!locked) return;
-        try { Save(force: true); }
+        try { Save(damageKept: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             SaveError ??= $"could not save to {path} ({e.Message})";
         }
     }
+
+    static string Damage(PrefsFileReader.Result read) =>
+        string.Join("; ", read.Dropped.Take(5)) + (read.Dropped.Count > 5 ? $"; and {read.Dropped.Count - 5} more" : "");
 
     /// <summary>Keeps the file at <paramref name="path"/> aside under a free backup name, copied when it is a
     /// regular file (so the store stays in place until it is rewritten), moved as it is otherwise (a link is moved,
@@ -204,18 +206,26 @@ public sealed class PrefsStore
 
     /// <summary>
     /// With the lock held: reads the file again, applies the changes not yet saved to what it holds, and writes the
-    /// result when it differs (or always, with <paramref name="force"/>). The store then holds what the file holds.
+    /// result when it differs (or always, when the file read at the start was damaged and has been kept aside:
+    /// <paramref name="damageKept"/>). The store then holds what the file holds.
     /// </summary>
-    void Save(bool force)
+    void Save(bool damageKept = false)
     {
         var path = _path!;
         var read = Read(path, out _);
         // A file that is gone or cannot be read is replaced by the values last saved, with the changes since.
         var next = new SortedDictionary<string, int>(read?.Values ?? (IDictionary<string, int>)_saved, StringComparer.Ordinal);
+        if (read is { Dropped.Count: > 0 } && !damageKept)
+        {
+            // Damaged since it was last read (another program, a disk fault): kept aside like a damaged file at the
+            // start, and what it lost is what was last saved here, so that a commit never writes a loss over it.
+            KeepAside(path, $"{Damage(read)}; kept the values that could be read and the last saved ones for the rest", move: false);
+            foreach (var (k, v) in _saved) next.TryAdd(k, v);
+        }
         foreach (var change in _unsaved) change.ApplyTo(next);
         var same = read is { Dropped.Count: 0 } && next.Count == read.Values.Count
             && next.All(p => read.Values.TryGetValue(p.Key, out var v) && v == p.Value);
-        if (force || !same) Write(path, next);
+        if (damageKept || !same) Write(path, next);
         _unsaved.Clear();
         _values.Clear();
         _saved.Clear();

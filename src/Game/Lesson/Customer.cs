@@ -71,7 +71,17 @@ public class Customer : Behaviour
         endPanel = canvas.Find(CanvasParts.EndPanel)!.gameObject;
     }
 
+    // The errand's rules look at the car after every physics step, so that it is seen close to the passenger or in
+    // the bay at the same step at any frame rate, and every frame, where the lever moves.
+    protected override void AfterPhysicsStep() => Errand();
+
     protected override void Update()
+    {
+        Errand();
+        if (!_errandsListed && _playerCar.LessonLost) ListUndoneErrands();
+    }
+
+    void Errand()
     {
         if (IsInstructorLevel)
         {
@@ -90,7 +100,6 @@ public class Customer : Behaviour
             Carrying = false;
         }
         Arrival();
-        if (!_errandsListed && _playerCar.LessonLost) ListUndoneErrands();
     }
 
     void ListUndoneErrands()

@@ -1,8 +1,8 @@
 /// <summary>
 /// The parking bay: a trigger volume on the ground that tracks which of the car's four wheel markers are inside
-/// it. All four inside in one frame, with a drop-off due there, means parked: the shared flag goes up, the
-/// shifter is held in park, the level's truck comes back, and the full-screen result shows success or failure by
-/// the driving score.
+/// it. All four inside after a physics step or in a frame, with a drop-off due there, means parked: the shared
+/// flag goes up, the shifter is held in park, the level's truck comes back, and the full-screen result shows
+/// success or failure by the driving score.
 /// </summary>
 public class ParkingController : Behaviour
 {
@@ -10,8 +10,8 @@ public class ParkingController : Behaviour
     public bool blw;
     public bool frw;
     public bool brw;
-    /// <summary>The car stands parked in the bay: all four wheel markers inside it this frame. One value for the
-    /// whole game; the bay of the current level keeps it up to date.</summary>
+    /// <summary>The car stands parked in the bay: all four wheel markers inside it at the last look. One value for
+    /// the whole game; the bay of the current level keeps it up to date.</summary>
     public static bool isParking;
     Shifting shifting = null!;
     GameObject _success = null!;
@@ -43,7 +43,13 @@ public class ParkingController : Behaviour
         }
     }
 
-    protected override void Update()
+    // After every physics step, so that a car only rolling through the bay is seen in it at any frame rate (a frame
+    // of 1/30 s holds two steps now and then), and every frame, where the lever and the score move.
+    protected override void AfterPhysicsStep() => ParkingTest();
+
+    protected override void Update() => ParkingTest();
+
+    void ParkingTest()
     {
         var score = FindObjectOfType<DrivingScore>()!.drivingScore;
         // The bay takes the car in only while a drop-off is due there: before the passenger is picked up, and

@@ -19,6 +19,7 @@ public sealed class FrameOrderTests : IDisposable
             Invoke(nameof(Delayed), 0f);
         }
         protected override void FixedUpdate() => journal.Add("FixedUpdate");
+        protected override void AfterPhysicsStep() => journal.Add("AfterPhysicsStep");
         protected override void Update() => journal.Add("Update");
         protected override void LateUpdate() => journal.Add("LateUpdate");
         protected override void OnDestroy() => journal.Add("OnDestroy");
@@ -40,8 +41,8 @@ public sealed class FrameOrderTests : IDisposable
         _host.Step();
         Assert.Equal(new[]
         {
-            "Start", "FixedUpdate", "Update", "Invoke", "LateUpdate", "Render", "EndOfFrame",
-            "FixedUpdate", "Update", "Routine", "LateUpdate", "Render",
+            "Start", "FixedUpdate", "AfterPhysicsStep", "Update", "Invoke", "LateUpdate", "Render", "EndOfFrame",
+            "FixedUpdate", "AfterPhysicsStep", "Update", "Routine", "LateUpdate", "Render",
             "Render", "OnDestroy",
         }, s.journal);
     }

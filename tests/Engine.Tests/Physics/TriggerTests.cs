@@ -79,6 +79,27 @@ public class TriggerTests
         Assert.Equal(1, f.zoneListener.Count("enter Marker"));
     }
 
+    sealed class StepWatcher : Behaviour
+    {
+        public readonly List<string> log = new();
+        protected override void OnTriggerStay(Collider other) => log.Add("stay");
+        protected override void AfterPhysicsStep() => log.Add("after");
+    }
+
+    [Fact]
+    public void A_behaviour_looks_once_after_every_physics_step_where_a_frame_of_two_steps_has_one_update()
+    {
+        using var f = new Fixture();
+        var watcher = f.zone.gameObject.AddComponent<StepWatcher>();
+        f.host.FrameSeconds = 1f / 30f;
+        f.host.Step(150);
+        // One look after every step, between one step's stays (the car's box and its marker) and the next's: the 75 or
+        // so steps in the zone, where an Update would have seen about 45 frames, some with two steps' stays.
+        var steps = string.Join(" ", watcher.log).Split("after", StringSplitOptions.TrimEntries);
+        Assert.All(steps, s => Assert.True(s is "" or "stay" or "stay stay", s));
+        Assert.InRange(steps.Count(s => s != ""), 73, 77);
+    }
+
     [Fact]
     public void Enter_comes_when_the_faces_cross()
     {

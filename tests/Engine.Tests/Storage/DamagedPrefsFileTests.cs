@@ -187,6 +187,29 @@ public sealed class DamagedPrefsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_damaged_while_the_game_runs_is_kept_aside_at_the_next_commit_which_keeps_the_last_saved_values()
+    {
+        File.WriteAllText(PrefsFile, """{"Level": 4, "totalMoney": 500}""");
+        var log = new Log();
+        var store = new PrefsStore(PrefsFile, log);
+        const string torn = """{"Level": 5, "totalMo""";
+        File.WriteAllText(PrefsFile, torn);
+        using (var save = store.Begin())
+        {
+            save.AddInt("totalMoney", 300);
+            save.Commit();
+        }
+        Assert.Equal(torn, File.ReadAllText(PrefsFile + PrefsStore.BackupSuffix));
+        // What the torn file still says, the rest as last saved, and the commit's own change.
+        Assert.Equal("Level=5 totalMoney=800", Show(store.Values));
+        var onDisk = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(PrefsFile))!;
+        Assert.Equal("Level=5 totalMoney=800", Show(onDisk.OrderBy(p => p.Key, StringComparer.Ordinal)));
+        var warning = Assert.Single(log.Entries).Text;
+        Assert.Contains("damaged", warning);
+        Assert.Contains(PrefsFile + PrefsStore.BackupSuffix, warning);
+    }
+
+    [Fact]
     public void A_second_damaged_file_does_not_overwrite_the_first_backup()
     {
         File.WriteAllText(PrefsFile, "first");

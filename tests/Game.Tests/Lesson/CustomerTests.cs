@@ -119,6 +119,8 @@ public sealed class CustomerTests
             Assert.Equal(waypoints[1], Copies("DropOff").Single().transform.position);
 
             Assert.False(customer.levelcomptext.activeSelf);
+            // Dropped off at the drop-off's waypoint, as in a level, where the next passenger never waits.
+            MoveCarTo(lesson, waypoints[1]);
             ParkingController.isParking = true;
             lesson.Host.Step();
             ParkingController.isParking = false;

@@ -1,4 +1,5 @@
 using Assets.Scripts;
+using Kerbside.Tests;
 
 namespace Kerbside.Game.Tests.Levels;
 
@@ -75,7 +76,7 @@ public sealed class LessonEndingTests
     public void The_first_lessons_end_panel_shows_medal_and_money_and_only_a_pass_is_saved(int score, string medals, string money, bool passed,
         int saved)
     {
-        using var run = StartedAt(Script.Load(ScriptPath("first-drive-win.json")), score);
+        using var run = StartedAt(Script.Load(Repository.ScriptPath("first-drive-win.json")), score);
         var lesson = SceneManager.GetActiveScene();
         Assert.True(run.RunUntil(() => ScriptedLevelRun.Shown(CanvasParts.EndPanel)));
         run.Step();
@@ -99,7 +100,7 @@ public sealed class LessonEndingTests
     public void A_window_closed_on_the_end_panel_keeps_the_win_it_showed_and_nothing_of_a_loss(int score, bool passed,
         int money, int level)
     {
-        using var run = StartedAt(Script.Load(ScriptPath("first-drive-win.json")), score);
+        using var run = StartedAt(Script.Load(Repository.ScriptPath("first-drive-win.json")), score);
         Assert.True(run.RunUntil(() => ScriptedLevelRun.Shown(CanvasParts.EndPanel)));
         run.Step();
         Assert.Equal(passed, ScriptedLevelRun.Shown(CanvasParts.Continue));
@@ -107,12 +108,5 @@ public sealed class LessonEndingTests
 
         run.Host.Runtime.Shutdown();
         Assert.Equal((money, level), (run.StoredMoney, run.StoredLevel));
-    }
-
-    static string ScriptPath(string name)
-    {
-        var dir = new System.IO.DirectoryInfo(AppContext.BaseDirectory);
-        while (!System.IO.File.Exists(System.IO.Path.Combine(dir!.FullName, "Kerbside.slnx"))) dir = dir.Parent;
-        return System.IO.Path.Combine(dir.FullName, "scripts", name);
     }
 }

@@ -102,13 +102,7 @@ public sealed class RouteLessonTests
             var copies = SceneManager.GetActiveScene().GetRootGameObjects().Where(EngineObject.Exists).ToArray();
             var waiting = copies.FirstOrDefault(g => g.name == PassengerBuilder.PassengerName + "(Clone)");
             var dropOff = copies.FirstOrDefault(g => g.name == PassengerBuilder.DropOffName + "(Clone)");
-            if (waiting != null && waiting != passenger) events.Add($"a passenger waits at z = {Where(passenger = waiting)}");
-            if (passenger != null && !EngineObject.Exists(passenger))
-            {
-                passenger = null;
-                events.Add("in");
-            }
-            if (dropOff != null && dropOff != marker) events.Add($"the drop-off at z = {Where(marker = dropOff)}");
+            // In the order they come about: a drop-off and the next passenger can fall in one frame.
             if (marker != null && !EngineObject.Exists(marker))
             {
                 marker = null;
@@ -116,6 +110,13 @@ public sealed class RouteLessonTests
                 // Between the drop-offs the lesson goes on: no success screen, and the bay lets the car go.
                 if (customer.totalcycle == 1) Assert.False(ScriptedLevelRun.SwitchedOn(CanvasParts.FullscreenSuccess));
             }
+            if (waiting != null && waiting != passenger) events.Add($"a passenger waits at z = {Where(passenger = waiting)}");
+            if (passenger != null && !EngineObject.Exists(passenger))
+            {
+                passenger = null;
+                events.Add("in");
+            }
+            if (dropOff != null && dropOff != marker) events.Add($"the drop-off at z = {Where(marker = dropOff)}");
             if (customer.totalcycle == 1 && !customer.Arrived)
             {
                 if (ParkingController.isParking) heldFrames++;

@@ -1,5 +1,6 @@
 using System.IO;
 using Kerbside.Game.Levels;
+using Kerbside.Tests;
 
 namespace Kerbside.Game.Tests.Levels;
 
@@ -42,14 +43,7 @@ public class ScriptedLevelRun : IDisposable
     public void Dispose() => _host.Dispose();
 
     /// <summary>Where the repository keeps the script of that file name.</summary>
-    public static string ScriptPath(string scriptFile) => Path.Combine(RepositoryRoot(), "scripts", scriptFile);
-
-    static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Kerbside.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("the repository root");
-    }
+    public static string ScriptPath(string scriptFile) => Repository.ScriptPath(scriptFile);
 
     public HeadlessHost Host => _host;
     public bool Finished => _player.Finished;

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO;
+using Kerbside.Tests;
 
 namespace Kerbside.Game.Tests.Options;
 
@@ -33,7 +34,7 @@ public sealed class FontMetrics
     }
 
     /// <summary>The font the window draws with, as the repository ships it.</summary>
-    public static FontMetrics Game { get; } = new(File.ReadAllBytes(Path.Combine(Repository(), "src", "Desktop", "Assets", "DejaVuSans.ttf")));
+    public static FontMetrics Game { get; } = new(File.ReadAllBytes(Path.Combine(Repository.Root, "src", "Desktop", "Assets", "DejaVuSans.ttf")));
 
     public float Width(ReadOnlySpan<char> line, float size)
     {
@@ -70,10 +71,4 @@ public sealed class FontMetrics
     static int U16(byte[] b, int at) => BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(at));
     static int S16(byte[] b, int at) => BinaryPrimitives.ReadInt16BigEndian(b.AsSpan(at));
 
-    static string Repository()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Kerbside.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("the repository's folder is not above the tests");
-    }
 }

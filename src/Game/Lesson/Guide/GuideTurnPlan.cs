@@ -47,6 +47,7 @@ public sealed class GuideTurnPlan
     // Park halves the speed about every 0.3 s; slower than the crawl the lever goes up again. Slowing is weighed
     // only from this speed on.
     const float ParkBrakeSeconds = 0.43f;
+    static readonly float ParkDecay = MathF.Exp(-Step / ParkBrakeSeconds);
     const float Crawl = 0.3f;
     const float Creep = 0.7f;
     const float SlowFrom = 0.5f;
@@ -153,19 +154,28 @@ public sealed class GuideTurnPlan
         {
             // A turn asked for is given the player's moment to begin; then let go now, or after holding on longer.
             if (shownFor < reaction + Margin) return held;
-            var now = Cost(s, new Plan(held, 0f, 0f, 0, shownFor, Asked: true));
+            var holding = Begin(s);
+            var now = Cost(s, new Plan(held, 0f, 0f, 0, shownFor, Asked: true), float.MaxValue, ref holding);
             for (var more = HoldStep; more <= LongestHold; more += HoldStep)
-                if (Cost(s, new Plan(held, 0f, more, 0, shownFor, Asked: true), now) < now) return held;
+                if (Cost(s, new Plan(held, 0f, more, 0, shownFor, Asked: true), now, ref holding) < now) return held;
             return 0;
         }
-        var straight = Cost(s, new Plan(0, 0f, 0f, before, shownFor));
+        // Until the player could press a key, every plan drives alike.
+        var goingOn = new Plan(0, 0f, 0f, before, shownFor);
+        var common = Begin(s);
+        Advance(s, ref common, KeysOf(s, goingOn, 0f), reaction, float.MaxValue);
+        var straightOn = common;
+        var straight = Cost(s, goingOn, float.MaxValue, ref straightOn);
         var (best, turn) = (_mustTurn ? float.MaxValue : straight - Worthwhile, 0);
         foreach (var side in (ReadOnlySpan<int>)[1, -1])
+        {
+            var turning = common;
             for (var hold = reaction + Margin; hold <= LongestHold; hold += HoldStep)
             {
-                var cost = Cost(s, new Plan(side, 0f, hold, before, shownFor), best);
+                var cost = Cost(s, new Plan(side, 0f, hold, before, shownFor), best, ref turning);
                 if (cost < best) (best, turn) = (cost, side);
             }
+        }
         // Begun a little later it would go better: not yet (round a junction, where when to turn matters most).
         if (turn != 0 && _waitForBetter && BetterLater(s, best, before, shownFor)) turn = 0;
         // Fast, slowing to a creep first may go better still: the wheel stays where it is in park.
@@ -179,8 +189,11 @@ public sealed class GuideTurnPlan
     bool BetterLater(in Start s, float best, int before, float shownFor)
     {
         foreach (var side in (ReadOnlySpan<int>)[1, -1])
+        {
+            var turning = Begin(s);
             for (var hold = s.Reaction + Margin; hold <= LongestHold; hold += HoldStep)
-                if (Cost(s, new Plan(side, Later, hold, before, shownFor), best) < best) return true;
+                if (Cost(s, new Plan(side, Later, hold, before, shownFor), best, ref turning) < best) return true;
+        }
         return false;
     }
 
@@ -192,69 +205,150 @@ public sealed class GuideTurnPlan
     /// reacts to the one shown for <see cref="ShownFor"/>; or the lever down a moment.</summary>
     readonly record struct Plan(int Side, float Wait, float Hold, int Before, float ShownFor, bool Slow = false, bool Asked = false);
 
+    /// <summary>When the player's keys and lever move in a plan, with a turn back of <paramref name="Counter"/> seconds
+    /// (none at 0): the times a try-out steps by.</summary>
+    readonly record struct Keys(int Side, float Down, float Up, float CounterDown, float Counter, float CounterUp, int Before,
+        float BeforeUp, float ParkedAt, float GatherUntil);
+
+    static Keys KeysOf(in Start s, in Plan plan, float counter)
+    {
+        var reaction = s.Reaction;
+        // When the key goes down and up for a player who reacts this quickly.
+        var (down, up) = plan.Asked ? (0f, reaction + plan.Hold) : (plan.Wait + reaction, plan.Wait + reaction + plan.Hold);
+        var counterDown = up + CounterGap + reaction;
+        var beforeUp = MathF.Max(0f, reaction - plan.ShownFor);
+        // Slowed: in park from the player's moment on, until down to a crawl and the lever is up again.
+        // Through a turn the car gathers speed; once it has been let go and the player has reacted, the guide slows
+        // it again faster than a creep: it is not tried out gathering speed past that.
+        return new Keys(plan.Side, down, up, counterDown, counter, counterDown + counter, plan.Before, beforeUp,
+            plan.Slow ? reaction : float.MaxValue, MathF.Max(up, beforeUp) + reaction);
+    }
+
+    /// <summary>The car part way through a try-out: what a plan that drives the same so far goes on from. The sines
+    /// of the last heading and tilt are kept, since they do not change while the wheel is straight.</summary>
+    struct Run
+    {
+        public float T, Key, Heading, Speed, Cost, Travelled, Steer, DriveAt;
+        public Vector2 At;
+        public int Near;
+        public bool Parked;
+        public float Rad, Sin, Cos, Askew, SinAskew;
+    }
+
+    Run Begin(in Start s) => new()
+    {
+        Key = s.Axis / s.Scale, Heading = s.Heading, Speed = s.Speed, At = s.At, Near = _near, DriveAt = float.MaxValue,
+        Rad = float.NaN, Askew = float.NaN,
+    };
+
+    /// <summary>The score of a plan tried out from the start.</summary>
+    float Cost(in Start s, in Plan plan, float bound = float.MaxValue)
+    {
+        var run = Begin(s);
+        return Cost(s, plan, bound, ref run);
+    }
+
     /// <summary>The score of a plan, as the player would drive it: a turn at its best with the turn back the
     /// other way that may follow it, once the car has stopped swinging, to straighten up on the line.</summary>
     /// <param name="bound">The score to beat: a try-out is given up once its score reaches it (every term adds), and
     /// then any figure at or above it comes back, so a score below it is exact and no choice made by it changes.</param>
-    float Cost(in Start s, in Plan plan, float bound = float.MaxValue)
+    /// <param name="holding">The try-out so far with the key held: plans tried one after another along the same
+    /// run are the same turn let go later each time, with a bound that never grows, so each goes on from where the
+    /// last one's hold ended rather than from the start.</param>
+    float Cost(in Start s, in Plan plan, float bound, ref Run holding)
     {
-        var cost = Cost(s, plan, 0f, bound);
-        if (plan.Side == 0) return cost;
-        for (var back = 0; back < CounterHolds; back++)
-            cost = MathF.Min(cost, Cost(s, plan, s.Reaction + Margin + back * CounterStep, MathF.Min(bound, cost)));
+        var keys = KeysOf(s, plan, 0f);
+        if (holding.Cost >= bound) return holding.Cost;
+        var letGo = Advance(s, ref holding, keys, keys.Up, bound);
+        if (letGo != Outcome.Branch) return letGo == Outcome.Over ? holding.Cost : End(holding);
+        var run = holding;
+        if (plan.Side == 0) return Finish(s, ref run, keys, bound);
+        // Up to the turn back, every plan drives as the one without it.
+        var turnBack = Advance(s, ref run, keys, keys.CounterDown, bound);
+        if (turnBack != Outcome.Branch) return turnBack == Outcome.Over ? run.Cost : End(run);
+        var back = run;
+        var cost = Finish(s, ref run, keys, bound);
+        for (var k = 0; k < CounterHolds; k++)
+        {
+            var within = MathF.Min(bound, cost);
+            var counter = KeysOf(s, plan, s.Reaction + Margin + k * CounterStep);
+            // The turn back held longer each time: it goes on from where the last one was let go.
+            var backUp = back.Cost >= within ? Outcome.Over : Advance(s, ref back, counter, counter.CounterUp, within);
+            if (backUp == Outcome.Over) break;
+            if (backUp == Outcome.End) return MathF.Min(cost, End(back));
+            var tail = back;
+            cost = MathF.Min(cost, Finish(s, ref tail, counter, within));
+        }
         return cost;
     }
 
-    float Cost(in Start s, in Plan plan, float counter, float bound)
+    enum Outcome { Branch, End, Over }
+
+    /// <summary>Steps the try-out on until <paramref name="until"/>: <see cref="Outcome.Branch"/> there,
+    /// <see cref="Outcome.End"/> if it reaches its horizon first, <see cref="Outcome.Over"/> once its score reaches
+    /// <paramref name="bound"/>.</summary>
+    Outcome Advance(in Start s, ref Run r, in Keys k, float until, float bound)
     {
-        var reaction = s.Reaction;
-        // When the key goes down and up for a player who reacts this quickly.
-        var (side, down, up) = plan.Asked ? (plan.Side, 0f, reaction + plan.Hold)
-            : (plan.Side, plan.Wait + reaction, plan.Wait + reaction + plan.Hold);
-        var counterDown = up + CounterGap + reaction;
-        var (before, beforeUp) = (plan.Before, MathF.Max(0f, reaction - plan.ShownFor));
-        // Slowed: in park from the player's moment on, until down to a crawl and the lever is up again.
-        var (parkedAt, parked, steer) = (plan.Slow ? reaction : float.MaxValue, false, 0f);
-        var driveAt = float.MaxValue;
-        var scale = s.Scale;
-        var key = s.Axis / scale;
-        var (at, heading, speed) = (s.At, s.Heading, s.Speed);
-        var near = _near;
-        var cost = 0f;
-        // Along a line every plan is tried out over at least the same stretch of road: at a crawl the car meets it
-        // later, and a drift that takes it to the kerb there must show.
-        var travelled = 0f;
-        for (var t = 0f; t < LongestHorizon && (t < Horizon || !_waitForBetter && travelled < HorizonRoad); t += Step)
+        // Stepped in locals, written back once: the run's fields through a reference would be stored every step.
+        var (t, key, heading, speed, cost, travelled, steer, driveAt) = (r.T, r.Key, r.Heading, r.Speed, r.Cost, r.Travelled, r.Steer, r.DriveAt);
+        var (at, near, parked, lastRad, sin, cos, lastAskew, sinAskew) = (r.At, r.Near, r.Parked, r.Rad, r.Sin, r.Cos, r.Askew, r.SinAskew);
+        var (side, down, up, before, beforeUp, counter, counterDown, counterUp) = (k.Side, k.Down, k.Up, k.Before, k.BeforeUp, k.Counter, k.CounterDown, k.CounterUp);
+        var (parkedAt, gatherUntil, scale, reaction, gather, creep) = (k.ParkedAt, k.GatherUntil, s.Scale, s.Reaction, s.Acceleration * Step, MathF.Max(s.Speed, Creep));
+        var (lastSegment, clear, byRoad) = (_count - 1, _clear, !_waitForBetter);
+        var outcome = Outcome.Branch;
+        for (; t < until; t += Step)
         {
-            var target = t >= down && t < up ? side : t < beforeUp ? before : counter > 0f && t >= counterDown && t < counterDown + counter ? -side : 0;
-            key = SteeringFeel.KeyAxis(key, target, Step);
+            // Along a line every plan is tried out over at least the same stretch of road: at a crawl the car meets
+            // it later, and a drift that takes it to the kerb there must show.
+            if (!(t < LongestHorizon && (t < Horizon || byRoad && travelled < HorizonRoad)))
+            {
+                outcome = Outcome.End;
+                break;
+            }
+            var target = t >= down && t < up ? side : t < beforeUp ? before : counter > 0f && t >= counterDown && t < counterUp ? -side : 0;
+            // Held at full lock, or let go and back at the centre, the key's axis stays where it is.
+            if (key != target) key = SteeringFeel.KeyAxis(key, target, Step);
             if (t >= parkedAt && t < driveAt) parked = true;
             else if (t >= driveAt) parked = false;
             if (!parked) steer = Math.Clamp(key * scale, -1f, 1f);
             heading += FullLockYaw * speed * steer * Step;
             var rad = heading * Mathf.Deg2Rad;
-            at += new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * speed * Step;
+            if (rad != lastRad) (lastRad, sin, cos) = (rad, MathF.Sin(rad), MathF.Cos(rad));
+            at += new Vector2(sin, cos) * speed * Step;
             travelled += speed * Step;
             if (parked)
             {
-                speed *= MathF.Exp(-Step / ParkBrakeSeconds);
+                speed *= ParkDecay;
                 if (speed <= Crawl && driveAt == float.MaxValue) driveAt = t + reaction;
             }
-            // Through a turn the car gathers speed; once it has been let go and the player has reacted, the guide
-            // slows it again faster than a creep: it is not tried out gathering speed past that.
-            else if (t < MathF.Max(up, beforeUp) + reaction || speed < MathF.Max(s.Speed, Creep)) speed += s.Acceleration * Step;
-            near = NearestSegment(at, near, Math.Min(_count - 1, near + 2));
+            else if (t < gatherUntil || speed < creep) speed += gather;
+            // A call in the loop costs every value held in a register: on a line of one segment there is none to make.
+            if (lastSegment - near > 1) near = NearestSegment(at, near, Math.Min(lastSegment, near + 2));
             var (off, askew) = Off(near, at, heading);
+            if (askew != lastAskew) (lastAskew, sinAskew) = (askew, MathF.Sin(askew));
             // The car's corners are what meet a kerb or a cone: its nose and its tail swing out either side.
-            var swing = HalfLength * MathF.Sin(askew);
-            var stray = MathF.Max(MathF.Abs(off + swing), MathF.Abs(off - swing)) - _clear;
+            var swing = HalfLength * sinAskew;
+            var stray = MathF.Max(MathF.Abs(off + swing), MathF.Abs(off - swing)) - clear;
             cost += (off * off + (stray > 0f ? 50f * stray * stray : 0f)) * Step;
-            if (cost >= bound) return cost;
+            if (cost >= bound)
+            {
+                outcome = Outcome.Over;
+                break;
+            }
         }
-        // Where it ends heading: off the line a little way on, and how far its heading is from the line's.
-        var (end, turned) = Off(near, at, heading);
+        (r.T, r.Key, r.Heading, r.Speed, r.Cost, r.Travelled, r.Steer, r.DriveAt) = (t, key, heading, speed, cost, travelled, steer, driveAt);
+        (r.At, r.Near, r.Parked, r.Rad, r.Sin, r.Cos, r.Askew, r.SinAskew) = (at, near, parked, lastRad, sin, cos, lastAskew, sinAskew);
+        return outcome;
+    }
+
+    float Finish(in Start s, ref Run r, in Keys k, float bound) => Advance(s, ref r, k, float.MaxValue, bound) == Outcome.Over ? r.Cost : End(r);
+
+    // Where it ends heading: off the line a little way on, and how far its heading is from the line's.
+    float End(in Run r)
+    {
+        var (end, turned) = Off(r.Near, r.At, r.Heading);
         var ahead = end + LookAhead * MathF.Sin(turned);
-        return cost + ahead * ahead + 0.3f * turned * turned;
+        return r.Cost + ahead * ahead + 0.3f * turned * turned;
     }
 
     /// <summary>How far the point lies off the path's segment (positive to its right), and the heading's difference

@@ -1,4 +1,5 @@
 using Kerbside.Game.Tests.Levels;
+using Kerbside.Tests;
 
 namespace Kerbside.Game.Tests.Lesson.Review;
 
@@ -10,14 +11,9 @@ namespace Kerbside.Game.Tests.Lesson.Review;
 /// </summary>
 public sealed class ReplayScreenTests
 {
-    const string LostOnRed = """
-        { "level": 2, "seconds": 30, "steps": [
-          { "at": 0.5, "tapAt": [0.5, 0.5] },
-          { "at": 2.0, "swipe": "Shifter", "dx": 0, "dy": 80 },
-          { "at": 19.3667, "steer": -0.6, "for": 0.65 },
-          { "at": 20.15, "steer": 0.6, "for": 1.0333 },
-          { "when": "LastCanvas/EndPanel/Review", "after": 1.0, "tap": "LastCanvas/EndPanel/Review" } ] }
-        """;
+    // The red-light lesson lost as its script loses it, ending on the review instead of trying again.
+    static readonly string LostOnRed = Repository.ScriptEnding("stop-on-red-lose.json", 30f,
+        """{ "when": "LastCanvas/EndPanel/Review", "after": 1.0, "tap": "LastCanvas/EndPanel/Review" }""");
 
     static (ScriptedLevelRun run, ReviewScreen screen) Opened(bool recorded)
     {

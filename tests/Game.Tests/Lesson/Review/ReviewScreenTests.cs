@@ -1,5 +1,6 @@
 using Kerbside.Game.Levels.Building;
 using Kerbside.Game.Tests.Levels;
+using Kerbside.Tests;
 
 namespace Kerbside.Game.Tests.Lesson.Review;
 
@@ -11,15 +12,9 @@ namespace Kerbside.Game.Tests.Lesson.Review;
 /// </summary>
 public sealed class ReviewScreenTests
 {
-    // The red-light lesson's losing script, ending on the panel instead of trying again.
-    const string LostOnRed = """
-        { "level": 2, "seconds": 27, "steps": [
-          { "at": 0.5, "tapAt": [0.5, 0.5] },
-          { "at": 2.0, "swipe": "Shifter", "dx": 0, "dy": 80 },
-          { "at": 19.3667, "steer": -0.6, "for": 0.65 },
-          { "at": 20.15, "steer": 0.6, "for": 1.0333 },
-          { "when": "LastCanvas/EndPanel/Review", "tap": "LastCanvas/EndPanel/Review" } ] }
-        """;
+    // The red-light lesson lost as its script loses it, ending on the review instead of trying again.
+    static readonly string LostOnRed = Repository.ScriptEnding("stop-on-red-lose.json", 27f,
+        """{ "when": "LastCanvas/EndPanel/Review", "tap": "LastCanvas/EndPanel/Review" }""");
 
     static (ScriptedLevelRun run, ReviewScreen screen) Opened()
     {
