@@ -160,6 +160,8 @@ public sealed class GuideTurnPlan
                 if (Cost(s, new Plan(held, 0f, more, 0, shownFor, Asked: true), now, ref holding) < now) return held;
             return 0;
         }
+        // Going on straight will not do and the car is too fast to turn: it slows down, whatever a turn would score.
+        if (_mustTurn && speed > SlowFrom) return SlowDown;
         // Until the player could press a key, every plan drives alike.
         var goingOn = new Plan(0, 0f, 0f, before, shownFor);
         var common = Begin(s);
@@ -181,7 +183,6 @@ public sealed class GuideTurnPlan
         // Fast, slowing to a creep first may go better still: the wheel stays where it is in park.
         var slowerBy = (turn == 0 ? straight : best) - Worthwhile;
         if (speed > SlowFrom && Cost(s, new Plan(0, 0f, 0f, before, shownFor, Slow: true), slowerBy) < slowerBy) return SlowDown;
-        if (_mustTurn && speed > SlowFrom) return SlowDown;
         return turn;
     }
 
