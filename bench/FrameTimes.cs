@@ -17,7 +17,11 @@ namespace Kerbside.Bench;
 /// in a fraction of one, so that what the runtime does over time (compiling hot code again, better, in the
 /// background) seems not to happen at all. The time between frames is spent waiting on the processor, not
 /// sleeping, so that what the frames measure is the code, not a cold cache or a slowed core. The warm run that
-/// follows is unpaced.</para>
+/// follows is unpaced. Each second's median and the methods compiled in it make a timeline.</para>
+/// <para><c>frames LEVEL SECONDS paced FOR</c> paces the splash and the level's first FOR seconds of wall time,
+/// then plays on unpaced: the frames after FOR show the code as the background had left it by then, without the
+/// waits between frames, which on a loaded machine cost as much as the code (2-3x the frame). Run for a few
+/// values of FOR, it says when the hot code reaches the warm run's figure.</para>
 /// </summary>
 public static class FrameTimes
 {
@@ -25,18 +29,26 @@ public static class FrameTimes
     {
         var level = LevelCases.Find(args.Length > 0 ? args[0] : LevelCases.All[0].Name);
         var seconds = args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20f;
-        var paced = args.Length > 2 && args[2] == "paced";
-        var cold = Play(level, seconds, paced);
-        cold.Print(paced ? "cold, paced" : "cold");
-        var warm = Play(level, seconds, paced: false);
+        if (args.Length > 2 && args[2] != "paced") throw new ArgumentException($"frames LEVEL SECONDS [paced [FOR]]: not {args[2]}");
+        // Unpaced: null; paced throughout: infinity.
+        double? pacedFor = args.Length > 3 ? double.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture)
+            : args.Length > 2 ? double.PositiveInfinity : null;
+        var cold = Play(level, seconds, pacedFor);
+        cold.Print(pacedFor switch
+        {
+            null => "cold",
+            double.PositiveInfinity => "cold, paced",
+            var s => $"cold, paced to {s:0.###} s of wall time after the level's first frame",
+        });
+        var warm = Play(level, seconds, pacedFor: null);
         warm.Print("warm, the same run again");
         Console.WriteLine($"  cold / warm: driving median {cold.DrivingMedian / warm.DrivingMedian:0.00}, "
                           + $"activation frame {cold.Activation / warm.Activation:0.00}");
         return 0;
     }
 
-    sealed record Timings(string Level, double BootSeconds, List<float> Splash, float Activation, int SetUp, List<float> After,
-        List<float> Driving, List<float> ByStretch, long Allocated)
+    sealed record Timings(string Level, double BootSeconds, List<float> Splash, float Activation, int SetUp, double SetUpSeconds, List<float> After,
+        List<float> Driving, List<float> ByStretch, List<long> Compiled, long Allocated)
     {
         public float DrivingMedian => Driving[Driving.Count / 2];
 
@@ -45,29 +57,31 @@ public static class FrameTimes
             var frames = Driving.Count;
             Console.WriteLine($"level {Level}, {label}: boot to the level's first frame {BootSeconds:0.000} s of wall time, "
                               + $"splash {Splash.Count} frames, longest {Max(Splash):0.00} ms");
-            Console.WriteLine($"  activation frame {Activation:0.00} ms; set-up {SetUp} frames");
+            Console.WriteLine($"  activation frame {Activation:0.00} ms; set-up {SetUp} frames, driving from {SetUpSeconds:0.000} s of wall time after the level's first frame");
             Console.WriteLine($"  longest frame after the splash {Max(After):0.00} ms over {After.Count} frames");
             Console.WriteLine($"  driving {frames} frames: median {DrivingMedian * 1000:0.0} µs, "
                               + $"99th percentile {Driving[frames * 99 / 100] * 1000:0.0} µs, {(double)Allocated / frames:0.0} B a frame");
-            Console.WriteLine($"  medians of each 5 s, µs: {string.Join(' ', ByStretch.ConvertAll(m => (m * 1000).ToString("0")))}");
+            Console.WriteLine($"  median of each second, µs: {string.Join(' ', ByStretch.ConvertAll(m => (m * 1000).ToString("0")))}");
+            Console.WriteLine($"  methods compiled in each second, on any thread: {string.Join(' ', Compiled)}");
         }
     }
 
-    /// <summary>Five seconds of driving: a code that is still being compiled into a quicker form shows as medians
-    /// that fall from one stretch to the next.</summary>
-    const int StretchFrames = 250;
+    /// <summary>A second of driving: code that is still being compiled into a quicker form shows as medians that
+    /// fall from one second to the next, and the timeline says when they stop falling.</summary>
+    const int StretchFrames = (int)(1 / LevelDrive.FrameSeconds);
 
-    static Timings Play(LevelCase level, float seconds, bool paced)
+    static Timings Play(LevelCase level, float seconds, double? pacedFor)
     {
         var splash = new List<float>();
         var clock = Stopwatch.StartNew();
-        var pacer = new Pacer(paced);
+        var pacer = new Pacer(pacedFor != null);
         using var host = LevelDrive.Start(level.Level, ms =>
         {
             splash.Add(ms);
             pacer.WaitForNextFrame();
         });
         var bootSeconds = clock.Elapsed.TotalSeconds;
+        if (pacedFor is { } wallSeconds) pacer.StopAfter(wallSeconds);
         var activation = splash[^1];
         splash.RemoveAt(splash.Count - 1);
 
@@ -85,11 +99,21 @@ public static class FrameTimes
         level.Prepare(host);
         var setUp = after.Count - 1;
 
+        var setUpSeconds = clock.Elapsed.TotalSeconds - bootSeconds;
+
         var mover = level.Keep == null ? null : BodyMover.ForGame(host.Runtime);
         var driving = new List<float>(frames);
         var allocated = 0L;
+        var compiled = new List<long>();
+        var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
         for (var i = 0; i < frames; i++)
         {
+            if (i % StretchFrames == StretchFrames - 1)
+            {
+                var count = System.Runtime.JitInfo.GetCompiledMethodCount();
+                compiled.Add(count - compiledBefore);
+                compiledBefore = count;
+            }
             level.Keep?.Invoke(mover!);
             var before = GC.GetAllocatedBytesForCurrentThread();
             last = Stopwatch.GetTimestamp();
@@ -105,19 +129,26 @@ public static class FrameTimes
             byStretch.Add(stretch[StretchFrames / 2]);
         }
         driving.Sort();
-        return new Timings(level.Name, bootSeconds, splash, activation, setUp, after, driving, byStretch, allocated);
+        return new Timings(level.Name, bootSeconds, splash, activation, setUp, setUpSeconds, after, driving, byStretch, compiled, allocated);
     }
 
     /// <summary>Waits, when pacing, until the next frame's start: frames start one frame length apart on the
-    /// wall clock (a frame that ran long is followed at once).</summary>
-    sealed class Pacer(bool paced)
+    /// wall clock (a frame that ran long is followed at once). Once past the time to stop, frames follow at once.</summary>
+    sealed class Pacer(bool on)
     {
         static readonly long FrameTicks = (long)(LevelDrive.FrameSeconds * Stopwatch.Frequency);
         long _next = Stopwatch.GetTimestamp();
+        long _stopAt = long.MaxValue;
+
+        /// <summary>Paces no frame that starts more than <paramref name="seconds"/> of wall time from now.</summary>
+        public void StopAfter(double seconds)
+        {
+            if (!double.IsInfinity(seconds)) _stopAt = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+        }
 
         public void WaitForNextFrame()
         {
-            if (!paced) return;
+            if (!on || Stopwatch.GetTimestamp() >= _stopAt) return;
             _next = Math.Max(_next + FrameTicks, Stopwatch.GetTimestamp() - FrameTicks);
             while (true)
             {

@@ -15,7 +15,11 @@ public static class LevelDrive
     /// scene is active (the splash and the load included).</summary>
     public static HeadlessHost Start(int level, Action<float>? onFrame = null)
     {
-        var host = new HeadlessHost(new RuntimeOptions { BuildList = GameBuild.Scenes, WarmUp = CodeWarmUp.Start(typeof(GameBuild).Assembly) }, FrameSeconds);
+        var warmUp = CodeWarmUp.Start(typeof(GameBuild).Assembly);
+        var host = new HeadlessHost(new RuntimeOptions { BuildList = GameBuild.Scenes, WarmUp = warmUp }, FrameSeconds);
+        // A window's splash outlasts the warm-up, which the level's first frame would wait for; headless splash
+        // frames are too quick for it, so the boot waits for it first and the level's first frame is a window's.
+        warmUp.Wait();
         host.Runtime.Prefs.SetInt(PrefKeys.Level, level);
         SceneManager.LoadSceneAsync(0);
         var frames = 0;

@@ -4,7 +4,7 @@ namespace Kerbside.Bench;
 
 public static class Program
 {
-    /// <summary>The benchmarks (BenchmarkDotNet's switches), <c>frames [LEVEL] [SECONDS] [paced]</c> for one timed run, or
+    /// <summary>The benchmarks (BenchmarkDotNet's switches), <c>frames [LEVEL] [SECONDS] [paced [FOR]]</c> for one timed run, or
     /// <c>ratio LEVEL|street|SCALE [ROUNDS]</c> for a game frame against its twin's step in one process, or
     /// <c>profile street|LEVEL [FRAMES]</c> for where a frame's time goes.</summary>
     public static int Main(string[] args)

@@ -27,9 +27,10 @@ public class GameRunTests
     };
 
     [Fact]
-    public void A_run_compiles_the_whole_game_behind_the_splash_without_a_method_it_cannot_compile()
+    public void A_windowed_run_compiles_the_whole_game_behind_the_splash_without_a_method_it_cannot_compile_and_a_headless_one_does_not()
     {
-        var warmUp = GameRun.RuntimeOptionsFor(new LaunchOptions { Headless = true }, System.IO.TextWriter.Null).WarmUp!;
+        Assert.Null(GameRun.RuntimeOptionsFor(new LaunchOptions { Headless = true }, System.IO.TextWriter.Null).WarmUp);
+        var warmUp = GameRun.RuntimeOptionsFor(new LaunchOptions(), System.IO.TextWriter.Null).WarmUp!;
         warmUp.Wait();
         Assert.True(warmUp.Compiled > 4000, $"{warmUp.Compiled} methods compiled");
     }

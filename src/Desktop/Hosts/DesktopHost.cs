@@ -30,10 +30,14 @@ internal sealed class DesktopHost : IDisposable
     readonly WindowOptions _windowOptions;
     bool _screenshotTaken;
     bool _audioHeld;
+    // Begun once the first frame is up, so that the window's set-up and first frame do not share the processor
+    // with it: a frame longer than a step of the game is time the splash's two seconds do not cover.
+    CodeWarmUp? _warmUp;
 
-    DesktopHost(LaunchOptions options, Runtime runtime)
+    DesktopHost(LaunchOptions options, Runtime runtime, CodeWarmUp? warmUp)
     {
         _options = options;
+        _warmUp = warmUp;
         _scriptFrameSeconds = 1f / (options.Fps ?? LaunchOptions.DefaultFps);
         _windowOptions = new WindowOptions(options);
         runtime.ScreenWidth = Rl.GetRenderWidth();
@@ -49,10 +53,12 @@ internal sealed class DesktopHost : IDisposable
     public static int Run(LaunchOptions options, TextWriter console, TextWriter errors)
     {
         Runtime runtime;
+        RuntimeOptions runtimeOptions;
         using (DisplayCheck.Hold() ?? throw new NoDisplayException())
         {
             // The saves are read before the window opens: the picture quality decides its multisampling.
-            runtime = new Runtime(GameRun.RuntimeOptionsFor(options, console));
+            runtimeOptions = GameRun.RuntimeOptionsFor(options, console);
+            runtime = new Runtime(runtimeOptions);
             try
             {
                 var machine = Multisampling.Chosen(errors);
@@ -68,7 +74,7 @@ internal sealed class DesktopHost : IDisposable
         }
         try
         {
-            using var host = new DesktopHost(options, runtime);
+            using var host = new DesktopHost(options, runtime, runtimeOptions.WarmUp);
             using var guard = new CrashGuard(host._run, errors);
             return guard.Protect(host.Loop);
         }
@@ -139,6 +145,8 @@ internal sealed class DesktopHost : IDisposable
             // click now has to fit inside one part to slip through (under Xvfb here: 13 and 9 ms of a 22 ms frame).
             _raylib.PollAgain();
             _frame.End();
+            _warmUp?.Begin();
+            _warmUp = null;
             _audio.Update();
             if (_run.WindowedRunOver(_screenshotTaken) || runtime.QuitRequested) break;
         }

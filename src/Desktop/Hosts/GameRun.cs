@@ -58,7 +58,10 @@ internal sealed class GameRun
         DataDirectory = options.DataDirectory,
         Seed = options.Seed,
         Console = console,
-        WarmUp = CodeWarmUp.Start(typeof(GameBuild).Assembly, typeof(GameRun).Assembly),
+        // The warm-up keeps a window's frames short from the level's first one; the window begins it once it
+        // shows the splash. Headless frames run on a fixed step that no one watches: a script plays the same
+        // without it, and its run starts sooner.
+        WarmUp = options.Headless ? null : CodeWarmUp.Unstarted(typeof(GameBuild).Assembly, typeof(GameRun).Assembly),
     };
 
     public Runtime Runtime { get; }

@@ -17,6 +17,18 @@ public sealed class AnimationTrack
     readonly float[] _inverseSpans;
     readonly Quaternion[]? _turns;
     readonly TurnSegment[]? _turnSegments;
+    readonly VectorSegment[]? _vectorSegments;
+
+    /// <summary>A move or scale track's segment, ending at its key: where it starts and ends and its two values, so
+    /// that a playing clip reads one of these a frame and not its keys.</summary>
+    readonly struct VectorSegment(float start, float end, float inverseSpan, Vector3 from, Vector3 to)
+    {
+        public readonly Vector3 From = from;
+        public readonly Vector3 To = to;
+        public readonly float Start = start;
+        public readonly float End = end;
+        public readonly float InverseSpan = inverseSpan;
+    }
 
     /// <summary>A turn track's segment, ending at its key, worked out once from its two keys: where it starts and
     /// ends, and its blend. A playing clip reads one of these a frame and nothing else of the track.</summary>
@@ -48,6 +60,12 @@ public sealed class AnimationTrack
             var span = _keys[i].time - _keys[i - 1].time;
             _inverseSpans[i] = span > 0f ? 1f / span : 0f;
         }
+        if (property is AnimatedProperty.Move or AnimatedProperty.Scale)
+        {
+            _vectorSegments = new VectorSegment[_keys.Length];
+            for (var i = 1; i < _keys.Length; i++)
+                _vectorSegments[i] = new VectorSegment(_keys[i - 1].time, _keys[i].time, _inverseSpans[i], _keys[i - 1].value, _keys[i].value);
+        }
         if (property == AnimatedProperty.Turn)
         {
             _turns = new Quaternion[_keys.Length];
@@ -75,6 +93,16 @@ public sealed class AnimationTrack
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool Sample(float time, ref int segment, out Vector3 value)
     {
+        // Still in the segment of last time, as a playing clip nearly always is: nothing else is read.
+        if (_vectorSegments is { } segments && (uint)segment < (uint)segments.Length)
+        {
+            ref readonly var s = ref segments[segment];
+            if (s.Start <= time && time < s.End)
+            {
+                value = Vector3.Lerp(s.From, s.To, (time - s.Start) * s.InverseSpan);
+                return true;
+            }
+        }
         var keys = _keys;
         var i = Locate(time, ref segment, out var fraction);
         if (i < 0)
@@ -105,12 +133,14 @@ public sealed class AnimationTrack
             if (i >= segments.Length) return _turns![^1];
         }
         ref readonly var s = ref segments[i];
-        var fraction = s.InverseSpan == 0f ? 1f : (time - s.Start) * s.InverseSpan;
+        // A segment holding a time is never of zero length.
+        var fraction = (time - s.Start) * s.InverseSpan;
         if (!s.Near) return Quaternion.Slerp(_turns![i - 1], _turns[i], fraction);
         // 1/√(1 − x) by its series to x³: near keys keep x under 0.02, where that is within a float's precision,
-        // and three multiply-adds are much quicker than a square root and a division.
-        var x = fraction * (1f - fraction) * s.Squeeze;
-        return ((s.From + s.Step * fraction) * (1f + x * (0.5f + x * (0.375f + x * 0.3125f)))).AsQuaternion();
+        // and three fused multiply-adds are much quicker than a square root and a division.
+        var x = MathF.FusedMultiplyAdd(-fraction, fraction, fraction) * s.Squeeze;
+        var scale = MathF.FusedMultiplyAdd(x, MathF.FusedMultiplyAdd(x, MathF.FusedMultiplyAdd(x, 0.3125f, 0.375f), 0.5f), 1f);
+        return (Vector4.FusedMultiplyAdd(s.Step, new Vector4(fraction), s.From) * scale).AsQuaternion();
     }
 
     const float NearTurnDegrees = 30f;

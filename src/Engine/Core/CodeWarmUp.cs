@@ -10,8 +10,9 @@ namespace Kerbside.Engine;
 /// <summary>
 /// Compiles the game's code on a few threads of its own while the splash shows, so that the frame that starts the
 /// first level does not stop to compile everything it runs for the first time (tens of milliseconds, the
-/// longest frame of a run). A load held behind the splash waits for it (<see cref="Wait"/>) in a splash frame;
-/// frames and game time are the same with or without it. Besides every method and constructor of the engine and
+/// longest frame of a run). A load held behind the splash waits for it (<see cref="Wait"/>) when it activates,
+/// by which time the splash's frames have given it time to finish; frames and game time are the same with or
+/// without it. Besides every method and constructor of the engine and
 /// the game it compiles what their bytecode reaches: the generic code they call over structs (a list of vectors, a
 /// query over tuples), which no framework image holds ready, and of the physics library the part they use.
 /// </summary>
@@ -31,6 +32,7 @@ public sealed partial class CodeWarmUp
     readonly ConcurrentDictionary<MethodBase, byte> _seen = new();
     readonly ConcurrentDictionary<Type, byte> _seenTypes = new();
     int _compiled;
+    bool _begun;
 
     CodeWarmUp(Assembly[] assemblies, Assembly[] libraries)
     {
@@ -56,18 +58,32 @@ public sealed partial class CodeWarmUp
     /// soft bodies and joints, is never run).</summary>
     public static CodeWarmUp Start(params Assembly[] game)
     {
-        var warmUp = new CodeWarmUp([typeof(Runtime).Assembly, .. game], [typeof(Jitter2.World).Assembly]);
-        foreach (var thread in warmUp._threads) thread.Start();
+        var warmUp = Unstarted(game);
+        warmUp.Begin();
         return warmUp;
     }
 
-    public bool Finished => Array.TrueForAll(_threads, t => !t.IsAlive);
+    /// <summary>The same warm-up, to be begun later (<see cref="Begin"/>), or by the first <see cref="Wait"/>.</summary>
+    public static CodeWarmUp Unstarted(params Assembly[] game) =>
+        new([typeof(Runtime).Assembly, .. game], [typeof(Jitter2.World).Assembly]);
+
+    /// <summary>Starts the threads, once.</summary>
+    public void Begin()
+    {
+        if (_begun) return;
+        _begun = true;
+        foreach (var thread in _threads) thread.Start();
+    }
+
+    public bool Finished => _begun && Array.TrueForAll(_threads, t => !t.IsAlive);
 
     /// <summary>Methods compiled; read once <see cref="Wait"/> has returned.</summary>
     public int Compiled => _compiled;
 
+    /// <summary>Returns once everything is compiled; begins the warm-up if it has not begun.</summary>
     public void Wait()
     {
+        Begin();
         foreach (var thread in _threads) thread.Join();
     }
 

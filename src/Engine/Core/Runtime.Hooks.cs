@@ -120,11 +120,14 @@ public sealed partial class Runtime
 
     /// <summary>Calls the hook of every live, started behaviour of the list as it stood, in order; one that throws is
     /// logged and the rest are called. The guard is set up once for the run of calls, not once a call: a crowd's
-    /// hundreds of walkers and animators are called every frame.</summary>
+    /// hundreds of walkers and animators are called every frame. Before each call the behaviour
+    /// <see cref="FetchAhead"/> places on is looked at, so that its object is on its way from memory while the ones
+    /// before it run, instead of being fetched when its turn comes: a crowd's behaviours lie scattered over the heap.</summary>
     static void CallAll<T>(List<Behaviour> list) where T : struct, IHookCall
     {
         var count = list.Count;
         var i = 0;
+        var fetched = false;
         while (i < count)
         {
             try
@@ -132,6 +135,7 @@ public sealed partial class Runtime
                 for (; i < count; i++)
                 {
                     var b = list[i];
+                    if (i + FetchAhead < count) fetched |= list[i + FetchAhead].isLive;
                     if (b.isLive && b.hasStarted && !b.isDestroyed) default(T).Call(b);
                 }
             }
@@ -141,7 +145,12 @@ public sealed partial class Runtime
                 i++;
             }
         }
+        // Kept, so that the looks ahead are not left out as unused.
+        s_fetched = fetched;
     }
+
+    const int FetchAhead = 2;
+    static bool s_fetched;
 
     void StartPending()
     {

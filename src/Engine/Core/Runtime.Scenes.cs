@@ -55,12 +55,16 @@ public sealed partial class Runtime
             op.progress = op.allowSceneActivation || PhysicsWorld.IsReady(this) ? 0.9f : 0.6f;
         }
         else if (op.progress < 0.9f)
-        {
-            // Behind the splash there is time to finish compiling too, so that activating compiles nothing.
-            _warmUp?.Wait();
             op.progress = PhysicsWorld.GetReady(this) ? 0.9f : 0.75f;
+        if (!op.allowSceneActivation || op.progress < 0.9f)
+        {
+            op.held = true;
+            return;
         }
-        if (!op.allowSceneActivation || op.progress < 0.9f) return;
+        // A held load activates once the splash has shown: the code warm-up has had that time to finish, so that
+        // activating compiles nothing. Waited for only now, the splash's frames go on beside it instead of
+        // stopping until it is done; waiting adds no frame, so the frames are the same with or without it.
+        if (op.held) _warmUp?.Wait();
         _loads.RemoveAt(0);
         Activate(op.pending);
         op.progress = 1f;

@@ -20,13 +20,16 @@ public sealed class PathCreator : Component
     const int MinSamplesPerSegment = 4;
 
     Vector3[] _points = Array.Empty<Vector3>();
-    Vector3[] _samples = Array.Empty<Vector3>();
-    Quaternion[] _rotations = Array.Empty<Quaternion>();
-    float[] _distances = Array.Empty<float>();
+    // A sample's point, its distance along the curve and its rotation side by side: a follower reads all three of
+    // two neighbouring samples every frame, and fifty cars each on a path of its own miss the cache less this way.
+    Sample[] _samples = Array.Empty<Sample>();
+    // The sample at each designer point.
+    int[] _pointSamples = Array.Empty<int>();
     bool _closed;
     int _lastSegment;
     float _locatedDistance = float.NaN;
     float _locatedT;
+    int _locatedSegment;
     Matrix4x4 _toWorld;
     Quaternion _worldRotation;
     long _placedAt = -1;
@@ -64,7 +67,7 @@ public sealed class PathCreator : Component
     {
         var i = Locate(distance, out var t);
         Place();
-        return Vector3.Transform(Vector3.Lerp(_samples[i], _samples[i + 1], t), _toWorld);
+        return Vector3.Transform(Vector3.Lerp(_samples[i].point, _samples[i + 1].point, t), _toWorld);
     }
 
     /// <summary>The world rotation at <paramref name="distance"/>: forward along the path, up the object's up.</summary>
@@ -72,17 +75,24 @@ public sealed class PathCreator : Component
     {
         var i = Locate(distance, out var t);
         Place();
-        return Quaternion.Normalize(_worldRotation * Quaternion.Slerp(_rotations[i], _rotations[i + 1], t));
+        return Quaternion.Normalize(_worldRotation * Quaternion.Slerp(_samples[i].rotation, _samples[i + 1].rotation, t));
     }
 
     /// <summary>The world position and rotation at <paramref name="distance"/>, as the two calls above give them,
     /// found along the path once: a car of the traffic asks for both every frame.</summary>
-    public void GetPoseAtDistance(float distance, out Vector3 point, out Quaternion rotation)
+    public void GetPoseAtDistance(float distance, out Vector3 point, out Quaternion rotation) =>
+        GetPoseAtDistance(distance, ref _lastSegment, out point, out rotation);
+
+    /// <summary>The same pose, found from where the caller was last (<paramref name="segment"/>, which this keeps up
+    /// to date; any value will do at first): cars sharing one loop each keep their own place on it.</summary>
+    public void GetPoseAtDistance(float distance, ref int segment, out Vector3 point, out Quaternion rotation)
     {
-        var i = Locate(distance, out var t);
+        var i = Locate(distance, ref segment, out var t);
         Place();
-        point = Vector3.Transform(Vector3.Lerp(_samples[i], _samples[i + 1], t), _toWorld);
-        rotation = Quaternion.Normalize(_worldRotation * Quaternion.Slerp(_rotations[i], _rotations[i + 1], t));
+        ref readonly var from = ref _samples[i];
+        ref readonly var to = ref _samples[i + 1];
+        point = Vector3.Transform(Vector3.Lerp(from.point, to.point, t), _toWorld);
+        rotation = Quaternion.Normalize(_worldRotation * Quaternion.Slerp(from.rotation, to.rotation, t));
     }
 
     /// <summary>Takes this object's world matrix and rotation again if it or one above it changed since they were
@@ -97,44 +107,61 @@ public sealed class PathCreator : Component
         _placedAt = version;
     }
 
+    /// <summary>The distance along the path at which it passes designer point <paramref name="index"/> (0 at the
+    /// first).</summary>
+    public float DistanceAtPoint(int index)
+    {
+        if ((uint)index >= (uint)_pointSamples.Length)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"Path \"{name}\" has {_pointSamples.Length} points.");
+        return _samples[_pointSamples[index]].distance;
+    }
+
     /// <summary>The sample segment holding the wrapped distance, and how far along it (0..1).</summary>
     int Locate(float distance, out float t)
     {
-        if (_samples.Length == 0) throw new InvalidOperationException($"Path \"{name}\" has no points yet: set them first.");
         // The rotation is asked for at the distance the point was asked for.
         if (distance == _locatedDistance)
         {
             t = _locatedT;
-            return _lastSegment;
+            return _locatedSegment;
         }
-        var d = float.IsFinite(distance) ? distance % length : 0f;
-        if (d < 0f) d += length;
-        var lo = Segment(d);
-        var hi = lo + 1;
-        var span = _distances[hi] - _distances[lo];
-        t = span > 0f ? Math.Clamp((d - _distances[lo]) / span, 0f, 1f) : 0f;
+        var i = Locate(distance, ref _lastSegment, out t);
         _locatedDistance = distance;
         _locatedT = t;
+        _locatedSegment = i;
+        return i;
+    }
+
+    int Locate(float distance, ref int segment, out float t)
+    {
+        if (_samples.Length == 0) throw new InvalidOperationException($"Path \"{name}\" has no points yet: set them first.");
+        var d = float.IsFinite(distance) ? distance % length : 0f;
+        if (d < 0f) d += length;
+        var lo = segment = Segment(d, segment);
+        var hi = lo + 1;
+        var span = _samples[hi].distance - _samples[lo].distance;
+        t = span > 0f ? Math.Clamp((d - _samples[lo].distance) / span, 0f, 1f) : 0f;
         return lo;
     }
 
-    /// <summary>The last sample at or before <paramref name="d"/> (below the last sample). A follower asks for a
-    /// point and then a rotation at the same distance, a little further each frame: the segment asked for last, or
-    /// the one after it, is nearly always the answer, and the search is left for jumps.</summary>
-    int Segment(float d)
+    /// <summary>The last sample at or before <paramref name="d"/> (below the last sample). A follower asks a little
+    /// further each frame: the segment it was on, <paramref name="near"/>, or the one after it, is nearly always the
+    /// answer, and the search is left for jumps.</summary>
+    int Segment(float d, int near)
     {
-        var distances = _distances;
-        var last = distances.Length - 2;
-        for (var i = _lastSegment; i <= _lastSegment + 1 && i <= last; i++)
-            if (distances[i] <= d && (d < distances[i + 1] || i == last)) return _lastSegment = i;
-        int lo = 0, hi = distances.Length - 1;
+        var samples = _samples;
+        var last = samples.Length - 2;
+        if ((uint)near <= (uint)last)
+            for (var i = near; i <= near + 1 && i <= last; i++)
+                if (samples[i].distance <= d && (d < samples[i + 1].distance || i == last)) return i;
+        int lo = 0, hi = samples.Length - 1;
         while (hi - lo > 1)
         {
             var mid = (lo + hi) >> 1;
-            if (distances[mid] <= d) lo = mid;
+            if (samples[mid].distance <= d) lo = mid;
             else hi = mid;
         }
-        return _lastSegment = lo;
+        return lo;
     }
 
     void Bake()
@@ -142,8 +169,10 @@ public sealed class PathCreator : Component
         var n = _points.Length;
         var segments = _closed ? n : n - 1;
         var samples = new List<Vector3>();
+        var pointSamples = new int[n];
         for (var s = 0; s < segments; s++)
         {
+            pointSamples[s] = samples.Count;
             var p1 = _points[s];
             var p2 = _points[(s + 1) % n];
             var p0 = _closed || s > 0 ? _points[(s - 1 + n) % n] : 2f * p1 - p2;
@@ -152,33 +181,42 @@ public sealed class PathCreator : Component
             for (var k = 0; k < steps; k++) samples.Add(CatmullRom(p0, p1, p2, p3, k / (float)steps));
         }
         samples.Add(_closed ? _points[0] : _points[n - 1]);
-        _samples = samples.ToArray();
+        if (!_closed) pointSamples[n - 1] = samples.Count - 1;
+        _pointSamples = pointSamples;
 
         _lastSegment = 0;
         _locatedDistance = float.NaN;
-        _distances = new float[_samples.Length];
-        for (var i = 1; i < _samples.Length; i++)
-            _distances[i] = _distances[i - 1] + Vector3.Distance(_samples[i - 1], _samples[i]);
-        length = _distances[^1];
+        var baked = new Sample[samples.Count];
+        for (var i = 0; i < baked.Length; i++) baked[i].point = samples[i];
+        for (var i = 1; i < baked.Length; i++)
+            baked[i].distance = baked[i - 1].distance + Vector3.Distance(samples[i - 1], samples[i]);
+        length = baked[^1].distance;
 
-        _rotations = new Quaternion[_samples.Length];
-        var last = _samples.Length - 1;
+        var last = baked.Length - 1;
         for (var i = 0; i <= last; i++)
         {
             // Central differences; a closed path's seam (the first and last sample are one point) looks across it.
             Vector3 before, after;
             if (_closed)
             {
-                before = i == 0 || i == last ? _samples[last - 1] : _samples[i - 1];
-                after = i == 0 || i == last ? _samples[1] : _samples[i + 1];
+                before = i == 0 || i == last ? samples[last - 1] : samples[i - 1];
+                after = i == 0 || i == last ? samples[1] : samples[i + 1];
             }
             else
             {
-                before = _samples[Math.Max(0, i - 1)];
-                after = _samples[Math.Min(last, i + 1)];
+                before = samples[Math.Max(0, i - 1)];
+                after = samples[Math.Min(last, i + 1)];
             }
-            _rotations[i] = LookAlong(after - before);
+            baked[i].rotation = LookAlong(after - before);
         }
+        _samples = baked;
+    }
+
+    struct Sample
+    {
+        public Vector3 point;
+        public float distance;
+        public Quaternion rotation;
     }
 
     /// <summary>A point of the centripetal Catmull-Rom segment from <paramref name="p1"/> to <paramref name="p2"/>,

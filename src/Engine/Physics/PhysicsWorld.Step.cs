@@ -87,8 +87,7 @@ internal sealed partial class PhysicsWorld
             OwnCollidersUnsettled();
         }
         StirMoved();
-        foreach (var rb in _moving)
-            if (rb.body != null) PushBody(rb, dt);
+        PushBodies(dt);
         PushColliders();
         if (!massesDirty) return;
         massesDirty = false;
@@ -100,15 +99,54 @@ internal sealed partial class PhysicsWorld
     /// left out.</summary>
     internal bool massesDirty;
 
-    void PushBody(Rigidbody rb, float dt)
+    /// <summary>Where a walked body's object stands and where its Jitter2 body stands, read before any body is pushed.</summary>
+    struct Poses
+    {
+        public Vector3 position;
+        public Quaternion rotation;
+        public Vector3 bodyPosition;
+        public Quaternion bodyRotation;
+    }
+
+    Poses[] _poses = Array.Empty<Poses>();
+
+    /// <summary>Pushes every walked body's pose to Jitter2. Every pose is read first, then every body pushed: a body's
+    /// reads then wait neither for the last body's pushes nor for each other, so a crowd's hundreds of scattered
+    /// objects and bodies are fetched together rather than one after another. The pushes change no pose that is
+    /// read, so Jitter2 is told the same things in the same order.</summary>
+    void PushBodies(float dt)
+    {
+        var moving = _moving;
+        var count = moving.Count;
+        if (_poses.Length < count) _poses = new Poses[Math.Max(count, 2 * _poses.Length)];
+        var poses = _poses;
+        for (var i = 0; i < count; i++)
+        {
+            var rb = moving[i];
+            var body = rb.body;
+            if (body == null) continue;
+            var t = rb.transform;
+            ref var pose = ref poses[i];
+            pose.position = t.position;
+            pose.rotation = t.rotation;
+            pose.bodyPosition = body.Position.ToNumerics();
+            pose.bodyRotation = body.Orientation.ToNumerics();
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var rb = moving[i];
+            if (rb.body != null) PushBody(rb, dt, in poses[i]);
+        }
+    }
+
+    void PushBody(Rigidbody rb, float dt, in Poses pose)
     {
         var body = rb.body!;
-        var t = rb.transform;
-        var position = t.position;
-        var rotation = t.rotation;
+        var position = pose.position;
+        var rotation = pose.rotation;
         if (rb.isKinematic && dt > 0f)
         {
-            var from = body.Position.ToNumerics();
+            var from = pose.bodyPosition;
             if (Vector3.Distance(from, position) > KinematicTeleportDistance)
             {
                 body.Position = position.ToJ();
@@ -119,7 +157,7 @@ internal sealed partial class PhysicsWorld
             else
             {
                 body.Velocity = ((position - from) / dt).ToJ();
-                body.AngularVelocity = (TurnBetween(body.Orientation.ToNumerics(), rotation) / dt).ToJ();
+                body.AngularVelocity = (TurnBetween(pose.bodyRotation, rotation) / dt).ToJ();
             }
         }
         else if (!rb.isKinematic && (position != rb.lastPosition || rotation != rb.lastRotation))

@@ -6,12 +6,14 @@ namespace Kerbside.Engine;
 /// A scene load in progress. The scene is built in the frame after the request (progress 0 → 0.9; a load with
 /// its activation held that is the first to need the physics gets it ready in the next two frames, 0.6 → 0.75 → 0.9); with
 /// activation held it waits there, and the first frame in which activation is allowed replaces the loaded
-/// scenes with it (progress 1, done).
+/// scenes with it (progress 1, done), once the code warm-up, if any, is done.
 /// </summary>
 public sealed class AsyncOperation
 {
     internal int buildIndex;
     internal Scene? pending;
+    /// <summary>The load has waited for its activation a frame or more (behind a splash).</summary>
+    internal bool held;
 
     internal AsyncOperation(int buildIndex) => this.buildIndex = buildIndex;
 

@@ -8,6 +8,8 @@ public class TouchTrigger : Behaviour
 {
     const float TapSeconds = 0.5f;
     const float CoverHintDelay = 1f;
+    /// <summary>How long the bomb, come into focus, hops and turns before it rests.</summary>
+    public const float PresentSeconds = 1.2f;
 
     public Animator bagClickAnim = null!;
     public GameObject? screwTutorial;
@@ -18,6 +20,7 @@ public class TouchTrigger : Behaviour
     AnimationScript? _sequence;
     GameObject? _turnHint;
     float touchingTime;
+    float focusedFor;
     bool isScrews;
     bool isTest = true;
 
@@ -51,7 +54,10 @@ public class TouchTrigger : Behaviour
         if (AnimationScript.c4AnimCheck && !AnimationScript.screw)
         {
             bagClickAnim.SetBool(DefusalParts.BombFocus, true);
-            if (Exists(screwTutorial)) screwTutorial.SetActive(true);
+            // Asked for once the bomb has come to rest: a tap where a screw was a moment ago, while the bomb still
+            // hops and turns, misses it.
+            focusedFor += Time.deltaTime;
+            if (Exists(screwTutorial) && focusedFor >= PresentSeconds) screwTutorial.SetActive(true);
         }
         if (AnimationScript.screw || (AnimationScript.screw2 && Exists(screwTutorial))) Destroy(screwTutorial);
         if (touching && touch.phase == TouchPhase.Ended && AnimationScript.c4AnimCheck && Time.time - touchingTime < TapSeconds)

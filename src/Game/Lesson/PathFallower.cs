@@ -7,7 +7,10 @@ public class PathFallower : Behaviour
     public PathCreator pathCreator = null!;
     /// <summary>Path units per second of game time.</summary>
     public float speed = 5f;
-    float distanceTravelled;
+    /// <summary>How far along its path the car has come: cars sharing one loop start at different places on it.</summary>
+    public float distanceTravelled;
+    // Where on the path the car was last frame, so that it finds its place at once on a loop shared with others.
+    int _segment;
     /// <summary>Euler degrees turned after the path's rotation (a model built facing another way).</summary>
     public Vector3 NPCCarRotation;
     /// <summary>Added to the path point, in world space (the height of the car's origin above the road).</summary>
@@ -26,7 +29,7 @@ public class PathFallower : Behaviour
             _turn = Rotation.Euler(NPCCarRotation);
             _turnOf = NPCCarRotation;
         }
-        pathCreator.GetPoseAtDistance(distanceTravelled, out var point, out var rotation);
+        pathCreator.GetPoseAtDistance(distanceTravelled, ref _segment, out var point, out var rotation);
         var t = transform;
         t.position = point + NPCCarPosition;
         t.rotation = rotation * _turn;

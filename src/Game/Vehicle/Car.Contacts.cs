@@ -30,6 +30,9 @@ public partial class Car
 
     // What the HUD's label shows, so it is written only when that changes.
     int _shownScore = int.MinValue;
+    // The lights whose line the car has crossed on green: a car still over the line when that light turns red ran
+    // no red light.
+    readonly HashSet<Transform> _passedOnGreen = new();
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -49,7 +52,7 @@ public partial class Car
             _record?.Rule(RuleKind.GatePassed, DrivingScore.SuccessText(Tasks.conePass2), 0);
             Destroy(other.gameObject);
         }
-        else if (tag == Tags.RedLight && PenaltiesCount())
+        else if (tag == Tags.RedLight && PenaltiesCount() && !CrossedOnGreen(other))
         {
             PointList.instance!.Failed(RedLightText);
             var entry = _record?.Rule(RuleKind.RedLight, RedLightText, RedLightPoints) ?? -1;
@@ -57,12 +60,20 @@ public partial class Car
             StartCoroutine(ScoreDown(RedLightPoints, entry));
             other.enabled = false;
         }
-        else if (tag == Tags.GreenLight1) PassedOnGreen(ref FindObjectOfType<DrivingScore>()!.greenLight1);
-        else if (tag == Tags.GreenLight2) PassedOnGreen(ref FindObjectOfType<DrivingScore>()!.greenLight2);
+        else if (tag is Tags.GreenLight1 or Tags.GreenLight2)
+        {
+            var score = FindObjectOfType<DrivingScore>()!;
+            if (tag == Tags.GreenLight1) PassedOnGreen(ref score.greenLight1);
+            else PassedOnGreen(ref score.greenLight2);
+            if (other.transform.parent is { } light) _passedOnGreen.Add(light);
+        }
 
         if (DrivingScore.IsFailing(_drivingScore.drivingScore)) Fail(byCollision: false);
         WriteScore();
     }
+
+    // A lamp hangs on its light's body.
+    bool CrossedOnGreen(Collider lamp) => lamp.transform.parent is { } light && _passedOnGreen.Contains(light);
 
     void PassedOnGreen(ref bool done)
     {

@@ -115,6 +115,66 @@ public sealed class PathCreatorTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Followers_sharing_a_path_each_from_its_own_place_get_the_answers_of_a_path_asked_once()
+    {
+        var points = new[] { Vector3.Zero, new Vector3(1, 0, 2), new Vector3(1.5f, 0, 9), new Vector3(-4, 0, 12) };
+        float[] distances = { 0.01f, 0.02f, 0.5f, 0.51f, 3f, 2.9f, 14.99f, 15.2f, 0f, -0.3f, 7.77f, 7.78f, 100f, 1e-7f, -1e-9f };
+        PathCreator shared = null!;
+        var fresh = new List<PathCreator>();
+        _host.LoadFixture(() =>
+        {
+            shared = new GameObject("Shared").AddComponent<PathCreator>();
+            shared.SetPoints(points, true);
+            foreach (var _ in distances)
+            {
+                var once = new GameObject("Once").AddComponent<PathCreator>();
+                once.SetPoints(points, true);
+                fresh.Add(once);
+            }
+        });
+        // A follower that keeps its place, one that leaves it to the path, and places that are stale, before the path
+        // or past its end.
+        var kept = 0;
+        for (var i = 0; i < distances.Length; i++)
+        {
+            // One caller asks for a point and then a rotation, the followers ask between the two.
+            var d = distances[i];
+            var point = shared.GetPointAtDistance(d);
+            for (var f = 0; f < 5; f++)
+            {
+                var j = (i + f) % distances.Length;
+                var place = f switch { 2 => 7, 3 => -3, 4 => int.MaxValue, _ => kept };
+                Vector3 p;
+                Quaternion r;
+                if (f == 1) shared.GetPoseAtDistance(distances[j], out p, out r);
+                else shared.GetPoseAtDistance(distances[j], ref place, out p, out r);
+                if (f == 0) kept = place;
+                Assert.Equal(fresh[j].GetPointAtDistance(distances[j]), p);
+                Assert.Equal(fresh[j].GetRotationAtDistance(distances[j]), r);
+            }
+            Assert.Equal(fresh[i].GetPointAtDistance(d), point);
+            Assert.Equal(fresh[i].GetRotationAtDistance(d), shared.GetRotationAtDistance(d));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_distance_at_a_designer_point_leads_back_to_it(bool closed)
+    {
+        var points = new[] { Vector3.Zero, new Vector3(1, 0, 2), new Vector3(1.5f, 0, 9), new Vector3(-4, 0, 12) };
+        var path = Path(closed, points);
+        Assert.Equal(0f, path.DistanceAtPoint(0));
+        for (var i = 1; i < points.Length; i++) Assert.True(path.DistanceAtPoint(i) > path.DistanceAtPoint(i - 1), $"point {i}");
+        // An open path's last point is at its full length, where asking for a point starts it again.
+        if (!closed) Assert.Equal(path.length, path.DistanceAtPoint(points.Length - 1));
+        for (var i = 0; i < points.Length - (closed ? 0 : 1); i++)
+            Assert.True(Vector3.Distance(points[i], path.GetPointAtDistance(path.DistanceAtPoint(i))) < 1e-4f, $"point {i}");
+        foreach (var bad in new[] { -1, points.Length })
+            Assert.Contains("has 4 points", Assert.Throws<ArgumentOutOfRangeException>(() => path.DistanceAtPoint(bad)).Message);
+    }
+
     public static TheoryData<bool, Vector3[], string> BadPoints => new()
     {
         { false, new[] { Vector3.One }, "at least 2 points" },

@@ -5,9 +5,10 @@ namespace Kerbside.Engine.Tests.Scenes;
 public class SceneLoadTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_held_load_builds_and_gets_the_physics_ready_before_it_is_allowed_then_activates_in_one_frame(bool warmUp)
+    [InlineData("none")]
+    [InlineData("begun")]
+    [InlineData("not begun")]
+    public void A_held_load_builds_and_gets_the_physics_ready_before_it_is_allowed_then_activates_in_one_frame(string warmUp)
     {
         var built = 0;
         var scenes = new List<SceneDefinition>
@@ -19,7 +20,12 @@ public class SceneLoadTests
                 new GameObject("Ground").AddComponent<BoxCollider>();
             }),
         };
-        var compiling = warmUp ? CodeWarmUp.Start(typeof(SceneLoadTests).Assembly) : null;
+        var compiling = warmUp switch
+        {
+            "begun" => CodeWarmUp.Start(typeof(SceneLoadTests).Assembly),
+            "not begun" => CodeWarmUp.Unstarted(typeof(SceneLoadTests).Assembly),
+            _ => null,
+        };
         using var host = new HeadlessHost(new RuntimeOptions { BuildList = scenes, WarmUp = compiling }, frameSeconds: 0.02f);
         host.Boot();
         var load = SceneManager.LoadSceneAsync(1);
@@ -30,14 +36,16 @@ public class SceneLoadTests
         host.Step(2);
         Assert.Equal(0.9f, load.progress);
         Assert.True(PhysicsWorld.IsReady(host.Runtime));
-        // The same frames with the code compiled behind the load as without: it was waited for, not counted.
-        if (compiling != null) Assert.True(compiling is { Finished: true, Compiled: > 1000 });
         host.Step(10);
+        // A warm-up that no one began is not done: the activation begins it.
+        if (warmUp == "not begun") Assert.False(compiling!.Finished);
         Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
         Assert.False(load.isDone);
 
         load.allowSceneActivation = true;
         host.Step();
+        // The same frames with the code compiled behind the load as without: it was waited for, not counted.
+        if (compiling != null) Assert.True(compiling is { Finished: true, Compiled: > 1000 });
         Assert.True(load.isDone);
         Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
         Assert.Equal(1, built);

@@ -20,6 +20,22 @@ public sealed class TouchTriggerTests : IDisposable
         Assert.False(_f.P.BagAnimator.GetBool(DefusalParts.BombFocus));
     }
 
+    [Fact]
+    public void The_screw_hint_comes_up_once_the_bomb_has_come_to_rest_where_the_screws_then_stay()
+    {
+        Play.OpenBag();
+        Play.Cut();
+        Play.StepUntil(() => AnimationScript.c4AnimCheck, "the bomb's focus");
+        Play.StepGameSeconds(0.6f);
+        // Still hopping and turning: a tap where a screw shows now would miss it a moment later.
+        Assert.False(_f.P.ScrewHint.activeSelf);
+        Play.StepUntil(() => _f.P.ScrewHint.activeSelf, "the screw hint");
+        var (first, second) = (DefusalDriver.OnScreen(_f.P.Screw1), DefusalDriver.OnScreen(_f.P.Screw2));
+        Play.StepGameSeconds(1f);
+        Assert.True(Vector2.Distance(first, DefusalDriver.OnScreen(_f.P.Screw1)) < 2f, "the first screw moved after its hint");
+        Assert.True(Vector2.Distance(second, DefusalDriver.OnScreen(_f.P.Screw2)) < 2f, "the second screw moved after its hint");
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(29, true)]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using static GuideHints;
 
 namespace Kerbside.Game.Tests.Lesson;
@@ -91,6 +92,19 @@ public sealed class GuideStepsTests
     [MemberData(nameof(Cases))]
     public void Each_hint_shows_exactly_when_its_condition_holds(string when, GuideSituation situation, string? hint) =>
         Assert.True(hint == GuideSteps.Hint(situation), $"{when}: \"{GuideSteps.Hint(situation)}\", not \"{hint}\"");
+
+    [Theory]
+    [InlineData(0.12f, -0.45f)]
+    [InlineData(-0.12f, 0.45f)]
+    public void Creeping_up_to_a_gate_a_little_off_its_line_the_car_is_steered_onto_it_not_sent_on_into_the_cones(float right, float heading)
+    {
+        // Where a lane change ended a little short (seen played in the window): going on straight, the car's corner
+        // meets a cone. The player reacts in 0.7 s, as the guide measures a person in the window.
+        var plan = new GuideTurnPlan();
+        plan.See(new Vector2(0f, 10f), heading, 0.4f, 0.5f, 0f, 0, 0f, 0, 1f, Vector2.UnitY, 0.7f, 0);
+        var hint = GuideSteps.Hint(Drive(0.4f, Gate(2, 3f, right)) with { Heading = heading, Plan = plan });
+        Assert.True(HeldTurn(hint!) == MathF.Sign(right), $"\"{hint}\"");
+    }
 
     [Fact]
     public void A_held_turn_goes_on_until_the_heading_will_be_right_once_let_go_and_then_says_stop()

@@ -27,6 +27,17 @@ public sealed class GuideTurnPlanTests
     public void A_turn_is_asked_for_only_where_it_takes_the_car_onto_the_line(string where, float x, float heading, float speed, int expected) =>
         Assert.True(expected == Ask(x, heading, speed), $"{where}: {Ask(x, heading, speed)}");
 
+    // Into the bay, a lane's width off its middle line: going on straight will not do.
+    [Theory]
+    [InlineData(2.6f, GuideTurnPlan.SlowDown)]
+    [InlineData(0.3f, 1)]
+    public void A_turn_that_must_be_made_is_made_at_a_creep_and_slowed_down_for_when_fast(float speed, int expected)
+    {
+        var plan = new GuideTurnPlan();
+        plan.See(new Vector2(0.45f, 33.5f), 0f, speed, 0f, 0f, 0, 1.1f, 0, 1f, Vector2.UnitY, 0.63f, 0);
+        Assert.Equal(expected, plan.AlongLine(1f, 0.04f, mustTurn: true));
+    }
+
     [Fact]
     public void A_turn_asked_for_stays_up_for_the_players_moment_and_is_let_go_once_the_heading_will_come_right()
     {

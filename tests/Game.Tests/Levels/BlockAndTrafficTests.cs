@@ -57,7 +57,7 @@ public sealed class BlockAndTrafficTests
         Assert.All(cars, c => Assert.True(c.CompareTag(Tags.PlayerCar)));
         // Evenly spread: a third of the loop apart, measured along it.
         var loop = TrafficBuilder.RoundTheBlock(WestX, 0f, SouthZ, NorthZ);
-        int Along(PathFallower car) => Enumerable.Range(0, loop.Count).MinBy(i => Vector3.DistanceSquared(loop[i], car.pathCreator.GetPointAtDistance(0f)));
+        int Along(PathFallower car) => Enumerable.Range(0, loop.Count).MinBy(i => Vector3.DistanceSquared(loop[i], car.transform.position));
         var starts = cars.Select(Along).Order().ToArray();
         Assert.All(new[] { starts[1] - starts[0], starts[2] - starts[1] }, gap => Assert.Equal(loop.Count / 3, gap));
 

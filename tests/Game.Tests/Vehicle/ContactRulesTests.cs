@@ -1,4 +1,6 @@
 using Assets.Scripts;
+using Kerbside.Game.Levels.Building;
+using Kerbside.Game.Levels.Lessons;
 using Kerbside.Game.Tests.Lesson;
 using static Kerbside.Game.Tests.Lesson.LessonParts;
 
@@ -195,5 +197,31 @@ public sealed class ContactRulesTests
         lesson.Host.StepSeconds(2f);
         Assert.True(Speed.currentSpeed < cruising / 2);
         Assert.True(lesson.Host.StepUntil(() => Speed.currentSpeed == 0, maxFrames: 30 * 50));
+    }
+
+    [Theory]
+    // The light's line 2 ahead of the car, which stands in park and drives off at `go`: the light is green from 10 s
+    // to 15 s. From 12 s the nose reaches the line on green at about 14.3 s and the car is still over it when red
+    // comes; from 13 s it reaches the line after red has come.
+    [InlineData(12f, false)]
+    [InlineData(13f, true)]
+    public void A_car_that_crossed_the_line_on_green_runs_no_red_light_when_red_comes_while_it_is_still_over_the_line(float go, bool ranTheRed)
+    {
+        const float line = 2f;
+        using var lesson = Lesson(100, _ => TrafficLightBuilder.Light(new LevelMaterials(), new LightSpot(line)));
+        lesson.Host.Step();
+        lesson.Shifting.enabled = false;
+        var overTheLineAtRed = false;
+        while (Time.time < 17f)
+        {
+            if (Time.time >= go) (lesson.Shifting.parkingMode, lesson.Shifting.drivingMode) = (false, true);
+            lesson.Host.Step();
+            // The car's back is still short of the line's far side the moment red comes.
+            if (Time.time is >= 15f and < 15.02f) overTheLineAtRed = lesson.Body.position.Z - 0.6f < line + 0.15f;
+        }
+        Assert.Equal(!ranTheRed, lesson.Score.greenLight1);
+        Assert.True(ranTheRed || overTheLineAtRed, "the fixture no longer has the car over the line when red comes");
+        Assert.Equal(ranTheRed ? 70 : 100, lesson.Score.drivingScore);
+        Assert.Equal(ranTheRed ? new[] { Car.RedLightText, "" } : new[] { "", "" }, Rows(lesson, CanvasParts.Failed1, CanvasParts.Failed2));
     }
 }

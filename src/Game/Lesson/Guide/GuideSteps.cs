@@ -39,6 +39,8 @@ public static class GuideSteps
     // The bay lies about 1 right of the right-hand lane's middle; more than this, and the car is in the left-hand lane.
     const float LeftLane = 1.45f;
     const float GatePassed = 0.8f;
+    // Its corners this far off a gate's middle line, the car meets a cone.
+    const float GateFit = 0.1f;
     // Closer than this to a gate it is too late to line up with it: it is driven through or missed.
     const float GateCommitted = 0.6f;
     // A lane change at a creep takes about this far along the road.
@@ -179,8 +181,8 @@ public static class GuideSteps
         // A turn tried out ahead may be asked for at the speed the car has, or may want a creep first.
         // Into the bay the car must be on its middle line by the time it is there: going on straight will not do if
         // it would end off it.
-        var miss = MathF.Abs(right - ahead * MathF.Tan(s.Heading * Mathf.Deg2Rad)) > BayFit;
-        var turn = s.Plan is { } plan ? plan.AlongLine(right, bay ? BayClear : GuideTurnPlan.Clear, bay && miss) : Turn(s, right);
+        var miss = MathF.Abs(right - ahead * MathF.Tan(s.Heading * Mathf.Deg2Rad)) > (bay ? BayFit : GateFit);
+        var turn = s.Plan is { } plan ? plan.AlongLine(right, bay ? BayClear : GuideTurnPlan.Clear, (bay || gate > 0) && miss) : Turn(s, right);
         if (turn == GuideTurnPlan.SlowDown) return s.StopClearOfLines ? slowDown ?? SlowToCreep : straight;
         if (turning || turn != 0 && s.Speed <= (s.Plan != null ? CreepSpeed : SteerSpeed))
         {

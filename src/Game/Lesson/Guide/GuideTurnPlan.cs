@@ -57,6 +57,9 @@ public sealed class GuideTurnPlan
     // Each segment's direction, and its heading in degrees.
     readonly Vector2[] _direction = new Vector2[MostPoints];
     readonly float[] _heading = new float[MostPoints];
+    // Each segment from its start to its end, and its length squared.
+    readonly Vector2[] _span = new Vector2[MostPoints];
+    readonly float[] _lengthSquared = new float[MostPoints];
     int _count;
     int _near;
     // A decision holds for a moment: the player could not tell one frame's from the next.
@@ -71,6 +74,8 @@ public sealed class GuideTurnPlan
         for (var i = 0; i + 1 < _count; i++)
         {
             _direction[i] = Vector2.Normalize(_path[i + 1] - _path[i]);
+            _span[i] = _path[i + 1] - _path[i];
+            _lengthSquared[i] = _span[i].LengthSquared();
             _heading[i] = MathF.Atan2(_direction[i].X, _direction[i].Y) * Mathf.Rad2Deg;
         }
         _near = 0;
@@ -160,11 +165,18 @@ public sealed class GuideTurnPlan
                 if (Cost(s, new Plan(held, 0f, more, 0, shownFor, Asked: true), now, ref holding) < now) return held;
             return 0;
         }
-        var straight = Cost(s, new Plan(0, 0f, 0f, before, shownFor));
+        // Going on straight will not do and the car is too fast to turn: it slows down, whatever a turn would score.
+        if (_mustTurn && speed > SlowFrom) return SlowDown;
+        // Until the player could press a key or move the lever, every plan drives alike.
+        var goingOn = new Plan(0, 0f, 0f, before, shownFor);
+        var common = Begin(s);
+        Advance(s, ref common, KeysOf(s, goingOn, 0f), reaction, float.MaxValue);
+        var straightOn = common;
+        var straight = Cost(s, goingOn, float.MaxValue, ref straightOn);
         var (best, turn) = (_mustTurn ? float.MaxValue : straight - Worthwhile, 0);
         foreach (var side in (ReadOnlySpan<int>)[1, -1])
         {
-            var turning = Begin(s);
+            var turning = common;
             for (var hold = reaction + Margin; hold <= LongestHold; hold += HoldStep)
             {
                 var cost = Cost(s, new Plan(side, 0f, hold, before, shownFor), best, ref turning);
@@ -172,20 +184,20 @@ public sealed class GuideTurnPlan
             }
         }
         // Begun a little later it would go better: not yet (round a junction, where when to turn matters most).
-        if (turn != 0 && _waitForBetter && BetterLater(s, best, before, shownFor)) turn = 0;
+        if (turn != 0 && _waitForBetter && BetterLater(s, common, best, before, shownFor)) turn = 0;
         // Fast, slowing to a creep first may go better still: the wheel stays where it is in park.
         var slowerBy = (turn == 0 ? straight : best) - Worthwhile;
-        if (speed > SlowFrom && Cost(s, new Plan(0, 0f, 0f, before, shownFor, Slow: true), slowerBy) < slowerBy) return SlowDown;
-        if (_mustTurn && speed > SlowFrom) return SlowDown;
+        var slowing = common;
+        if (speed > SlowFrom && Cost(s, new Plan(0, 0f, 0f, before, shownFor, Slow: true), slowerBy, ref slowing) < slowerBy) return SlowDown;
         return turn;
     }
 
     // Whether any turn begun a little later beats the best one begun now.
-    bool BetterLater(in Start s, float best, int before, float shownFor)
+    bool BetterLater(in Start s, in Run common, float best, int before, float shownFor)
     {
         foreach (var side in (ReadOnlySpan<int>)[1, -1])
         {
-            var turning = Begin(s);
+            var turning = common;
             for (var hold = s.Reaction + Margin; hold <= LongestHold; hold += HoldStep)
                 if (Cost(s, new Plan(side, Later, hold, before, shownFor), best, ref turning) < best) return true;
         }
@@ -212,11 +224,12 @@ public sealed class GuideTurnPlan
         var (down, up) = plan.Asked ? (0f, reaction + plan.Hold) : (plan.Wait + reaction, plan.Wait + reaction + plan.Hold);
         var counterDown = up + CounterGap + reaction;
         var beforeUp = MathF.Max(0f, reaction - plan.ShownFor);
-        // Slowed: in park from the player's moment on, until down to a crawl and the lever is up again.
-        // Through a turn the car gathers speed; once it has been let go and the player has reacted, the guide slows
-        // it again faster than a creep: it is not tried out gathering speed past that.
         return new Keys(plan.Side, down, up, counterDown, counter, counterDown + counter, plan.Before, beforeUp,
-            plan.Slow ? reaction : float.MaxValue, MathF.Max(up, beforeUp) + reaction);
+            // Slowed: in park from the player's moment on, until down to a crawl and the lever is up again.
+            plan.Slow ? reaction : float.MaxValue,
+            // Through a turn the car gathers speed; once it has been let go and the player has reacted, the guide
+            // slows it again faster than a creep: it is not tried out gathering speed past that.
+            MathF.Max(up, beforeUp) + reaction);
     }
 
     /// <summary>The car part way through a try-out: what a plan that drives the same so far goes on from. The sines
@@ -235,13 +248,6 @@ public sealed class GuideTurnPlan
         Key = s.Axis / s.Scale, Heading = s.Heading, Speed = s.Speed, At = s.At, Near = _near, DriveAt = float.MaxValue,
         Rad = float.NaN, Askew = float.NaN,
     };
-
-    /// <summary>The score of a plan tried out from the start.</summary>
-    float Cost(in Start s, in Plan plan, float bound = float.MaxValue)
-    {
-        var run = Begin(s);
-        return Cost(s, plan, bound, ref run);
-    }
 
     /// <summary>The score of a plan, as the player would drive it: a turn at its best with the turn back the
     /// other way that may follow it, once the car has stopped swinging, to straighten up on the line.</summary>
@@ -301,7 +307,8 @@ public sealed class GuideTurnPlan
                 break;
             }
             var target = t >= down && t < up ? side : t < beforeUp ? before : counter > 0f && t >= counterDown && t < counterUp ? -side : 0;
-            key = SteeringFeel.KeyAxis(key, target, Step);
+            // Held at full lock, or let go and back at the centre, the key's axis stays where it is.
+            if (key != target) key = SteeringFeel.KeyAxis(key, target, Step);
             if (t >= parkedAt && t < driveAt) parked = true;
             else if (t >= driveAt) parked = false;
             if (!parked) steer = Math.Clamp(key * scale, -1f, 1f);
@@ -316,7 +323,8 @@ public sealed class GuideTurnPlan
                 if (speed <= Crawl && driveAt == float.MaxValue) driveAt = t + reaction;
             }
             else if (t < gatherUntil || speed < creep) speed += gather;
-            near = NearestSegment(at, near, Math.Min(lastSegment, near + 2));
+            // A call in the loop costs every value held in a register: on a line of one segment there is none to make.
+            if (lastSegment - near > 1) near = NearestSegment(at, near, Math.Min(lastSegment, near + 2));
             var (off, askew) = Off(near, at, heading);
             if (askew != lastAskew) (lastAskew, sinAskew) = (askew, MathF.Sin(askew));
             // The car's corners are what meet a kerb or a cone: its nose and its tail swing out either side.
@@ -356,15 +364,15 @@ public sealed class GuideTurnPlan
         return (-off, diff * Mathf.Deg2Rad);
     }
 
+    // Inlined: a try-out along a route looks for it every step, and a call would cost every value held in a register.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     int NearestSegment(Vector2 at, int from, int to)
     {
-        if (to - from <= 1) return from;
         var (best, gap) = (from, float.MaxValue);
         for (var i = from; i < to; i++)
         {
-            var (a, b) = (_path[i], _path[i + 1]);
-            var d = b - a;
-            var t = Math.Clamp(Vector2.Dot(at - a, d) / d.LengthSquared(), 0f, 1f);
+            var (a, d) = (_path[i], _span[i]);
+            var t = Math.Clamp(Vector2.Dot(at - a, d) / _lengthSquared[i], 0f, 1f);
             var g = Vector2.DistanceSquared(a + d * t, at);
             if (g < gap) (best, gap) = (i, g);
         }

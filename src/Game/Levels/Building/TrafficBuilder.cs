@@ -21,15 +21,6 @@ public static class TrafficBuilder
         return path;
     }
 
-    /// <summary>The same closed loop as <paramref name="points"/> describe, begun at point <paramref name="startAt"/>:
-    /// every car starts at the beginning of its path, so cars that share a loop each get one begun elsewhere.</summary>
-    public static PathCreator Loop(string name, IReadOnlyList<Vector3> points, int startAt)
-    {
-        var turned = new Vector3[points.Count];
-        for (var i = 0; i < turned.Length; i++) turned[i] = points[(i + startAt) % points.Count];
-        return Path(name, true, turned);
-    }
-
     // Points of a loop round a block lie this far apart, close enough that the smooth path keeps to their line.
     const float LoopSpacing = 0.4f;
     const float DenseStep = 0.02f;
@@ -77,34 +68,37 @@ public static class TrafficBuilder
         return points;
     }
 
-    /// <summary>Cars spread evenly round one loop, each on its own copy of it begun at another of its points (so the
-    /// loop needs at least as many points as cars), in the traffic paints by turns.</summary>
+    /// <summary>Cars spread evenly round one loop, each begun at another of its points (so the loop needs at least as
+    /// many points as cars), in the traffic paints by turns. They share the loop's path, which a frame of fifty cars
+    /// then reads as one.</summary>
     public static List<PathFallower> Traffic(LevelMaterials m, TrafficMaterials t, string name, IReadOnlyList<Vector3> loop, int cars,
         float speed = TownSpeed)
     {
         if (cars > loop.Count)
             throw new ArgumentException($"{name}: {cars} cars need a loop of at least {cars} points to start from, not {loop.Count}.", nameof(cars));
         var holder = Shapes.Node(name, null, Vector3.Zero).transform;
+        var path = Path($"{name} path", true, loop);
+        path.transform.SetParent(holder);
         var made = new List<PathFallower>();
         for (var k = 0; k < cars; k++)
         {
-            var path = Loop($"{name} path {k + 1}", loop, k * loop.Count / cars);
-            path.transform.SetParent(holder);
-            var car = PathCar(m, t, path, t.Paints[k % t.Paints.Length], $"{name} car {k + 1}", van: k % 4 == 3);
+            var car = PathCar(m, t, path, t.Paints[k % t.Paints.Length], $"{name} car {k + 1}", van: k % 4 == 3,
+                startDistance: path.DistanceAtPoint(k * loop.Count / cars));
             car.speed = speed;
             made.Add(car);
         }
         return made;
     }
 
-    /// <summary>A car of the background traffic on <paramref name="path"/>, standing at its start.</summary>
+    /// <summary>A car of the background traffic on <paramref name="path"/>, standing <paramref name="startDistance"/>
+    /// along it.</summary>
     public static PathFallower PathCar(LevelMaterials m, TrafficMaterials t, PathCreator path, Material paint, string name = "Traffic car",
-        bool van = false)
+        bool van = false, float startDistance = 0f)
     {
         var offset = new Vector3(0, WheelRadius, 0);
         var root = new GameObject(name) { tag = Tags.PlayerCar };
-        root.transform.position = path.GetPointAtDistance(0f) + offset;
-        root.transform.rotation = path.GetRotationAtDistance(0f);
+        root.transform.position = path.GetPointAtDistance(startDistance) + offset;
+        root.transform.rotation = path.GetRotationAtDistance(startDistance);
         var body = root.AddComponent<Rigidbody>();
         body.mass = CarTuning.Mass;
         body.isKinematic = true;
@@ -123,6 +117,7 @@ public static class TrafficBuilder
 
         var follower = root.AddComponent<PathFallower>();
         follower.pathCreator = path;
+        follower.distanceTravelled = startDistance;
         follower.NPCCarPosition = offset;
         return follower;
     }

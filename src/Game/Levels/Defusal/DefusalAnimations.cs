@@ -74,8 +74,8 @@ public static class DefusalAnimations
 
     /// <summary>The bomb hops out of the opened bag and turns once to show itself.</summary>
     public static AnimationClip Present() => new AnimationClip("Present")
-        .Move("", K(0, 0, 0, 0), K(0.4f, 0, 0.1f, 0), K(1.2f, 0, 0, 0))
-        .Turn("", K(0, 0, 0, 0), K(1.2f, 0, 360, 0));
+        .Move("", K(0, 0, 0, 0), K(0.4f, 0, 0.1f, 0), K(TouchTrigger.PresentSeconds, 0, 0, 0))
+        .Turn("", K(0, 0, 0, 0), K(TouchTrigger.PresentSeconds, 0, 360, 0));
 
     public static AnimationClip Unscrew() => new AnimationClip("Unscrew")
         .Turn("", K(0, 0, 0, 0), K(0.8f, 0, -900, 0))
