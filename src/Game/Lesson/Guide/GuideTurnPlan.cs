@@ -162,7 +162,7 @@ public sealed class GuideTurnPlan
         }
         // Going on straight will not do and the car is too fast to turn: it slows down, whatever a turn would score.
         if (_mustTurn && speed > SlowFrom) return SlowDown;
-        // Until the player could press a key, every plan drives alike.
+        // Until the player could press a key or move the lever, every plan drives alike.
         var goingOn = new Plan(0, 0f, 0f, before, shownFor);
         var common = Begin(s);
         Advance(s, ref common, KeysOf(s, goingOn, 0f), reaction, float.MaxValue);
@@ -182,7 +182,8 @@ public sealed class GuideTurnPlan
         if (turn != 0 && _waitForBetter && BetterLater(s, best, before, shownFor)) turn = 0;
         // Fast, slowing to a creep first may go better still: the wheel stays where it is in park.
         var slowerBy = (turn == 0 ? straight : best) - Worthwhile;
-        if (speed > SlowFrom && Cost(s, new Plan(0, 0f, 0f, before, shownFor, Slow: true), slowerBy) < slowerBy) return SlowDown;
+        var slowing = common;
+        if (speed > SlowFrom && Cost(s, new Plan(0, 0f, 0f, before, shownFor, Slow: true), slowerBy, ref slowing) < slowerBy) return SlowDown;
         return turn;
     }
 
@@ -218,11 +219,12 @@ public sealed class GuideTurnPlan
         var (down, up) = plan.Asked ? (0f, reaction + plan.Hold) : (plan.Wait + reaction, plan.Wait + reaction + plan.Hold);
         var counterDown = up + CounterGap + reaction;
         var beforeUp = MathF.Max(0f, reaction - plan.ShownFor);
-        // Slowed: in park from the player's moment on, until down to a crawl and the lever is up again.
-        // Through a turn the car gathers speed; once it has been let go and the player has reacted, the guide slows
-        // it again faster than a creep: it is not tried out gathering speed past that.
         return new Keys(plan.Side, down, up, counterDown, counter, counterDown + counter, plan.Before, beforeUp,
-            plan.Slow ? reaction : float.MaxValue, MathF.Max(up, beforeUp) + reaction);
+            // Slowed: in park from the player's moment on, until down to a crawl and the lever is up again.
+            plan.Slow ? reaction : float.MaxValue,
+            // Through a turn the car gathers speed; once it has been let go and the player has reacted, the guide
+            // slows it again faster than a creep: it is not tried out gathering speed past that.
+            MathF.Max(up, beforeUp) + reaction);
     }
 
     /// <summary>The car part way through a try-out: what a plan that drives the same so far goes on from. The sines
@@ -241,13 +243,6 @@ public sealed class GuideTurnPlan
         Key = s.Axis / s.Scale, Heading = s.Heading, Speed = s.Speed, At = s.At, Near = _near, DriveAt = float.MaxValue,
         Rad = float.NaN, Askew = float.NaN,
     };
-
-    /// <summary>The score of a plan tried out from the start.</summary>
-    float Cost(in Start s, in Plan plan, float bound = float.MaxValue)
-    {
-        var run = Begin(s);
-        return Cost(s, plan, bound, ref run);
-    }
 
     /// <summary>The score of a plan, as the player would drive it: a turn at its best with the turn back the
     /// other way that may follow it, once the car has stopped swinging, to straighten up on the line.</summary>
