@@ -10,6 +10,9 @@ namespace Kerbside.Game.Levels;
 public static class Route
 {
     const float Lane = RoadBuilder.LaneCentre;
+    // Round the block the route runs a little inside the right-hand lane's middle, toward the street's centre line:
+    // a car that strays from it by what a learner's late let-go leaves meets the kerb on one side and nothing on the other.
+    const float RouteLane = Lane - 0.15f;
     const float West = -10f;
     const float South = 14f, North = 44f;
 
@@ -33,9 +36,9 @@ public static class Route
             // Left at the north cross street, down the west street, left at the south one and left onto the main street.
             Route2 =
             [
-                new(Lane, 35f), new(Lane, 41.5f), new(0.2f, 43f), new(-0.9f, North + Lane), new(West + 1.1f, North + Lane),
-                new(West - 0.2f, North - 0.7f), new(West - Lane, North - 2f), new(West - Lane, South + 2f), new(West - 0.2f, South + 0.7f),
-                new(West + 1.1f, South - Lane), new(-1.1f, South - Lane), new(-0.2f, South + 0.3f), new(Lane, South + 1.8f), new(Lane, 19f),
+                new(RouteLane, 35f), new(RouteLane, 41.5f), new(0.2f, 43f), new(-0.9f, North + RouteLane), new(West + 1.1f, North + RouteLane),
+                new(West - 0.2f, North - 0.7f), new(West - RouteLane, North - 2f), new(West - RouteLane, South + 2f), new(West - 0.2f, South + 0.7f),
+                new(West + 1.1f, South - RouteLane), new(-1.1f, South - RouteLane), new(-0.2f, South + 0.3f), new(RouteLane, South + 1.8f), new(RouteLane, 19f),
             ],
             Zones = [new RouteZone(0f, 37f, Tags.Route2), new RouteZone(0f, 17.5f, Tags.Route1)],
         },

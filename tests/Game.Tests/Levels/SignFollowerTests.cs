@@ -33,7 +33,7 @@ public sealed class SignFollowerTests
 
     static string Show(SignFollower player) => string.Join("\n", player.Read.Select(r => $"{r.at,7:F2} {r.seconds,5:F2} {r.text}"));
 
-    /// <summary>Every driving lesson at 60 and 144 frames a second, and the first three with a slower reaction.</summary>
+    /// <summary>Every driving lesson at 60 and 144 frames a second, the first three with a slower reaction, and the route at 30.</summary>
     public static TheoryData<string, float, int> Lessons()
     {
         var lessons = new TheoryData<string, float, int>();
@@ -41,6 +41,8 @@ public sealed class SignFollowerTests
             foreach (var fps in new[] { 60, 144 })
                 lessons.Add(scene, 0.5f, fps);
         foreach (var scene in DrivingLessons[..3]) lessons.Add(scene, 0.7f, 60);
+        // Round the block at 30 frames a second: the player's presses land on coarser moments, and the car strays further.
+        lessons.Add("Route", 0.5f, 30);
         return lessons;
     }
 

@@ -57,6 +57,9 @@ public sealed class GuideTurnPlan
     // Each segment's direction, and its heading in degrees.
     readonly Vector2[] _direction = new Vector2[MostPoints];
     readonly float[] _heading = new float[MostPoints];
+    // Each segment from its start to its end, and its length squared.
+    readonly Vector2[] _span = new Vector2[MostPoints];
+    readonly float[] _lengthSquared = new float[MostPoints];
     int _count;
     int _near;
     // A decision holds for a moment: the player could not tell one frame's from the next.
@@ -71,6 +74,8 @@ public sealed class GuideTurnPlan
         for (var i = 0; i + 1 < _count; i++)
         {
             _direction[i] = Vector2.Normalize(_path[i + 1] - _path[i]);
+            _span[i] = _path[i + 1] - _path[i];
+            _lengthSquared[i] = _span[i].LengthSquared();
             _heading[i] = MathF.Atan2(_direction[i].X, _direction[i].Y) * Mathf.Rad2Deg;
         }
         _near = 0;
@@ -179,7 +184,7 @@ public sealed class GuideTurnPlan
             }
         }
         // Begun a little later it would go better: not yet (round a junction, where when to turn matters most).
-        if (turn != 0 && _waitForBetter && BetterLater(s, best, before, shownFor)) turn = 0;
+        if (turn != 0 && _waitForBetter && BetterLater(s, common, best, before, shownFor)) turn = 0;
         // Fast, slowing to a creep first may go better still: the wheel stays where it is in park.
         var slowerBy = (turn == 0 ? straight : best) - Worthwhile;
         var slowing = common;
@@ -188,11 +193,11 @@ public sealed class GuideTurnPlan
     }
 
     // Whether any turn begun a little later beats the best one begun now.
-    bool BetterLater(in Start s, float best, int before, float shownFor)
+    bool BetterLater(in Start s, in Run common, float best, int before, float shownFor)
     {
         foreach (var side in (ReadOnlySpan<int>)[1, -1])
         {
-            var turning = Begin(s);
+            var turning = common;
             for (var hold = s.Reaction + Margin; hold <= LongestHold; hold += HoldStep)
                 if (Cost(s, new Plan(side, Later, hold, before, shownFor), best, ref turning) < best) return true;
         }
@@ -359,14 +364,15 @@ public sealed class GuideTurnPlan
         return (-off, diff * Mathf.Deg2Rad);
     }
 
+    // Inlined: a try-out along a route looks for it every step, and a call would cost every value held in a register.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     int NearestSegment(Vector2 at, int from, int to)
     {
         var (best, gap) = (from, float.MaxValue);
         for (var i = from; i < to; i++)
         {
-            var (a, b) = (_path[i], _path[i + 1]);
-            var d = b - a;
-            var t = Math.Clamp(Vector2.Dot(at - a, d) / d.LengthSquared(), 0f, 1f);
+            var (a, d) = (_path[i], _span[i]);
+            var t = Math.Clamp(Vector2.Dot(at - a, d) / _lengthSquared[i], 0f, 1f);
             var g = Vector2.DistanceSquared(a + d * t, at);
             if (g < gap) (best, gap) = (i, g);
         }
