@@ -23,6 +23,24 @@ public sealed class AnimationClip
     public IReadOnlyList<AnimationTrack> tracks => _tracks;
     internal AnimationTrack[] trackArray => _trackArray;
 
+    BakedClip? _baked;
+    bool _isBaked;
+
+    /// <summary>The tracks sampled into a table, made when the clip is first played after its last change and shared
+    /// by every animator playing it; null for a clip of no length.</summary>
+    internal BakedClip? baked
+    {
+        get
+        {
+            if (!_isBaked)
+            {
+                _baked = BakedClip.Of(this);
+                _isBaked = true;
+            }
+            return _baked;
+        }
+    }
+
     float _length;
 
     /// <summary>The time of the last key of any track.</summary>
@@ -33,6 +51,7 @@ public sealed class AnimationClip
         _tracks.Add(track ?? throw new ArgumentNullException(nameof(track)));
         _trackArray = _tracks.ToArray();
         _length = MathF.Max(_length, track.length);
+        _isBaked = false;
         return this;
     }
 

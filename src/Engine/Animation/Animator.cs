@@ -106,11 +106,46 @@ public sealed class Animator : Behaviour
 
     void Apply(AnimationClip clip, float time)
     {
-        var length = clip.length;
-        // The wrap by a floor, not the remainder operator's library call: a crowd wraps every frame.
-        var t = clip.loop && length > 0f ? time - MathF.Floor(time / length) * length : time;
         var tracks = clip.trackArray;
         PlacesFor(clip, tracks.Length);
+        if (clip.baked is { } baked) ApplyBaked(baked, tracks, clip, time);
+        else ApplyKeyed(tracks, ClipTime(clip, time));
+    }
+
+    // The wrap by a floor, not the remainder operator's library call.
+    static float ClipTime(AnimationClip clip, float time) =>
+        clip.loop && clip.length > 0f ? time - MathF.Floor(time / clip.length) * clip.length : time;
+
+    /// <summary>The clip's tracks from its table: a crowd's walk cycles, so each limb is kept to one blend and one write.</summary>
+    void ApplyBaked(BakedClip baked, AnimationTrack[] tracks, AnimationClip clip, float time)
+    {
+        var at = baked.Row(time, clip.loop);
+        var t = baked.hasShow ? ClipTime(clip, time) : 0f;
+        var places = _places;
+        var kinds = baked.kinds;
+        for (var i = 0; i < places.Length && i < kinds.Length; i++)
+        {
+            ref var place = ref places[i];
+            if (!place.found) Find(ref place, tracks[i], i);
+            var target = place.target;
+            if (target == null) continue;
+            switch (kinds[i])
+            {
+                case AnimatedProperty.Turn:
+                    var turn = baked.Turn(at, i);
+                    // Most parts rest unturned: one normalisation at most, not the setter's second one on top.
+                    target.SetLocalRotation(place.restTurned ? Quaternion.Normalize(_placeRests[i].rotation * turn) : turn);
+                    break;
+                case AnimatedProperty.Move: target.localPosition = _placeRests[i].position + baked.Vector(at, i); break;
+                case AnimatedProperty.Scale: target.localScale = _placeRests[i].scale * baked.Vector(at, i); break;
+                default: Show(tracks[i], ref place, t, i); break;
+            }
+        }
+    }
+
+    /// <summary>The clip's tracks from their keys, for a clip of no length, which has no table.</summary>
+    void ApplyKeyed(AnimationTrack[] tracks, float t)
+    {
         var places = _places;
         for (var i = 0; i < places.Length && i < tracks.Length; i++)
         {
@@ -119,23 +154,27 @@ public sealed class Animator : Behaviour
             if (!place.found) Find(ref place, track, i);
             var target = place.target;
             if (target == null) continue;
+            if (track.property == AnimatedProperty.Show)
+            {
+                Show(track, ref place, t, i);
+                continue;
+            }
             if (track.property == AnimatedProperty.Turn)
             {
-                // The turn is already of unit length, and most parts rest unturned: one normalisation at most,
-                // not the setter's second one on top (a crowd of walkers turns five limbs each every frame).
                 var turn = track.SampleTurn(t, ref place.segment);
                 target.SetLocalRotation(place.restTurned ? Quaternion.Normalize(_placeRests[i].rotation * turn) : turn);
                 continue;
             }
-            ref readonly var rest = ref _placeRests[i];
-            if (!track.Sample(t, ref place.segment, out var v)) v = rest.shown ? Vector3.One : Vector3.Zero;
-            switch (track.property)
-            {
-                case AnimatedProperty.Move: target.localPosition = rest.position + v; break;
-                case AnimatedProperty.Scale: target.localScale = rest.scale * v; break;
-                default: target.gameObject.SetActive(v.X > 0.5f); break;
-            }
+            track.Sample(t, ref place.segment, out var v);
+            if (track.property == AnimatedProperty.Move) target.localPosition = _placeRests[i].position + v;
+            else target.localScale = _placeRests[i].scale * v;
         }
+    }
+
+    void Show(AnimationTrack track, ref Place place, float t, int index)
+    {
+        if (!track.Sample(t, ref place.segment, out var v)) v = _placeRests[index].shown ? Vector3.One : Vector3.Zero;
+        place.target!.gameObject.SetActive(v.X > 0.5f);
     }
 
     void Find(ref Place place, AnimationTrack track, int index)
