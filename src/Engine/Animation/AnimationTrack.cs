@@ -32,7 +32,7 @@ public sealed class AnimationTrack
 
     /// <summary>A turn track's segment, ending at its key, worked out once from its two keys: where it starts and
     /// ends, and its blend. A playing clip reads one of these a frame and nothing else of the track.</summary>
-    readonly struct TurnSegment(float start, float end, Quaternion from, Quaternion to, bool near)
+    readonly struct TurnSegment(float start, float end, Quaternion from, Quaternion to, bool near, Vector3 fromDegrees, Vector3 toDegrees)
     {
         public readonly Vector4 From = from.AsVector4();
         // The end key's turn on the start's side of the sphere, less the start: the linear blend's step.
@@ -44,6 +44,11 @@ public sealed class AnimationTrack
         // for near keys (under 30° apart) Squeeze is at most 2(1 − cos 15°) ≈ 0.07.
         public readonly float Squeeze = 2f * (1f - MathF.Abs(Quaternion.Dot(from, to)));
         public readonly bool Near = near;
+        // Keys half a turn or more apart on an axis (a spin of 0 to 360) are the same or opposite rotations, which
+        // no blend of the two can tell apart: those are blended as angles.
+        public readonly bool HalfTurnOrMore = Vector3.Abs(toDegrees - fromDegrees) is var d && MathF.Max(d.X, MathF.Max(d.Y, d.Z)) >= 180f;
+        public readonly Vector3 FromDegrees = fromDegrees;
+        public readonly Vector3 ToDegrees = toDegrees;
     }
 
     public AnimationTrack(string path, AnimatedProperty property, IEnumerable<Keyframe> keys)
@@ -76,7 +81,7 @@ public sealed class AnimationTrack
                 if (i == 0) continue;
                 // The angle between two unit quaternions q and p is 2·acos(|q·p|).
                 var near = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(_turns[i - 1], _turns[i])))) < NearTurnDegrees * MathF.PI / 180f;
-                _turnSegments[i] = new TurnSegment(_keys[i - 1].time, _keys[i].time, _turns[i - 1], _turns[i], near);
+                _turnSegments[i] = new TurnSegment(_keys[i - 1].time, _keys[i].time, _turns[i - 1], _turns[i], near, _keys[i - 1].value, _keys[i].value);
             }
         }
     }
@@ -135,6 +140,7 @@ public sealed class AnimationTrack
         ref readonly var s = ref segments[i];
         // A segment holding a time is never of zero length.
         var fraction = (time - s.Start) * s.InverseSpan;
+        if (s.HalfTurnOrMore) return Rotation.Euler(Vector3.Lerp(s.FromDegrees, s.ToDegrees, fraction));
         if (!s.Near) return Quaternion.Slerp(_turns![i - 1], _turns[i], fraction);
         // 1/√(1 − x) by its series to x³: near keys keep x under 0.02, where that is within a float's precision,
         // and three fused multiply-adds are much quicker than a square root and a division.

@@ -102,6 +102,7 @@ public class AnimatorTests
     [Theory]
     [InlineData(20f)]
     [InlineData(90f)]
+    [InlineData(360f)]
     public void A_turn_between_keys_follows_the_arc_whether_the_keys_are_near_or_wide(float degrees)
     {
         using var host = new HeadlessHost();

@@ -72,10 +72,11 @@ public static class DefusalAnimations
 
     // ------------------------------------------------------------------ the bomb and its parts
 
-    /// <summary>The bomb hops out of the opened bag and turns once to show itself.</summary>
+    /// <summary>The bomb hops out of the opened bag and turns once to show itself. The turn ends a little before
+    /// the hop, so that the bomb is still when the screw hint comes up even if its animator began a frame late.</summary>
     public static AnimationClip Present() => new AnimationClip("Present")
         .Move("", K(0, 0, 0, 0), K(0.4f, 0, 0.1f, 0), K(TouchTrigger.PresentSeconds, 0, 0, 0))
-        .Turn("", K(0, 0, 0, 0), K(TouchTrigger.PresentSeconds, 0, 360, 0));
+        .Turn("", K(0, 0, 0, 0), K(TouchTrigger.PresentSeconds - 0.2f, 0, 360, 0));
 
     public static AnimationClip Unscrew() => new AnimationClip("Unscrew")
         .Turn("", K(0, 0, 0, 0), K(0.8f, 0, -900, 0))
