@@ -298,14 +298,16 @@ public class ReviewScreen : Behaviour
     }
 
     /// <summary>An event's points on one side of its marker or the other, across the road: events in a row (a
-    /// kerb and the bump after it) keep their points apart, whichever way the map is turned.</summary>
+    /// kerb and the bump after it) keep their points apart, whichever way the map is turned. They stand clear of
+    /// the frame that goes round a selected or hovered marker, so framing a marker never covers its points.</summary>
     void PlacePoints(GameObject marker, bool first)
     {
         if (marker.transform.Find("Points")?.GetComponent<RectTransform>() is not { } rect) return;
         var side = first ? 1f : 0f;
+        var clear = MathF.Max(0f, (selection.sizeDelta.X - MarkerSize) / 2f) + 2f;
         rect.SetAnchors(turned ? new Vector2(0.5f, side) : new Vector2(side, 0.5f));
         rect.pivot = turned ? new Vector2(0.5f, 1f - side) : new Vector2(1f - side, 0.5f);
-        rect.anchoredPosition = turned ? new Vector2(0f, first ? 2f : -2f) : new Vector2(first ? 3f : -3f, 0f);
+        rect.anchoredPosition = turned ? new Vector2(0f, first ? clear : -clear) : new Vector2(first ? clear : -clear, 0f);
         rect.GetComponent<Text>()!.alignment = turned ? TextAnchor.MiddleCenter : first ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
     }
 

@@ -130,6 +130,17 @@ public sealed class ReviewScreenTests
             Assert.True(Inside(marker, map), $"event {i} at {marker} off the map {map}");
         }
         Assert.All(screen.path.points, p => Assert.True(p.X is >= 0 and <= 1 && p.Y is >= 0 and <= 1, $"path point {p} off the map"));
+        // A framed marker keeps its points in view, beside the frame rather than under it.
+        for (var i = 0; i < events.Length; i++)
+        {
+            if (screen.markers.transform.children[i].Find("Points") is not { } label) continue;
+            screen.Select(i);
+            run.Step();
+            var points = ScreenRect(label.GetComponent<RectTransform>()!);
+            var frame = ScreenRect(screen.selection);
+            Assert.False(points.x < frame.x + frame.width && frame.x < points.x + points.width && points.y < frame.y + frame.height && frame.y < points.y + points.height,
+                $"event {i}'s points at {points} lie under the selection's frame {frame} on {width} × {height}");
+        }
         // The path as it was when the review opened: the record goes on while the panel shows.
         Assert.InRange(screen.path.points.Count, record.Path.Length - 3, record.Path.Length);
     }
