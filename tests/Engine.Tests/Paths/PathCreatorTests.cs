@@ -89,24 +89,34 @@ public sealed class PathCreatorTests : IDisposable
         Assert.True(Vector3.Dot(-Vector3.UnitZ, Forward(path.GetRotationAtDistance(2.5f))) > 0.9999f);
     }
 
-    [Fact]
-    public void A_path_asked_along_its_length_back_and_forth_answers_as_one_asked_once()
+    /// <summary>Distances asked along a bent loop in an order that jumps back, forth, before it and past its end.</summary>
+    static readonly float[] Distances = { 0.01f, 0.02f, 0.5f, 0.51f, 3f, 2.9f, 14.99f, 15.2f, 0f, -0.3f, 7.77f, 7.78f, 100f, 1e-7f, -1e-9f };
+
+    /// <summary>One path to ask again and again, and beside it a fresh copy for each distance, asked once.</summary>
+    (PathCreator asked, List<PathCreator> fresh) OnePathAndAFreshCopyPerDistance()
     {
         var points = new[] { Vector3.Zero, new Vector3(1, 0, 2), new Vector3(1.5f, 0, 9), new Vector3(-4, 0, 12) };
-        float[] distances = { 0.01f, 0.02f, 0.5f, 0.51f, 3f, 2.9f, 14.99f, 15.2f, 0f, -0.3f, 7.77f, 7.78f, 100f, 1e-7f, -1e-9f };
-        PathCreator walked = null!;
+        PathCreator asked = null!;
         var fresh = new List<PathCreator>();
         _host.LoadFixture(() =>
         {
-            walked = new GameObject("Walked").AddComponent<PathCreator>();
-            walked.SetPoints(points, true);
-            foreach (var _ in distances)
+            asked = new GameObject("Asked").AddComponent<PathCreator>();
+            asked.SetPoints(points, true);
+            foreach (var _ in Distances)
             {
                 var once = new GameObject("Once").AddComponent<PathCreator>();
                 once.SetPoints(points, true);
                 fresh.Add(once);
             }
         });
+        return (asked, fresh);
+    }
+
+    [Fact]
+    public void A_path_asked_along_its_length_back_and_forth_answers_as_one_asked_once()
+    {
+        var (walked, fresh) = OnePathAndAFreshCopyPerDistance();
+        var distances = Distances;
         for (var i = 0; i < distances.Length; i++)
         {
             var d = distances[i];
@@ -118,21 +128,8 @@ public sealed class PathCreatorTests : IDisposable
     [Fact]
     public void Followers_sharing_a_path_each_from_its_own_place_get_the_answers_of_a_path_asked_once()
     {
-        var points = new[] { Vector3.Zero, new Vector3(1, 0, 2), new Vector3(1.5f, 0, 9), new Vector3(-4, 0, 12) };
-        float[] distances = { 0.01f, 0.02f, 0.5f, 0.51f, 3f, 2.9f, 14.99f, 15.2f, 0f, -0.3f, 7.77f, 7.78f, 100f, 1e-7f, -1e-9f };
-        PathCreator shared = null!;
-        var fresh = new List<PathCreator>();
-        _host.LoadFixture(() =>
-        {
-            shared = new GameObject("Shared").AddComponent<PathCreator>();
-            shared.SetPoints(points, true);
-            foreach (var _ in distances)
-            {
-                var once = new GameObject("Once").AddComponent<PathCreator>();
-                once.SetPoints(points, true);
-                fresh.Add(once);
-            }
-        });
+        var (shared, fresh) = OnePathAndAFreshCopyPerDistance();
+        var distances = Distances;
         // A follower that keeps its place, one that leaves it to the path, and places that are stale, before the path
         // or past its end.
         var kept = 0;
